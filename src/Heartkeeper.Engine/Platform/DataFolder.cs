@@ -1,0 +1,77 @@
+namespace Heartkeeper.Engine.Platform;
+
+/// <summary>
+/// The application data folder: "HEARTKEEPER_DATA_DIR" when set, otherwise the XDG data home on Linux
+/// ("$XDG_DATA_HOME/heartkeeper", default "~/.local/share/heartkeeper") and the local application-data
+/// folder elsewhere. Created on first use, owner-only on Unix.
+/// </summary>
+public sealed class DataFolder
+{
+    public const string EnvironmentVariable = "HEARTKEEPER_DATA_DIR";
+
+    private readonly string _path;
+    private bool _created;
+
+    /// <summary>An explicit folder (tests, "--data-dir").</summary>
+    public DataFolder(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _path = System.IO.Path.GetFullPath(path);
+    }
+
+    /// <summary>The folder chosen by the environment of this process.</summary>
+    public static DataFolder FromEnvironment() => new(ResolveDefaultPath(Environment.GetEnvironmentVariable));
+
+    /// <summary>The full path of the folder, creating it when it does not exist yet.</summary>
+    public string Path
+    {
+        get
+        {
+            if (!_created)
+            {
+                CreateOwnerOnly(_path);
+                _created = true;
+            }
+            return _path;
+        }
+    }
+
+    /// <summary>The full path of a file or sub-folder of the data folder (the folder itself is created).</summary>
+    public string GetPath(string relativePath) => System.IO.Path.Combine(Path, relativePath);
+
+    internal static string ResolveDefaultPath(Func<string, string?> getVariable)
+    {
+        var overridden = getVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(overridden))
+            return overridden;
+
+        if (OperatingSystem.IsLinux())
+        {
+            // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
+            var dataHome = getVariable("XDG_DATA_HOME");
+            if (string.IsNullOrWhiteSpace(dataHome) || !System.IO.Path.IsPathRooted(dataHome))
+            {
+                var home = getVariable("HOME");
+                if (string.IsNullOrWhiteSpace(home))
+                    home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                dataHome = System.IO.Path.Combine(home, ".local", "share");
+            }
+            return System.IO.Path.Combine(dataHome, "heartkeeper");
+        }
+
+        return System.IO.Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Heartkeeper");
+    }
+
+    /// <summary>Creates a folder readable only by its owner on Unix; an existing folder is left as it is.</summary>
+    internal static void CreateOwnerOnly(string path)
+    {
+        if (Directory.Exists(path))
+            return;
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(path);
+        else
+            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+}

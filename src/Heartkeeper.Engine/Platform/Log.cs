@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Text;
+using Heartkeeper.Engine.Timing;
+
+namespace Heartkeeper.Engine.Platform;
+
+/// <summary>
+/// The platform log: lines "yyyy-MM-ddTHH:mm:ss.fffZ LEVEL message" to standard error and to
+/// "heartkeeper.log" in the data folder, rolled to "heartkeeper.log.1" at 5 MB. Safe to call from any thread.
+/// </summary>
+public sealed class Log : ILog, IDisposable
+{
+    public const string FileName = "heartkeeper.log";
+    public const long RollSize = 5 * 1024 * 1024;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly object _gate = new();
+    private readonly string? _filePath;
+    private readonly IClock _clock;
+    private readonly TextWriter _console;
+    private readonly long _rollSize;
+    private FileStream? _file;
+    private bool _fileFailed;
+
+    public Log(DataFolder dataFolder, IClock clock)
+        : this(dataFolder.GetPath(FileName), clock, Console.Error)
+    {
+    }
+
+    /// <param name="filePath">The log file, or null to write to the console only.</param>
+    public Log(string? filePath, IClock clock, TextWriter console, long rollSize = RollSize)
+    {
+        _filePath = filePath is null ? null : Path.GetFullPath(filePath);
+        _clock = clock;
+        _console = console;
+        _rollSize = rollSize;
+    }
+
+    public void Info(string message) => Write("INFO", message);
+
+    public void Warning(string message) => Write("WARNING", message);
+
+    public void Error(string message) => Write("ERROR", message);
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private void Write(string level, string message)
+    {
+        var line = FormatLine(_clock.UtcNow, level, message);
+        lock (_gate)
+        {
+            try
+            {
+                _console.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A closed standard error must not stop the game.
+            }
+            WriteToFile(line);
+        }
+    }
+
+    internal static string FormatLine(DateTime utcNow, string level, string message)
+    {
+        // A second guard behind the callers; one entry per line, so outside text cannot forge entries.
+        var safe = LogRedaction.CutAccessToken(message ?? string.Empty)
+            .Replace("\r", "\\r", StringComparison.Ordinal)
+            .Replace("\n", "\\n", StringComparison.Ordinal);
+        return utcNow.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)
+            + " " + level + " " + safe;
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_filePath is null || _fileFailed)
+            return;
+        try
+        {
+            var bytes = Utf8.GetBytes(line + "\n");
+            _file ??= OpenFile();
+            if (_file.Length > 0 && _file.Length + bytes.Length > _rollSize)
+            {
+                _file.Dispose();
+                _file = null;
+                File.Move(_filePath, _filePath + ".1", overwrite: true);
+                _file = OpenFile();
+            }
+            _file.Write(bytes);
+            _file.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _fileFailed = true;
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                _console.WriteLine(FormatLine(_clock.UtcNow, "ERROR", "log file unavailable, logging to standard error only: " + e.Message));
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private FileStream OpenFile()
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.Append,
+            Access = FileAccess.Write,
+            Share = FileShare.ReadWrite | FileShare.Delete,
+        };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new FileStream(_filePath!, options);
+    }
+}
