@@ -1,0 +1,66 @@
+using System.Text.Json.Serialization;
+using Heartkeeper.Game.Fitbit;
+
+namespace Heartkeeper.Game.Net;
+
+/// <summary>
+/// Compile-time JSON metadata for every wire record. A record read or written through
+/// <see cref="JsonRecords"/> must be listed here.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(Token))]
+[JsonSerializable(typeof(CheckInInfo))]
+[JsonSerializable(typeof(Quizzes))]
+[JsonSerializable(typeof(Quiz))]
+[JsonSerializable(typeof(Question))]
+[JsonSerializable(typeof(AnsweredQuizzes))]
+[JsonSerializable(typeof(AnsweredQuiz))]
+[JsonSerializable(typeof(Missions))]
+[JsonSerializable(typeof(Mission))]
+[JsonSerializable(typeof(MissionDependencies))]
+[JsonSerializable(typeof(CompletionParameters))]
+[JsonSerializable(typeof(CompletedMissions))]
+[JsonSerializable(typeof(CompletedMission))]
+[JsonSerializable(typeof(LeaderboardHolder))]
+[JsonSerializable(typeof(Leaderboards))]
+[JsonSerializable(typeof(Leaderboard))]
+[JsonSerializable(typeof(LeaderboardRanking))]
+[JsonSerializable(typeof(FriendshipRequests))]
+[JsonSerializable(typeof(FriendshipRequest))]
+[JsonSerializable(typeof(FriendUser))]
+[JsonSerializable(typeof(SearchFriendResult))]
+[JsonSerializable(typeof(FriendResult))]
+[JsonSerializable(typeof(GraphInfoHold))]
+[JsonSerializable(typeof(GraphInfo))]
+[JsonSerializable(typeof(GraphExerciseEntry[]))]
+[JsonSerializable(typeof(GraphBPEntry[]))]
+[JsonSerializable(typeof(GraphMedsEntry[]))]
+[JsonSerializable(typeof(GraphBMIEntry[]))]
+[JsonSerializable(typeof(FitbitSteps[]))]
+[JsonSerializable(typeof(FitbitActivities[]))]
+[JsonSerializable(typeof(user))]
+[JsonSerializable(typeof(PlayerInfo))]
+[JsonSerializable(typeof(BodyMassIndex))]
+[JsonSerializable(typeof(BloodPressureReading))]
+[JsonSerializable(typeof(Exercise))]
+[JsonSerializable(typeof(MedicationEntry))]
+[JsonSerializable(typeof(PostAnsweredQuiz))]
+[JsonSerializable(typeof(PostCompletedMission))]
+[JsonSerializable(typeof(PostCheckInReward))]
+[JsonSerializable(typeof(PostCompletedMinigame))]
+[JsonSerializable(typeof(ActivityInfo))]
+[JsonSerializable(typeof(Data))]
+[JsonSerializable(typeof(FitbitSteps))]
+[JsonSerializable(typeof(FitbitActivities))]
+[JsonSerializable(typeof(FitbitSyncData))]
+[JsonSerializable(typeof(FitbitSyncDataServerObject))]
+[JsonSerializable(typeof(FitbitDayObject))]
+[JsonSerializable(typeof(FitbitRecordObject))]
+[JsonSerializable(typeof(RequestSuccess))]
+internal sealed partial class JsonRecordContext : JsonSerializerContext
+{
+}

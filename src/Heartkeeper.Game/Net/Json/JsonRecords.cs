@@ -1,0 +1,116 @@
+using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Heartkeeper.Game.Net;
+
+/// <summary>
+/// The JSON reader and writer of every wire record. Writing: fields in declaration order, no
+/// whitespace, unset texts and records as null. Reading: member names matched exactly, unknown
+/// members skipped, and a member of the wrong JSON type makes the whole text unreadable.
+/// </summary>
+public static class JsonRecords
+{
+    // Relaxed escaping writes quotes as \" and non-ASCII letters as UTF-8; the bodies never go into HTML.
+    private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
+    private static readonly JsonSerializerOptions Options = CreateOptions();
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = Encoder };
+
+    /// <summary>Writes a record as JSON text.</summary>
+    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, TypeInfo<T>());
+
+    /// <summary>Writes a keyed map as JSON text, members in the order they were added.</summary>
+    public static string ToJson(JsonMap map) => Encoding.UTF8.GetString(ToJsonBytes(map));
+
+    /// <summary>Writes a record as a UTF-8 request body.</summary>
+    public static byte[] ToJsonBytes<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, TypeInfo<T>());
+
+    /// <summary>Writes a keyed map as a UTF-8 request body.</summary>
+    public static byte[] ToJsonBytes(JsonMap map)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            WriteMap(writer, map);
+        }
+
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Reads a record; false, with no partial record, when the text is not that record.</summary>
+    public static bool TryRead<T>(string? json, [NotNullWhen(true)] out T? value)
+        where T : class => TryRead(json, out value, out _);
+
+    /// <summary>Reads a record; on failure <paramref name="error"/> holds the reader's message.</summary>
+    public static bool TryRead<T>(string? json, [NotNullWhen(true)] out T? value, out string error)
+        where T : class
+    {
+        value = null;
+        if (json is null)
+        {
+            error = "There is no text to read.";
+            return false;
+        }
+
+        try
+        {
+            value = JsonSerializer.Deserialize(json, TypeInfo<T>());
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return false;
+        }
+
+        if (value is null)
+        {
+            error = "The text holds null, not a record.";
+            return false;
+        }
+
+        error = "";
+        return true;
+    }
+
+    private static void WriteMap(Utf8JsonWriter writer, JsonMap map)
+    {
+        writer.WriteStartObject();
+        foreach (var member in map)
+        {
+            writer.WritePropertyName(member.Key);
+            switch (member.Value)
+            {
+                case null:
+                    writer.WriteNullValue();
+                    break;
+                case JsonMap inner:
+                    WriteMap(writer, inner);
+                    break;
+                default:
+                    JsonSerializer.Serialize(writer, member.Value, Options.GetTypeInfo(member.Value.GetType()));
+                    break;
+            }
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            Encoder = Encoder,
+            TypeInfoResolver = JsonRecordContext.Default,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+}

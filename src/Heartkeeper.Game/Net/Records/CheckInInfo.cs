@@ -1,0 +1,11 @@
+namespace Heartkeeper.Game.Net;
+
+/// <summary>Answer of the player-data read; the client uses only <see cref="player_info"/>.</summary>
+public sealed class CheckInInfo
+{
+    public PlayerInfo? player_info;
+    public BodyMassIndex? last_body_mass_index;
+    public BloodPressureReading? last_blood_pressure_reading;
+    public Exercise? last_exercise;
+    public MedicationEntry? last_medication_entry;
+}

@@ -1,0 +1,10 @@
+namespace Heartkeeper.Game.Net;
+
+/// <summary>One row of a leaderboard.</summary>
+public sealed class LeaderboardRanking
+{
+    public int id;
+    public string? email;
+    public string? username;
+    public int total_coins_earned;
+}

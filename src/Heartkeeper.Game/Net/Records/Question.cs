@@ -1,0 +1,14 @@
+namespace Heartkeeper.Game.Net;
+
+/// <summary>One quiz question; <see cref="answer"/> equals the text of the correct choice.</summary>
+public sealed class Question
+{
+    public int id;
+    public string? question;
+    public string? choice_1;
+    public string? choice_2;
+    public string? choice_3;
+    public string? answer;
+    public int quiz_id;
+    public int reward;
+}
