@@ -1,0 +1,23 @@
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Engine.Timing;
+
+namespace Heartkeeper.Engine.Hosting;
+
+/// <summary>The platform services a game runs on; headless defaults keep everything in memory.</summary>
+public sealed class PlatformServices
+{
+    public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
+
+    public ILog Log { get; init; } = new MemoryLog();
+
+    public IAnalytics Analytics { get; init; } = new MemoryAnalytics();
+
+    public IClock Clock { get; init; } = new SystemClock();
+
+    public IRandomSource Random { get; init; } = new SystemRandomSource();
+
+    public IWebBrowser Browser { get; init; } = new RecordingBrowser();
+
+    /// <summary>Folder for files the game writes (logs, authoring outputs); null when headless.</summary>
+    public string? DataDirectory { get; init; }
+}

@@ -1,0 +1,21 @@
+namespace Heartkeeper.Engine.UI;
+
+/// <summary>A caption drawn in one of the game's fonts; it wraps inside its rectangle.</summary>
+public sealed class Text : Graphic
+{
+    public Text() => RaycastTarget = false;
+
+    public string Value { get; set; } = "";
+
+    /// <summary>Font size in canvas units.</summary>
+    public float FontSize { get; set; } = 48;
+
+    /// <summary>Font name known to the renderer ("Quicksand-Bold", ...); null = the default font.</summary>
+    public string? Font { get; set; }
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    public bool Wrap { get; set; } = true;
+
+    public override string ToString() => Value;
+}
