@@ -1,0 +1,14 @@
+using Heartkeeper.Engine.Scenes;
+
+namespace Heartkeeper.Game.Audio;
+
+/// <summary>Music tiers with cross-fades, and the one-shot sound effects.</summary>
+public sealed class AudioManager : Component
+{
+    /// <summary>The music tier (0 = relaxation, 1 = poorest .. 4 = healthiest) the music fades toward.</summary>
+    public int TargetMusicTier;
+
+    public void PlaySFX(SoundEffects effect) => LastEffect = effect;
+
+    public SoundEffects? LastEffect { get; private set; }
+}
