@@ -1,0 +1,32 @@
+namespace Heartkeeper.Engine.Platform;
+
+/// <summary>One request: method, absolute address, headers in the order given, and a byte body for POST.</summary>
+public sealed class HttpCall
+{
+    private HttpCall(HttpVerb method, string url, byte[]? body, IEnumerable<KeyValuePair<string, string>>? headers)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        Method = method;
+        Url = url;
+        Body = body;
+        Headers = headers?.ToArray() ?? Array.Empty<KeyValuePair<string, string>>();
+    }
+
+    public HttpVerb Method { get; }
+
+    public string Url { get; }
+
+    public IReadOnlyList<KeyValuePair<string, string>> Headers { get; }
+
+    /// <summary>Null for GET.</summary>
+    public byte[]? Body { get; }
+
+    public static HttpCall Get(string url, IEnumerable<KeyValuePair<string, string>>? headers = null) =>
+        new(HttpVerb.Get, url, null, headers);
+
+    public static HttpCall Post(string url, byte[] body, IEnumerable<KeyValuePair<string, string>>? headers = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return new(HttpVerb.Post, url, body, headers);
+    }
+}

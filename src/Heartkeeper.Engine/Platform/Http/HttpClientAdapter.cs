@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Heartkeeper.Engine.Platform;
+
+/// <summary>
+/// <see cref="IHttpClient"/> over one shared <see cref="HttpClient"/>. Routines on the main thread
+/// await its tasks, so nothing here blocks or resumes on the caller's synchronization context.
+/// </summary>
+public sealed class HttpClientAdapter : IHttpClient, IDisposable
+{
+    /// <summary>30 seconds for the whole exchange: connecting, sending and reading the answer.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly HttpClient _client;
+    private readonly bool _ownsClient;
+    private TimeSpan _timeout = DefaultTimeout;
+
+    public HttpClientAdapter()
+        : this(CreateClient(), ownsClient: true)
+    {
+    }
+
+    /// <summary>Uses a client owned elsewhere; it is not disposed with the adapter.</summary>
+    public HttpClientAdapter(HttpClient client)
+        : this(client, ownsClient: false)
+    {
+    }
+
+    private HttpClientAdapter(HttpClient client, bool ownsClient)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        _client = client;
+        _ownsClient = ownsClient;
+    }
+
+    /// <summary>Time allowed for one request (default 30 s); <see cref="System.Threading.Timeout.InfiniteTimeSpan"/> for none.</summary>
+    public TimeSpan Timeout
+    {
+        get => _timeout;
+        set
+        {
+            if (value <= TimeSpan.Zero && value != System.Threading.Timeout.InfiniteTimeSpan)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time-out must be positive.");
+            }
+
+            _timeout = value;
+        }
+    }
+
+    public async Task<HttpOutcome> SendAsync(HttpCall call, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!Uri.TryCreate(call.Url, UriKind.Absolute, out var address)
+            || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        {
+            return HttpOutcome.Failure(HttpErrorTexts.MalformedUrl);
+        }
+
+        using var request = new HttpRequestMessage(call.Method == HttpVerb.Post ? HttpMethod.Post : HttpMethod.Get, address);
+        if (call.Body is not null)
+        {
+            request.Content = new ByteArrayContent(call.Body);
+        }
+
+        foreach (var header in call.Headers)
+        {
+            if (!TryAddHeader(request, header.Key, header.Value))
+            {
+                return HttpOutcome.Failure(HttpErrorTexts.InvalidHeader + " \"" + header.Key + "\"");
+            }
+        }
+
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        timeout.CancelAfter(_timeout);
+        try
+        {
+            using var response = await _client
+                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
+                .ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+            var text = DecodeUtf8(body);
+            var status = (int)response.StatusCode;
+            return status >= 400
+                ? HttpOutcome.Failure(StatusLine(response), status, text)
+                : HttpOutcome.Success(status, text);
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            return HttpOutcome.Failure(HttpErrorTexts.Aborted);
+        }
+        catch (OperationCanceledException)
+        {
+            // Our own time-out, or the shared client's if it was given a shorter one.
+            return HttpOutcome.Failure(HttpErrorTexts.Timeout);
+        }
+        catch (HttpRequestException e)
+        {
+            return HttpOutcome.Failure(ErrorText(e.HttpRequestError));
+        }
+        catch (IOException)
+        {
+            return HttpOutcome.Failure(HttpErrorTexts.BadAnswer);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsClient)
+        {
+            _client.Dispose();
+        }
+    }
+
+    private static HttpClient CreateClient() =>
+        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        {
+            // Each request carries its own time-out.
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+
+    private static bool TryAddHeader(HttpRequestMessage request, string name, string value)
+    {
+        // A line break in a value would start a header of its own.
+        if (value.AsSpan().IndexOfAny('\r', '\n') >= 0)
+        {
+            return false;
+        }
+
+        if (request.Headers.TryAddWithoutValidation(name, value))
+        {
+            return true;
+        }
+
+        // Content-Type and its kin belong to the body; a GET has none to carry them.
+        return request.Content is not null && request.Content.Headers.TryAddWithoutValidation(name, value);
+    }
+
+    private static string DecodeUtf8(byte[] body)
+    {
+        var text = Encoding.UTF8.GetString(body);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    private static string StatusLine(HttpResponseMessage response)
+    {
+        var status = (int)response.StatusCode;
+        var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? StandardReason(response.StatusCode) : response.ReasonPhrase;
+        var line = string.Format(CultureInfo.InvariantCulture, "HTTP/{0}.{1} {2}", response.Version.Major, response.Version.Minor, status);
+        return reason.Length == 0 ? line : line + " " + reason;
+    }
+
+    // HTTP/2 answers carry no reason phrase; "InternalServerError" becomes "Internal Server Error".
+    private static string StandardReason(HttpStatusCode code)
+    {
+        var name = code.ToString();
+        if (name.Length == 0 || char.IsDigit(name[0]))
+        {
+            return "";
+        }
+
+        var spaced = new StringBuilder(name.Length + 4);
+        foreach (var c in name)
+        {
+            if (char.IsUpper(c) && spaced.Length > 0)
+            {
+                spaced.Append(' ');
+            }
+
+            spaced.Append(c);
+        }
+
+        return spaced.ToString();
+    }
+
+    private static string ErrorText(HttpRequestError error) => error switch
+    {
+        HttpRequestError.NameResolutionError => HttpErrorTexts.CannotResolve,
+        HttpRequestError.SecureConnectionError => HttpErrorTexts.SecureConnectionFailed,
+        HttpRequestError.ResponseEnded or HttpRequestError.InvalidResponse
+            or HttpRequestError.HttpProtocolError or HttpRequestError.ConfigurationLimitExceeded => HttpErrorTexts.BadAnswer,
+        _ => HttpErrorTexts.CannotConnect,
+    };
+}
