@@ -21,7 +21,7 @@ public static class JsonRecords
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = Encoder };
 
-    /// <summary>Writes a record as JSON text.</summary>
+    /// <summary>Writes a record as JSON text. A NaN or infinite float, which JSON cannot carry, throws <see cref="ArgumentException"/>.</summary>
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, TypeInfo<T>());
 
     /// <summary>Writes a keyed map as JSON text, members in the order they were added.</summary>
