@@ -1,7 +1,15 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
+using Heartkeeper.Server;
+using Heartkeeper.Server.Catalogue;
+using Heartkeeper.Server.Data;
 
-app.MapGet("/", () => "Hello World!");
+if (args.Length > 0 && args[0] == "import")
+{
+    return await ImportCommand.RunAsync(args[1..]);
+}
 
-app.Run();
+var app = HeartkeeperServer.Create(args);
+await DatabaseSetup.InitializeAsync(app.Services);
+await app.RunAsync();
+return 0;
+
 public partial class Program { }

@@ -1,0 +1,105 @@
+using Heartkeeper.Server.Data;
+using Heartkeeper.Server.Data.Entities;
+using Heartkeeper.Server.Http;
+using Heartkeeper.Server.Wire;
+using Microsoft.EntityFrameworkCore;
+
+namespace Heartkeeper.Server.Apis;
+
+/// <summary>The check-in questions: the health profile and the daily entries.</summary>
+public static class CheckInApi
+{
+    public static void MapCheckInApi(this IEndpointRouteBuilder app)
+    {
+        var group = app.MapGroup("/api/v1/sign_in_questions").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Check-in");
+        group.MapGet("", ReadAsync).Produces<CheckInInfo>();
+        group.MapPut("", UpdateAsync).Accepts<CheckInBody>("application/json").Produces<MessageAnswer>();
+    }
+
+    internal static async Task<IResult> ReadAsync(HttpContext http, HeartkeeperDb db)
+    {
+        var ct = http.RequestAborted;
+        var me = http.AccountId();
+        var profile = await db.HealthProfiles.AsNoTracking().FirstOrDefaultAsync(p => p.AccountId == me, ct);
+        var weight = await db.WeightEntries.AsNoTracking().Where(e => e.AccountId == me).OrderByDescending(e => e.Id).FirstOrDefaultAsync(ct);
+        var pressure = await db.BloodPressureEntries.AsNoTracking().Where(e => e.AccountId == me).OrderByDescending(e => e.Id).FirstOrDefaultAsync(ct);
+        var exercise = await db.ExerciseEntries.AsNoTracking().Where(e => e.AccountId == me).OrderByDescending(e => e.Id).FirstOrDefaultAsync(ct);
+        var meds = await db.MedicationRecords.AsNoTracking().Where(e => e.AccountId == me).OrderByDescending(e => e.Id).FirstOrDefaultAsync(ct);
+        return TypedResults.Json(new CheckInInfo
+        {
+            player_info = profile is null ? null : new PlayerInfo
+            {
+                dob = profile.Dob,
+                gender = profile.Gender,
+                diabetes = profile.Diabetes,
+                cholesterol_reading = profile.CholesterolReading,
+                smoking = profile.Smoking,
+                drinks_alcohol = profile.DrinksAlcohol,
+                take_meds = profile.TakeMeds,
+                height = profile.Height,
+                blood_sugar_reading = profile.BloodSugarReading,
+            },
+            last_body_mass_index = weight is null ? null : new BodyMassIndex { height = weight.Height, weight = weight.Weight, reading = weight.Reading },
+            last_blood_pressure_reading = pressure is null ? null : new BloodPressureReading { systolic = pressure.Systolic, diastolic = pressure.Diastolic },
+            last_exercise = exercise is null ? null : new Exercise { minutes = exercise.Minutes },
+            last_medication_entry = meds is null ? null : new MedicationEntry { taken = meds.Taken },
+        }, WireJson.Default.CheckInInfo);
+    }
+
+    internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate)
+    {
+        var ct = http.RequestAborted;
+        var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.CheckInBody, ct);
+        if (body is null)
+        {
+            return error!;
+        }
+        if (CheckInRules.Problem(body) is { } problem)
+        {
+            return JsonBody.Problem(problem, 422);
+        }
+        var me = http.AccountId();
+        var now = clock.GetUtcNow().UtcDateTime;
+        using (await gate.EnterAsync(ct))
+        {
+            if (body.player_info is { } info)
+            {
+                var profile = await db.HealthProfiles.FirstOrDefaultAsync(p => p.AccountId == me, ct);
+                if (profile is null)
+                {
+                    profile = new HealthProfile { AccountId = me };
+                    db.HealthProfiles.Add(profile);
+                }
+                profile.Dob = info.dob;
+                profile.Gender = info.gender;
+                profile.Diabetes = info.diabetes;
+                profile.CholesterolReading = info.cholesterol_reading;
+                profile.Smoking = info.smoking;
+                profile.DrinksAlcohol = info.drinks_alcohol;
+                profile.TakeMeds = info.take_meds;
+                profile.Height = info.height;
+                profile.BloodSugarReading = info.blood_sugar_reading;
+                profile.UpdatedAt = now;
+            }
+            if (body.body_mass_index is { } bmi)
+            {
+                db.WeightEntries.Add(new WeightEntry { AccountId = me, Height = bmi.height, Weight = bmi.weight, Reading = CheckInRules.Bmi(bmi), CreatedAt = now });
+            }
+            if (body.blood_pressure_reading is { } bp)
+            {
+                db.BloodPressureEntries.Add(new BloodPressureEntry { AccountId = me, Systolic = bp.systolic, Diastolic = bp.diastolic, CreatedAt = now });
+            }
+            if (body.exercise is { } exercise)
+            {
+                db.ExerciseEntries.Add(new ExerciseEntry { AccountId = me, Minutes = exercise.minutes, CreatedAt = now });
+            }
+            if (body.medication_entry is { } meds)
+            {
+                db.MedicationRecords.Add(new MedicationRecord { AccountId = me, Taken = meds.taken, CreatedAt = now });
+            }
+            // One SaveChanges: one transaction, so a failure leaves nothing half-written.
+            await db.SaveChangesAsync(ct);
+        }
+        return TypedResults.Json(new MessageAnswer { message = "Check-in saved" }, WireJson.Default.MessageAnswer);
+    }
+}

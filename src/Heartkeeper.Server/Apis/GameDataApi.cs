@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Heartkeeper.Server.Data;
+using Heartkeeper.Server.Data.Entities;
+using Heartkeeper.Server.Http;
+using Heartkeeper.Server.Wire;
+using Microsoft.EntityFrameworkCore;
+
+namespace Heartkeeper.Server.Apis;
+
+/// <summary>The game-data snapshot: "data" carries the map as JSON text, parsed again here.</summary>
+public static class GameDataApi
+{
+    private const int MaxDataLength = 16 * 1024;
+
+    public static void MapGameDataApi(this IEndpointRouteBuilder app)
+    {
+        var group = app.MapGroup("/api/v1/game_data").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Game data");
+        group.MapPut("", UpdateAsync).Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
+        group.MapGet("", ReadAsync).Produces<GameDataBody>().Produces(StatusCodes.Status404NotFound);
+    }
+
+    internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate)
+    {
+        var ct = http.RequestAborted;
+        var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.GameDataBody, ct);
+        if (body is null) return error!;
+        if (body.data is not { Length: > 0 and <= MaxDataLength } text) return JsonBody.Problem("\"data\" must hold the game data as JSON text.");
+        Dictionary<string, string>? map;
+        try
+        {
+            map = JsonSerializer.Deserialize(text, WireJson.Default.DictionaryStringString);
+        }
+        catch (JsonException)
+        {
+            map = null;
+        }
+        if (map is null || map.Count > 64 || map.Any(p => p.Key.Length > 64 || p.Value.Length > 64))
+        {
+            return JsonBody.Problem("\"data\" must be a JSON object of text values.", 422);
+        }
+        var me = http.AccountId();
+        using (await gate.EnterAsync(ct))
+        {
+            var snapshot = await db.GameDataSnapshots.FirstOrDefaultAsync(s => s.AccountId == me, ct);
+            if (snapshot is null)
+            {
+                snapshot = new GameDataSnapshot { AccountId = me };
+                db.GameDataSnapshots.Add(snapshot);
+            }
+            snapshot.Data = JsonSerializer.Serialize(map, WireJson.Default.DictionaryStringString);
+            snapshot.UpdatedAt = clock.GetUtcNow().UtcDateTime;
+            await db.SaveChangesAsync(ct);
+        }
+        return TypedResults.Json(new MessageAnswer { message = "Game data saved" }, WireJson.Default.MessageAnswer);
+    }
+
+    internal static async Task<IResult> ReadAsync(HttpContext http, HeartkeeperDb db)
+    {
+        var me = http.AccountId();
+        var snapshot = await db.GameDataSnapshots.AsNoTracking().FirstOrDefaultAsync(s => s.AccountId == me, http.RequestAborted);
+        return snapshot is null
+            ? TypedResults.NotFound()
+            : TypedResults.Json(new GameDataBody { data = snapshot.Data }, WireJson.Default.GameDataBody);
+    }
+}

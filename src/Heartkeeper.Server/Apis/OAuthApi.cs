@@ -1,0 +1,66 @@
+using Heartkeeper.Server.Auth;
+using Heartkeeper.Server.Configuration;
+using Heartkeeper.Server.Data;
+using Heartkeeper.Server.Http;
+using Heartkeeper.Server.Wire;
+using Microsoft.EntityFrameworkCore;
+
+namespace Heartkeeper.Server.Apis;
+
+/// <summary>The OAuth 2 password grant at "oauth/token".</summary>
+public static class OAuthApi
+{
+    public static void MapOAuthApi(this IEndpointRouteBuilder app)
+    {
+        app.MapPost("/oauth/token", RequestTokenAsync)
+            .RequireRateLimiting(RateLimits.Credentials)
+            .Accepts<TokenRequestBody>("application/json")
+            .Produces<Token>()
+            .Produces<ErrorAnswer>(StatusCodes.Status401Unauthorized)
+            .WithTags("Accounts");
+    }
+
+    internal static async Task<IResult> RequestTokenAsync(HttpContext http, HeartkeeperDb db, ClientRegistry clients,
+        Passwords passwords, AccessTokens tokens, TimeProvider clock, ILoggerFactory logs)
+    {
+        var ct = http.RequestAborted;
+        var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.TokenRequestBody, ct);
+        if (body is null)
+        {
+            return error!;
+        }
+        if (body.grant_type != "password")
+        {
+            return TypedResults.Json(new ErrorAnswer { error = "unsupported_grant_type", error_description = "Only the password grant is offered." },
+                WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status400BadRequest);
+        }
+        if (!clients.IsValid(body.client_id, body.client_secret))
+        {
+            logs.CreateLogger(typeof(OAuthApi)).LogWarning("Token request refused: unknown client or wrong client secret");
+            return Refuse("invalid_client", "The client id or secret is wrong.");
+        }
+        var login = (body.username ?? "").Trim().ToUpperInvariant();
+        if (login.Length == 0 || login.Length > 254 || body.password is not { Length: > 0 and <= Passwords.MaximumLength })
+        {
+            return Refuse("invalid_grant", "The user name or password is wrong.");
+        }
+        var account = await db.Accounts.FirstOrDefaultAsync(a => a.NormalizedUserName == login || a.NormalizedEmail == login, ct);
+        if (account is null || !passwords.Verify(account, body.password))
+        {
+            return Refuse("invalid_grant", "The user name or password is wrong.");
+        }
+        var token = await tokens.IssueAsync(db, account.Id, ct);
+        return TypedResults.Json(new Token
+        {
+            access_token = token,
+            token_type = "Bearer",
+            expires_in = (int)tokens.Lifetime.TotalSeconds,
+            refresh_token = null,
+            created_at = clock.GetUtcNow().ToUnixTimeSeconds(),
+        }, WireJson.Default.Token);
+    }
+
+    private static IResult Refuse(string error, string description) =>
+        TypedResults.Json(new ErrorAnswer { error = error, error_description = description },
+            WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status401Unauthorized);
+}

@@ -1,0 +1,122 @@
+using System.Net.Mail;
+using Heartkeeper.Server.Auth;
+using Heartkeeper.Server.Data;
+using Heartkeeper.Server.Data.Entities;
+using Heartkeeper.Server.Http;
+using Heartkeeper.Server.Wire;
+using Microsoft.EntityFrameworkCore;
+
+namespace Heartkeeper.Server.Apis;
+
+/// <summary>Sign-up and the player search.</summary>
+public static class UsersApi
+{
+    public static void MapUsersApi(this IEndpointRouteBuilder app)
+    {
+        app.MapPost("/api/v1/users", SignUpAsync)
+            .RequireRateLimiting(RateLimits.Credentials)
+            .Accepts<SignUpBody>("application/json")
+            .Produces<SignUpAnswer>(StatusCodes.Status201Created)
+            .Produces<ErrorAnswer>(StatusCodes.Status409Conflict)
+            .WithTags("Accounts");
+        app.MapPost("/api/v1/users/search", SearchAsync)
+            .AddEndpointFilter<RequireAccessTokenFilter>()
+            .Accepts<UserSearchBody>("application/json")
+            .Produces<SearchFriendResult>()
+            .WithTags("Friends");
+    }
+
+    internal static async Task<IResult> SignUpAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, TimeProvider clock, WriteGate gate)
+    {
+        var ct = http.RequestAborted;
+        var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.SignUpBody, ct);
+        if (body is null)
+        {
+            return error!;
+        }
+        if (body.user is not { } user)
+        {
+            return JsonBody.Problem("The body must carry the new account as \"user\".");
+        }
+        var email = (user.email ?? "").Trim();
+        var username = (user.username ?? "").Trim();
+        if (!IsEmail(email))
+        {
+            return JsonBody.Problem("The e-mail address is not valid.", 422);
+        }
+        if (!IsUserName(username))
+        {
+            return JsonBody.Problem("The user name must be 3 to 32 letters, digits, '.', '-' or '_'.", 422);
+        }
+        if (user.password is not { Length: >= Passwords.MinimumLength and <= Passwords.MaximumLength })
+        {
+            return JsonBody.Problem($"The password must be {Passwords.MinimumLength} to {Passwords.MaximumLength} characters long.", 422);
+        }
+        if (user.password != user.password_confirmation)
+        {
+            return JsonBody.Problem("The password and its confirmation differ.", 422);
+        }
+        var account = new Account
+        {
+            Email = email,
+            NormalizedEmail = email.ToUpperInvariant(),
+            UserName = username,
+            NormalizedUserName = username.ToUpperInvariant(),
+            CreatedAt = clock.GetUtcNow().UtcDateTime,
+        };
+        account.PasswordHash = passwords.Hash(account, user.password);
+        using (await gate.EnterAsync(ct))
+        {
+            if (await db.Accounts.AnyAsync(a => a.NormalizedEmail == account.NormalizedEmail || a.NormalizedUserName == account.NormalizedUserName, ct))
+            {
+                return Taken();
+            }
+            db.Accounts.Add(account);
+            try
+            {
+                await db.SaveChangesAsync(ct);
+            }
+            catch (DbUpdateException)
+            {
+                // Another sign-up took the name between the check and the insert.
+                return Taken();
+            }
+        }
+        return TypedResults.Json(new SignUpAnswer { user = new FriendUser { id = account.Id, email = account.Email, username = account.UserName } },
+            WireJson.Default.SignUpAnswer, statusCode: StatusCodes.Status201Created);
+    }
+
+    internal static async Task<IResult> SearchAsync(HttpContext http, HeartkeeperDb db)
+    {
+        var ct = http.RequestAborted;
+        var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.UserSearchBody, ct);
+        if (body is null)
+        {
+            return error!;
+        }
+        var q = (body.q ?? "").Trim().ToUpperInvariant();
+        if (q.Length > 64)
+        {
+            return JsonBody.Problem("The search text is too long.");
+        }
+        var me = http.AccountId();
+        var users = q.Length == 0
+            ? []
+            : await db.Accounts.AsNoTracking()
+                .Where(a => a.Id != me && a.NormalizedUserName.Contains(q))
+                .OrderBy(a => a.NormalizedUserName)
+                .Take(20)
+                // Other players' e-mail addresses stay private.
+                .Select(a => new FriendResult { username = a.UserName, email = null })
+                .ToListAsync(ct);
+        return TypedResults.Json(new SearchFriendResult { users = users }, WireJson.Default.SearchFriendResult);
+    }
+
+    private static IResult Taken() => JsonBody.Problem("That e-mail address or user name is already taken.", StatusCodes.Status409Conflict);
+
+    private static bool IsEmail(string email) =>
+        email.Length is > 3 and <= 254 && MailAddress.TryCreate(email, out var parsed) && parsed.Address == email;
+
+    private static bool IsUserName(string name) =>
+        name.Length is >= 3 and <= 32 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_');
+}

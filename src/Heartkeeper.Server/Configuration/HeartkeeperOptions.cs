@@ -1,0 +1,29 @@
+namespace Heartkeeper.Server.Configuration;
+
+/// <summary>The "Heartkeeper" configuration section.</summary>
+public sealed class HeartkeeperOptions
+{
+    public const string Section = "Heartkeeper";
+
+    /// <summary>Folder for the SQLite file, the generated client credentials and the mail outbox.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>OAuth clients allowed to ask for tokens; one is generated when none is configured.</summary>
+    public List<ClientCredential> Clients { get; set; } = [];
+
+    public int TokenLifetimeDays { get; set; } = 30;
+
+    /// <summary>Address the password-reset link points at; the server's own address when unset.</summary>
+    public string? PublicBaseUrl { get; set; }
+
+    /// <summary>Requests per minute and client address on the token, reset and relay endpoints.</summary>
+    public int CredentialRequestsPerMinute { get; set; } = 30;
+
+    public long MaxBodyBytes { get; set; } = 64 * 1024;
+
+    public int PasswordHashIterations { get; set; } = 100_000;
+
+    public bool SeedCatalogue { get; set; } = true;
+
+    public SmtpOptions Smtp { get; set; } = new();
+}

@@ -1,0 +1,15 @@
+using Heartkeeper.Server.Data.Entities;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Metadata.Builders;
+
+namespace Heartkeeper.Server.Data.Configurations;
+
+internal sealed class MedicationRecordConfiguration : IEntityTypeConfiguration<MedicationRecord>
+{
+    public void Configure(EntityTypeBuilder<MedicationRecord> b)
+    {
+        b.HasKey(x => x.Id);
+        b.HasIndex(x => new { x.AccountId, x.CreatedAt });
+        b.HasOne<Account>().WithMany().HasForeignKey(x => x.AccountId).OnDelete(DeleteBehavior.Cascade);
+    }
+}

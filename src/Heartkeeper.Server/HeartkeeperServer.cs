@@ -1,0 +1,122 @@
+using Heartkeeper.Server.Apis;
+using Heartkeeper.Server.Auth;
+using Heartkeeper.Server.Catalogue;
+using Heartkeeper.Server.Configuration;
+using Heartkeeper.Server.Data;
+using Heartkeeper.Server.Data.Entities;
+using Heartkeeper.Server.Http;
+using Heartkeeper.Server.Mail;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Configuration.Memory;
+using Scalar.AspNetCore;
+
+namespace Heartkeeper.Server;
+
+/// <summary>Builds the server application: shared by the executable, the embedded server and the tests.</summary>
+public static class HeartkeeperServer
+{
+    private static readonly Dictionary<string, string?> Defaults = new()
+    {
+        ["Logging:LogLevel:Default"] = "Information",
+        // Nothing per request at Information: it costs throughput and would echo query strings.
+        ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+        ["Logging:LogLevel:Microsoft.EntityFrameworkCore"] = "Warning",
+        ["Logging:LogLevel:Microsoft.Hosting.Lifetime"] = "Information",
+        ["AllowedHosts"] = "*",
+    };
+
+    public static WebApplication Create(string[] args)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ApplicationName = typeof(HeartkeeperServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Configuration.Sources.Insert(0, new MemoryConfigurationSource { InitialData = Defaults });
+        AddServices(builder);
+        var app = builder.Build();
+        MapEndpoints(app);
+        return app;
+    }
+
+    private static void AddServices(WebApplicationBuilder builder)
+    {
+        var options = builder.Configuration.GetSection(HeartkeeperOptions.Section).Get<HeartkeeperOptions>() ?? new HeartkeeperOptions();
+        var services = builder.Services;
+        var folder = new DataFolder(options);
+        services.AddSingleton(options);
+        services.AddSingleton(folder);
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<ClientRegistry>();
+        services.AddSingleton<AccessTokens>();
+        services.AddSingleton<CatalogueCache>();
+        services.Configure<PasswordHasherOptions>(o => o.IterationCount = Math.Max(1, options.PasswordHashIterations));
+        services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
+        services.AddSingleton<Passwords>();
+
+        var postgres = builder.Configuration.GetConnectionString("Heartkeeper");
+        if (!string.IsNullOrWhiteSpace(postgres))
+        {
+            services.AddDbContextPool<HeartkeeperDb, PostgresHeartkeeperDb>(o => o.UseNpgsql(postgres));
+            services.AddSingleton(new WriteGate(serialize: false));
+        }
+        else
+        {
+            var sqlite = $"Data Source={folder.DatabaseFile};Pooling=True";
+            services.AddDbContextPool<HeartkeeperDb, SqliteHeartkeeperDb>(o => o.UseSqlite(sqlite).AddInterceptors(new SqlitePragmas()));
+            services.AddSingleton(new WriteGate(serialize: true));
+        }
+
+        if (!string.IsNullOrWhiteSpace(options.Smtp.Host))
+        {
+            services.AddSingleton<IMailSender, SmtpMailSender>();
+        }
+        else
+        {
+            services.AddSingleton<IMailSender, OutboxMailSender>();
+        }
+        services.AddSingleton<MailQueue>();
+        services.AddHostedService(sp => sp.GetRequiredService<MailQueue>());
+
+        services.AddCredentialRateLimits(options);
+        services.AddOpenApi(o => o.AddDocumentTransformer((document, _, _) =>
+        {
+            document.Info.Title = "Heartkeeper server";
+            document.Info.Description = "The REST API the Heartkeeper game talks to. Authorised calls take the access token as the \"access_token\" query member or a bearer header; updates may be sent as POST with \"X-HTTP-Method-Override: PUT\".";
+            return Task.CompletedTask;
+        }));
+        services.AddHealthChecks();
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxBodyBytes);
+    }
+
+    private static void MapEndpoints(WebApplication app)
+    {
+        app.UseMiddleware<RepeatedSlashMiddleware>();
+        app.UseMiddleware<MethodOverrideMiddleware>();
+        app.UseRouting();
+        app.UseRateLimiter();
+
+        app.MapHealthChecks("/health");
+        app.MapOpenApi();
+        app.MapScalarApiReference("/reference", o => o.WithTitle("Heartkeeper server"));
+        app.MapGet("/", () => TypedResults.Redirect("/reference")).ExcludeFromDescription();
+
+        app.MapOAuthApi();
+        app.MapUsersApi();
+        app.MapPasswordResetApi();
+        app.MapCatalogueApi();
+        app.MapCheckInApi();
+        app.MapRewardsApi();
+        app.MapGameDataApi();
+        app.MapFriendsApi();
+        app.MapLeaderboardsApi();
+        app.MapGraphDataApi();
+        app.MapFitbitApi();
+        app.MapFitbitRelayApi();
+
+        // Force the client list (and a generated client) into being at start, so its location is logged once.
+        app.Lifetime.ApplicationStarted.Register(() => app.Services.GetRequiredService<ClientRegistry>());
+    }
+}

@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class AnsweredQuizBody
+{
+    public PostAnsweredQuiz? answered_quiz;
+}

@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class AnsweredQuizzes
+{
+    public AnsweredQuiz[]? answered_quizzes;
+}

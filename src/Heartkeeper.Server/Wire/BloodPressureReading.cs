@@ -1,0 +1,7 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class BloodPressureReading
+{
+    public int systolic;
+    public int diastolic;
+}

@@ -1,0 +1,8 @@
+namespace Heartkeeper.Server.Wire;
+
+/// <summary>A catalogue file for the import command: missions and quizzes in their wire form.</summary>
+public sealed class CatalogueFile
+{
+    public Mission[]? missions;
+    public Quiz[]? quizzes;
+}

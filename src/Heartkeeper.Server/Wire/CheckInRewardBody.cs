@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class CheckInRewardBody
+{
+    public PostCheckInReward? check_in_reward;
+}

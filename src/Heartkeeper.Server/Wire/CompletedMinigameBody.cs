@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class CompletedMinigameBody
+{
+    public PostCompletedMinigame? completed_mini_game;
+}

@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class CompletedMissionBody
+{
+    public PostCompletedMission? completed_mission;
+}

@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class CompletedMissions
+{
+    public CompletedMission[]? completed_missions;
+}

@@ -1,0 +1,8 @@
+namespace Heartkeeper.Server.Wire;
+
+/// <summary>Error answer in the OAuth style.</summary>
+public sealed class ErrorAnswer
+{
+    public string? error;
+    public string? error_description;
+}

@@ -1,0 +1,8 @@
+namespace Heartkeeper.Server.Wire;
+
+/// <summary>What the Fitbit redirect page posts to the relay.</summary>
+public sealed class FitbitRelayBody
+{
+    public string? state;
+    public string? access_token;
+}

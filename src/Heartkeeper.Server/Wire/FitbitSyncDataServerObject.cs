@@ -1,0 +1,7 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class FitbitSyncDataServerObject
+{
+    public string? access_token;
+    public FitbitSyncData? sync_data;
+}

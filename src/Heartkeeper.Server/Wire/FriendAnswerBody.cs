@@ -1,0 +1,7 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class FriendAnswerBody
+{
+    public string? access_token;
+    public string? id;
+}

@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class FriendRequestBody
+{
+    public string? friend_username;
+}

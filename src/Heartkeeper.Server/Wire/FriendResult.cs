@@ -1,0 +1,7 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class FriendResult
+{
+    public string? username;
+    public string? email;
+}

@@ -1,0 +1,7 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class GraphExerciseEntry
+{
+    public int minutes;
+    public string? created_at;
+}

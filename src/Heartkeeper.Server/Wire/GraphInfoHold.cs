@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class GraphInfoHold
+{
+    public GraphInfo? data;
+}

@@ -1,0 +1,7 @@
+namespace Heartkeeper.Server.Wire;
+
+/// <summary>Plain answer carrying one message.</summary>
+public sealed class MessageAnswer
+{
+    public string? message;
+}

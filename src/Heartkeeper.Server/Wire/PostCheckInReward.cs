@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class PostCheckInReward
+{
+    public int coins_earned;
+}

@@ -1,0 +1,7 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class PostCompletedMinigame
+{
+    public string? game_id;
+    public int coins_earned;
+}

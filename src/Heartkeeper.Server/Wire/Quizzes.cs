@@ -1,0 +1,6 @@
+namespace Heartkeeper.Server.Wire;
+
+public sealed class Quizzes
+{
+    public Quiz[]? quizzes;
+}

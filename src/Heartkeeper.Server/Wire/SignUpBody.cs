@@ -1,0 +1,7 @@
+namespace Heartkeeper.Server.Wire;
+
+/// <summary>Sign-up body: the new account under "user".</summary>
+public sealed class SignUpBody
+{
+    public user? user;
+}
