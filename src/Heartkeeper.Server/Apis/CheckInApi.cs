@@ -62,24 +62,10 @@ public static class CheckInApi
         var now = clock.GetUtcNow().UtcDateTime;
         using (await gate.EnterAsync(ct))
         {
+            await using var transaction = await db.Database.BeginTransactionAsync(ct);
             if (body.player_info is { } info)
             {
-                var profile = await db.HealthProfiles.FirstOrDefaultAsync(p => p.AccountId == me, ct);
-                if (profile is null)
-                {
-                    profile = new HealthProfile { AccountId = me };
-                    db.HealthProfiles.Add(profile);
-                }
-                profile.Dob = info.dob;
-                profile.Gender = info.gender;
-                profile.Diabetes = info.diabetes;
-                profile.CholesterolReading = info.cholesterol_reading;
-                profile.Smoking = info.smoking;
-                profile.DrinksAlcohol = info.drinks_alcohol;
-                profile.TakeMeds = info.take_meds;
-                profile.Height = info.height;
-                profile.BloodSugarReading = info.blood_sugar_reading;
-                profile.UpdatedAt = now;
+                await HealthProfileUpsert.RunAsync(db, me, info, now, ct);
             }
             if (body.body_mass_index is { } bmi)
             {
@@ -97,8 +83,9 @@ public static class CheckInApi
             {
                 db.MedicationRecords.Add(new MedicationRecord { AccountId = me, Taken = meds.taken, CreatedAt = now });
             }
-            // One SaveChanges: one transaction, so a failure leaves nothing half-written.
             await db.SaveChangesAsync(ct);
+            // One transaction, so a failure leaves nothing half-written.
+            await transaction.CommitAsync(ct);
         }
         return TypedResults.Json(new MessageAnswer { message = "Check-in saved" }, WireJson.Default.MessageAnswer);
     }
