@@ -18,6 +18,10 @@ public sealed class PlatformServices
 
     public IWebBrowser Browser { get; init; } = new RecordingBrowser();
 
+    public IHttpClient Http { get; init; } = new HttpClientAdapter();
+
+    public ServerSettings Server { get; init; } = new();
+
     /// <summary>Folder for files the game writes (logs, authoring outputs); null when headless.</summary>
     public string? DataDirectory { get; init; }
 }
