@@ -133,7 +133,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             OpenConnection();
             LoadAll();
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (IsDamaged(e))
         {
             CloseConnection();
             SetAside(e);
@@ -149,7 +149,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 _log.Error("settings store cannot be created: " + again.Message);
             }
         }
+        catch (SqliteException e)
+        {
+            // Locked, unreadable or out of space: the file may be sound, so it stays where it is.
+            CloseConnection();
+            _values.Clear();
+            _log.Error("settings store could not be opened, starting empty: " + e.Message);
+        }
     }
+
+    // SQLITE_CORRUPT, SQLITE_FORMAT, SQLITE_NOTADB.
+    private static bool IsDamaged(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 or 24 or 26;
 
     private void EnsureOpen()
     {
@@ -211,7 +221,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                     _values[key] = SettingValue.OfInt(unchecked((int)reader.GetInt64(2)));
                     break;
                 case SettingType.Float:
-                    _values[key] = SettingValue.OfFloat((float)reader.GetDouble(2));
+                    _values[key] = SettingValue.OfFloat(BitConverter.Int32BitsToSingle(unchecked((int)reader.GetInt64(2))));
                     break;
                 case SettingType.Text:
                     _values[key] = SettingValue.OfText(reader.GetString(2));
@@ -255,8 +265,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 parameter.Value = (long)value.Int;
                 break;
             case SettingType.Float:
-                parameter.SqliteType = SqliteType.Real;
-                parameter.Value = (double)value.Float;
+                // The bit pattern, because SQLite turns NaN into NULL and -0 into 0.
+                parameter.SqliteType = SqliteType.Integer;
+                parameter.Value = (long)BitConverter.SingleToInt32Bits(value.Float);
                 break;
             default:
                 parameter.SqliteType = SqliteType.Text;

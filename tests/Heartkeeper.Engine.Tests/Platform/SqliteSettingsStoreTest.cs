@@ -45,6 +45,24 @@ public sealed class SqliteSettingsStoreTest : IDisposable
         Assert.Equal("inimă ❤ 心", reopened.GetString("Unicode"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-0f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-1.5e-42f)]
+    public void EveryFloatSurvivesExactly(float value)
+    {
+        using (var store = Open())
+        {
+            store.SetFloat("Reading", value);
+            store.Save();
+        }
+
+        using var reopened = Open();
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reopened.GetFloat("Reading", 1f)));
+    }
+
     [Fact]
     public void AbsentKeysAndOtherTypesGiveTheDefault()
     {
