@@ -1,5 +1,6 @@
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Game.Audio;
+using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Scenes;
 
@@ -8,6 +9,8 @@ internal static class CoreObjectsBuilder
 {
     public static void Build(Scene scene)
     {
+        scene.Create("Game Controller").AddComponent<GameController>();
         scene.Create("Audio Manager").AddComponent<AudioManager>();
+        scene.Create("Pool Manager").AddComponent<PoolManager>();
     }
 }
