@@ -1,0 +1,47 @@
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Heartkeeper.Server.Tests;
+
+/// <summary>Marks a test class that needs PostgreSQL; its tests are skipped when the variable is not set.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class NeedsPostgresAttribute : Attribute;
+
+/// <summary>A fact that is skipped, with a reason, in classes marked <see cref="NeedsPostgresAttribute"/> when no database is given.</summary>
+[XunitTestCaseDiscoverer("Heartkeeper.Server.Tests.ProviderFactDiscoverer", "Heartkeeper.Server.Tests")]
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class ProviderFactAttribute : FactAttribute;
+
+/// <summary>The theory counterpart of <see cref="ProviderFactAttribute"/>.</summary>
+[XunitTestCaseDiscoverer("Heartkeeper.Server.Tests.ProviderTheoryDiscoverer", "Heartkeeper.Server.Tests")]
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class ProviderTheoryAttribute : TheoryAttribute;
+
+internal static class PostgresSkip
+{
+    public static string? Reason(ITestMethod method) =>
+        method.TestClass.Class.GetCustomAttributes(typeof(NeedsPostgresAttribute)).Any() &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresServerFixture.Variable))
+            ? $"PostgreSQL tests need {PostgresServerFixture.Variable} (a connection string of a role that may create databases)"
+            : null;
+}
+
+public sealed class ProviderFactDiscoverer(IMessageSink sink) : FactDiscoverer(sink)
+{
+    private readonly IMessageSink _sink = sink;
+
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod testMethod, IAttributeInfo factAttribute) =>
+        PostgresSkip.Reason(testMethod) is { } reason
+            ? [new XunitSkippedDataRowTestCase(_sink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), testMethod, reason)]
+            : base.Discover(options, testMethod, factAttribute);
+}
+
+public sealed class ProviderTheoryDiscoverer(IMessageSink sink) : TheoryDiscoverer(sink)
+{
+    private readonly IMessageSink _sink = sink;
+
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod testMethod, IAttributeInfo theoryAttribute) =>
+        PostgresSkip.Reason(testMethod) is { } reason
+            ? [new XunitSkippedDataRowTestCase(_sink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), testMethod, reason)]
+            : base.Discover(options, testMethod, theoryAttribute);
+}

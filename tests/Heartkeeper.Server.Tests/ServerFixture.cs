@@ -1,0 +1,90 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Heartkeeper.Server.Configuration;
+using Heartkeeper.Server.Data;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Heartkeeper.Server.Tests;
+
+/// <summary>A real server on a free loopback port with its own data folder and database.</summary>
+public abstract class ServerFixture : IAsyncLifetime
+{
+    private WebApplication? _app;
+
+    public string DataDir { get; } = Directory.CreateTempSubdirectory("hk-test-").FullName;
+    public HttpClient Http { get; private set; } = null!;
+    public ClientCredential Client { get; private set; } = null!;
+    public IServiceProvider Services => _app!.Services;
+    public bool Available { get; private set; }
+
+    protected abstract Task<string?> PrepareDatabaseAsync();
+
+    protected virtual Task DropDatabaseAsync() => Task.CompletedTask;
+
+    public async Task InitializeAsync()
+    {
+        var connection = await PrepareDatabaseAsync();
+        if (connection is null)
+        {
+            return;
+        }
+        _app = HeartkeeperServer.Create(
+        [
+            "--urls=http://127.0.0.1:0",
+            $"--Heartkeeper:DataDir={DataDir}",
+            $"--ConnectionStrings:Heartkeeper={connection}",
+            "--Heartkeeper:PasswordHashIterations=1000",
+            "--Heartkeeper:CredentialRequestsPerMinute=10000",
+            "--Heartkeeper:MaxBodyBytes=16384",
+            "--Logging:LogLevel:Default=Warning",
+        ]);
+        await DatabaseSetup.InitializeAsync(_app.Services);
+        await _app.StartAsync();
+        var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Http = new HttpClient { BaseAddress = new Uri(address.TrimEnd('/') + "/") };
+        Client = _app.Services.GetRequiredService<ClientRegistry>().Clients[0];
+        Available = true;
+    }
+
+    public async Task DisposeAsync()
+    {
+        Http?.Dispose();
+        if (_app is not null)
+        {
+            await _app.StopAsync();
+            await _app.DisposeAsync();
+        }
+        await DropDatabaseAsync();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Signs a new player up and returns an access token.</summary>
+    public async Task<string> NewPlayerAsync(string name)
+    {
+        var signUp = await Http.PostAsJsonAsync("/api/v1/users", new JsonObject
+        {
+            ["user"] = new JsonObject { ["email"] = $"{name}@example.org", ["username"] = name, ["password"] = "correct horse", ["password_confirmation"] = "correct horse", ["facebook_uid"] = null },
+        });
+        Assert.Equal(System.Net.HttpStatusCode.Created, signUp.StatusCode);
+        return await TokenAsync(name, "correct horse");
+    }
+
+    public async Task<string> TokenAsync(string username, string password)
+    {
+        var answer = await Http.PostAsJsonAsync("oauth/token", new JsonObject
+        {
+            ["username"] = username, ["password"] = password, ["grant_type"] = "password", ["client_id"] = Client.Id, ["client_secret"] = Client.Secret,
+        });
+        answer.EnsureSuccessStatusCode();
+        var token = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!["access_token"]!.GetValue<string>();
+        return token;
+    }
+}
+
+public sealed class SqliteServerFixture : ServerFixture
+{
+    protected override Task<string?> PrepareDatabaseAsync() => Task.FromResult<string?>("");
+}
