@@ -17,5 +17,6 @@ public sealed class MainSceneBuilder : ISceneBuilder
         HomeWorldBuilder.Build(scene);
         CoreObjectsBuilder.Build(scene);
         MenuScreensBuilder.Build(scene);
+        ServerObjectsBuilder.Build(scene);
     }
 }

@@ -1,0 +1,110 @@
+using System.Collections;
+
+namespace Heartkeeper.Game.Net;
+
+// The access token, the credential check at start, sign-up and password reset.
+public sealed partial class ServerCommunication
+{
+    public const string InvalidCredentialsHeader = "Invalid credentials!";
+    public const string InvalidCredentialsContent =
+        "Your saved credentials are incorrect!\nIn order to synchronize your progress please log in with the correct credentials.";
+
+    /// <summary>Start-up load for a signed-up player starting the game.</summary>
+    public void SignUserIn() => StartRoutine(GetSessionData(null));
+
+    /// <summary>Log-in with an existing account: the full restore.</summary>
+    public void SignUserInAndRestoreAll(Action<bool>? _onCompletion) => StartRoutine(GetAllUserData(_onCompletion));
+
+    /// <summary>Sign-up, then the start-up load.</summary>
+    public void SignUserUpAndIn(Action<bool>? _onCompletion) => StartRoutine(SignUpUser(_onCompletion));
+
+    public void SubmitPasswordReset(string _email, Action<string, string>? _onComplete) =>
+        StartRoutine(SendPWReset(_email, _onComplete));
+
+    private void checkUserCredentials()
+    {
+        if (!PlayerSignedUp)
+            return;
+        StartRoutine(GetAccessToken(success =>
+        {
+            if (success)
+            {
+                Log("Success checking the credentials");
+                return;
+            }
+            LogError("Invalid credentials");
+            ShowInfo(InvalidCredentialsHeader, InvalidCredentialsContent, LogOutPlayer);
+            StopEverything();
+            SetLoadScreen(false);
+        }));
+    }
+
+    /// <param name="onRefused">Told the error after the completion; the load after a sign-up uses it so it
+    /// does not wait behind the load screen for a token that will never come.</param>
+    private IEnumerator GetAccessToken(Action<bool>? _onCompletion, Action<string>? onRefused = null)
+    {
+        var body = JsonRecords.ToJson(RequestBodies.TokenRequest(SavedUserName, SavedPassword, GetAppID, GetAppSecret));
+        var result = new RequestOutcome();
+        yield return Send(JsonPost(GetAppURL + "oauth/token", body), result);
+        if (result.Error is { } error)
+        {
+            Fire(_onCompletion, false);
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetAccessToken", "RequestError_GetAccessToken", error + "    |=> username: " + SavedUserName);
+            onRefused?.Invoke(error);
+            yield break;
+        }
+        // The completion hears of success before the token is read; the loads wait for the token itself.
+        Fire(_onCompletion, true);
+        Log("request success");
+        if (!JsonRecords.TryRead<Token>(result.Text, out var token, out var readError))
+        {
+            LogError("Token answer unreadable: " + readError);
+            yield break;
+        }
+        AccessToken = token.access_token ?? "";
+    }
+
+    private IEnumerator SignUpUser(Action<bool>? _onCompletion)
+    {
+        SetLoadScreen(true);
+        var account = new user
+        {
+            email = SavedEmail,
+            username = SavedUserName,
+            password = SavedPassword,
+            password_confirmation = SavedPassword,
+        };
+        var result = new RequestOutcome();
+        yield return Send(JsonPost(GetAppURL + "/api/v1/users", JsonRecords.ToJson(RequestBodies.SignUp(account))), result);
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            UnableToCollectStartData("SignUp Error: " + error);
+            LogAnalitycsServerError("SignUpUser", "RequestError_SignUpUser",
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}     |=> email: {1}, username: {2}", error, SavedEmail, SavedUserName));
+        }
+        else
+        {
+            Log("request success " + result.Text);
+        }
+        yield return GetSessionData(_onCompletion);
+    }
+
+    private IEnumerator SendPWReset(string _email, Action<string, string>? _onComplete)
+    {
+        var result = new RequestOutcome();
+        yield return Send(JsonPost(GetAppURL + "/api/v1/users/forgot_password", JsonRecords.ToJson(RequestBodies.PasswordReset(_email))), result);
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            Fire(_onComplete, "ERROR", "Email not found!");
+            LogAnalitycsServerError("SendPWReset", "RequestError_SendPWReset", error + "   |=> email: " + _email);
+            yield break;
+        }
+        Log("request success " + result.Text);
+        Fire(_onComplete, "SUCCESS", "An email has been sent to the specified address with the link to reset the password");
+    }
+
+    public int CreatedStringToMinutesFromEpoch(string TimeStamp) => CreatedAtTime.ToMinutesFromEpoch(TimeStamp);
+}

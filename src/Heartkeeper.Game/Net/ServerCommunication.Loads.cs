@@ -1,0 +1,82 @@
+using System.Collections;
+using Heartkeeper.Engine.Animation;
+
+namespace Heartkeeper.Game.Net;
+
+// The two start-of-play loads, the connection-issue path and the load screen.
+public sealed partial class ServerCommunication
+{
+    private IEnumerator GetSessionData(Action<bool>? _onCompletion)
+    {
+        Log("GetSessionData");
+        SetLoadScreen(true);
+        if (!PlayerSignedUp)
+            StartRoutine(GetAccessToken(_onCompletion, error => UnableToCollectStartData("GetAccessToken Error: " + error)));
+        while (AccessToken.Length == 0)
+            yield return null;
+        StartReads(all: false);
+        while (IsWaiting())
+            yield return null;
+        SetLoadScreen(false);
+        ActivateHeart();
+        SetBadConnection(false);
+        Log("------");
+    }
+
+    private IEnumerator GetAllUserData(Action<bool>? _onCompletion)
+    {
+        Log("GetAllUserData");
+        SetLoadScreen(true);
+        StartRoutine(GetAccessToken(_onCompletion));
+        while (AccessToken.Length == 0)
+            yield return null;
+        StartReads(all: true);
+        while (IsWaiting())
+            yield return null;
+        SetLoadScreen(false);
+        SetBadConnection(false);
+        ActivateHeart();
+        Log("------");
+    }
+
+    private void StartReads(bool all)
+    {
+        for (var i = 0; i < WaitingOnCalls.Length; i++)
+            WaitingOnCalls[i] = true;
+        StartRoutine(GetQuizzes());
+        StartRoutine(GetMissions());
+        StartRoutine(GetFriendRequests());
+        StartRoutine(GetLeaderboards());
+        if (!all)
+            return;
+        StartRoutine(GetGraphData());
+        StartRoutine(GetAnsweredQuizzes());
+        StartRoutine(GetCompletedMissions());
+        StartRoutine(GetPlayerData());
+    }
+
+    private bool IsWaiting() => Array.IndexOf(WaitingOnCalls, true) >= 0;
+
+    private void UnableToCollectStartData(string error)
+    {
+        Log("CONNECTION ISSUE " + error);
+        SetLoadScreen(false);
+        ActivateConnectionIssue(error);
+    }
+
+    public void SetLoadScreen(bool SetToOn)
+    {
+        if (LoadScreenAnim is null || LoadScreenAnim.IsDestroyed)
+            LoadScreenAnim = Host.ActiveScene?.Find("Load Screen")?.GetComponent<Animator>();
+        if (LoadScreenAnim is null)
+            return;
+        // A transition already under way in the asked direction is not restarted either.
+        var state = LoadScreenAnim.CurrentStateName;
+        if (SetToOn && state is not ("Active" or "Activate"))
+            LoadScreenAnim.Play("Activate");
+        else if (!SetToOn && state is not ("Inactive" or "Deactivate"))
+            LoadScreenAnim.Play("Deactivate");
+    }
+
+    public void RemoveLoadScreen() => SetLoadScreen(false);
+}

@@ -1,0 +1,86 @@
+using Heartkeeper.Game.Core;
+using Heartkeeper.Game.Fitbit;
+using Heartkeeper.Game.UI;
+
+namespace Heartkeeper.Game.Net;
+
+// Hand-over to the screens and the profile. Scene components are reached by their object names and
+// looked up again when the held object went with a reload of "Main".
+public sealed partial class ServerCommunication
+{
+    private void SubscribeLogOut() => GameController.OnLogOutEvent += handleLogOut;
+
+    private void UnsubscribeLogOut() => GameController.OnLogOutEvent -= handleLogOut;
+
+    private static void Fire<T>(Action<T>? action, T value) => action.Fire(value);
+
+    private static void Fire<T, V>(Action<T, V>? action, T t, V v) => action.Fire(t, v);
+
+    private MenuNavigator? Menu
+    {
+        get
+        {
+            if (MenuNav is null || MenuNav.IsDestroyed)
+                MenuNav = Host.ActiveScene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
+            return MenuNav;
+        }
+    }
+
+    private Engine.Scenes.SceneObject? Live(ref Engine.Scenes.SceneObject? held, string name)
+    {
+        if (held is null || held.IsDestroyed)
+            held = Host.ActiveScene?.Find(name);
+        return held;
+    }
+
+    private void ActivateConnectionIssue(string error) => Menu?.SceneObject.SendMessage("ActivateConnectionIssue", error);
+
+    private void ActivateHeart() => Menu?.SceneObject.SendMessage("ActivateHeart");
+
+    private void SetBadConnection(bool value)
+    {
+        if (Menu is { } menu)
+            menu.BadConnection = value;
+    }
+
+    private void ActivateAddFriendResult(bool success) => Menu?.SceneObject.SendMessage("ActivateAddFriendResult", success);
+
+    private void SetupQuizMenu(Quiz[] quizzes) => Live(ref QuizMan, "Quizzes")?.SendMessage("SetupQuizMenu", quizzes);
+
+    private void SetupMissionData(Missions missions) => Live(ref MissionNav, "Missions")?.SendMessage("SetupMissionData", missions);
+
+    // Not looked up again: the community screen reads SavedLeaderboards itself when it starts.
+    private void SetupLeaderboard(Leaderboards? leaderboards)
+    {
+        if (leaderboards is not null && CommunityManager is { IsDestroyed: false } community)
+            community.SendMessage("SetupLeaderboard", leaderboards);
+    }
+
+    private void HandOverFriendRequests(FriendshipRequest[] requests)
+    {
+        if (Menu is { } menu)
+            menu.PendingFriendRequest = true;
+        Host.ActiveScene?.Find("Friends")?.SendMessage("set_FriendRequests", requests);
+    }
+
+    private void ShowInfo(string header, string content, Action onButton)
+    {
+        var info = Host.ActiveScene?.Find("Info Screen");
+        info?.SendMessage("SetInformations", (header, content, onButton));
+        info?.SendMessage("Open");
+    }
+
+    private void LogOutPlayer() => GameController.Instance?.LogOut();
+
+    private static void MarkQuizCompleted(int quizId) => PlayerProfile.QuizCompleted(quizId);
+
+    private static void MarkMissionCompletedAtTime(int missionId, int minutes) => PlayerProfile.MissionCompletedAtTime(missionId, minutes);
+
+    private static void StorePlayerInfo(PlayerInfo info) => PlayerProfile.SetPlayerInfo(info);
+
+    private static IEnumerable<KeyValuePair<string, string>> GameDataDictionary() => PlayerProfile.GetGameDataDictionary();
+
+    /// <summary>Merges the server's Fitbit days into the device's (the Fitbit manager, when the scene has one).</summary>
+    private void SaveFitbitDataLocally(Data steps, Data activities) =>
+        Host.ActiveScene?.Find("Fitbit Manager")?.SendMessage("SaveFitbitDataLocally", (steps, activities));
+}

@@ -1,0 +1,186 @@
+using System.Collections;
+using Heartkeeper.Engine.Platform;
+
+namespace Heartkeeper.Game.Net;
+
+// The reads of the start-of-play loads. Each clears its own wait flag before reading its answer.
+public sealed partial class ServerCommunication
+{
+    private IEnumerator GetQuizzes()
+    {
+        var address = Address("api/v1/quizzes?access_token=");
+        Log("URL = " + LogRedaction.CutAccessToken(address));
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(address), result);
+        if (result.Error is { } error)
+        {
+            UnableToCollectStartData("GetQuizzes Error: " + error);
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetQuizzes", "RequestError_GetQuizzes", error);
+            yield break;
+        }
+        WaitingOnCalls[(int)CallTypes.Quizzes] = false;
+        Log("GetQuizzes request success " + result.Text);
+        if (!TryRead<Quizzes>(result.Text, out var answer))
+            yield break;
+        SavedQuizzes = answer.quizzes ?? [];
+        SetupQuizMenu(SavedQuizzes);
+    }
+
+    private IEnumerator GetMissions()
+    {
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(Address("api/v1/missions?access_token=")), result);
+        if (result.Error is { } error)
+        {
+            UnableToCollectStartData("GetMissions Error: " + error);
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetMissions", "RequestError_GetMissions", error);
+            yield break;
+        }
+        WaitingOnCalls[(int)CallTypes.Missions] = false;
+        if (!TryRead<Missions>(result.Text, out var answer))
+            yield break;
+        SavedMissions = answer;
+        SetupMissionData(answer);
+    }
+
+    private IEnumerator GetFriendRequests()
+    {
+        var address = Address("api/v1/friendship_requests/pending_received_requests?access_token=");
+        Log("URL = " + LogRedaction.CutAccessToken(address));
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(address), result);
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetFriendRequest", "RequestError_GetFriendRequests", error);
+            // Only a success clears this flag; without this the load would wait behind its screen forever.
+            UnableToCollectStartData("GetFriendRequests Error: " + error);
+            yield break;
+        }
+        WaitingOnCalls[(int)CallTypes.FriendRequests] = false;
+        Log("Friends request success " + result.Text);
+        if (!TryRead<FriendshipRequests>(result.Text, out var answer))
+            yield break;
+        if (answer.friendship_requests is { Length: > 0 } requests)
+            HandOverFriendRequests(requests);
+    }
+
+    private IEnumerator GetLeaderboards()
+    {
+        var address = Address("api/v1/leaderboards?access_token=");
+        Log("URL = " + LogRedaction.CutAccessToken(address));
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(address), result);
+        if (result.Error is { } error)
+        {
+            UnableToCollectStartData("GetLeaderboard Error: " + error);
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetLeaderboards", "RequestError_GetLeaderboards", error);
+            yield break;
+        }
+        WaitingOnCalls[(int)CallTypes.Leaderboards] = false;
+        Log("leaderboard request success " + result.Text);
+        if (!TryRead<LeaderboardHolder>(result.Text, out var answer))
+            yield break;
+        SavedLeaderboards = answer.leaderboards;
+        SetupLeaderboard(answer.leaderboards);
+    }
+
+    private IEnumerator GetGraphData()
+    {
+        LogError("GetGraphData");
+        var address = Address("api/v1/graph_data?access_token=") + "&start_date=2016-03-10";
+        Log("URL = " + LogRedaction.CutAccessToken(address));
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(address), result);
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetGraphData", "RequestError_GetGraphData", error);
+            yield break;
+        }
+        Log("GetGraphData request success");
+        RebuildGraphData(result.Text);
+    }
+
+    private IEnumerator GetAnsweredQuizzes()
+    {
+        var address = Address("api/v1/answered_quizzes?access_token=");
+        Log("URL = " + LogRedaction.CutAccessToken(address));
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(address), result);
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetAnsweredQuizzes", "RequestError_GetAnsweredQuizzes", error);
+            yield break;
+        }
+        Log("request success " + result.Text);
+        if (!TryRead<AnsweredQuizzes>(result.Text, out var answer))
+            yield break;
+        foreach (var quiz in answer.answered_quizzes ?? [])
+            MarkQuizCompleted(quiz.quiz_id);
+    }
+
+    private IEnumerator GetCompletedMissions()
+    {
+        var address = Address("api/v1/completed_missions?access_token=");
+        Log("URL = " + LogRedaction.CutAccessToken(address));
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(address), result);
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetCompletedMissions", "RequestError_GetCompletedMissions", error);
+            yield break;
+        }
+        Log("request success " + result.Text);
+        if (!TryRead<CompletedMissions>(result.Text, out var answer))
+            yield break;
+        foreach (var mission in answer.completed_missions ?? [])
+        {
+            if (!TryMinutes(mission.created_at, out var minutes))
+                yield break;
+            MarkMissionCompletedAtTime(mission.mission_id, minutes);
+        }
+    }
+
+    private IEnumerator GetPlayerData()
+    {
+        var address = Address("api/v1/sign_in_questions?access_token=");
+        Log("URL = " + LogRedaction.CutAccessToken(address));
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(address), result);
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetPlayerData", "RequestError_GetPlayerData", error);
+            yield break;
+        }
+        Log("request success " + result.Text);
+        if (!TryRead<CheckInInfo>(result.Text, out var answer))
+            yield break;
+        if (answer.player_info is { } info)
+            StorePlayerInfo(info);
+    }
+
+    /// <summary>An unreadable answer ends its routine: logged, nothing stored, nothing handed over.</summary>
+    private bool TryRead<T>(string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? record)
+        where T : class
+    {
+        if (JsonRecords.TryRead(text, out record, out var error))
+            return true;
+        LogError("unreadable " + typeof(T).Name + " answer: " + error);
+        return false;
+    }
+
+    private bool TryMinutes(string? createdAt, out int minutes)
+    {
+        if (CreatedAtTime.TryToMinutesFromEpoch(createdAt, out minutes))
+            return true;
+        LogError("unreadable created_at: " + createdAt);
+        return false;
+    }
+}

@@ -1,0 +1,107 @@
+using Heartkeeper.Engine.Animation;
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Game.UI;
+
+namespace Heartkeeper.Game.Net;
+
+/// <summary>
+/// The game's only client of its REST server. One instance lives for the whole run and survives reloads
+/// of "Main"; it owns the access token (memory only) and the last catalogues received.
+/// </summary>
+public sealed partial class ServerCommunication : Component
+{
+    public const string ObjectName = "Server Communication";
+
+    /// <summary>The registered instance.</summary>
+    public static ServerCommunication? Instance { get; private set; }
+
+    /// <summary>Selects the development server settings instead of the production ones.</summary>
+    public bool isDevVersion;
+
+    public SceneObject? MissionNav;
+    public SceneObject? QuizMan;
+    public MenuNavigator? MenuNav;
+    public SceneObject? CommunityManager;
+    public Animator? LoadScreenAnim;
+
+    /// <summary>Current access token; empty when there is none. Never logged.</summary>
+    public string AccessToken = "";
+
+    /// <summary>Per <see cref="CallTypes"/>: the start-of-play load still waits for that call.</summary>
+    public bool[] WaitingOnCalls = new bool[4];
+
+    public Quiz[]? SavedQuizzes;
+    public Missions? SavedMissions;
+    public Leaderboards? SavedLeaderboards;
+
+    private bool _registered;
+    private CancellationTokenSource _requests = new();
+
+    private ServerSettings Settings => Host.Services.Server;
+
+    public string GetAppURL => isDevVersion ? Settings.DevURL : Settings.ProductionURL;
+
+    public string GetAppID => isDevVersion ? Settings.DevAppID : Settings.ProductionAppID;
+
+    public string GetAppSecret => isDevVersion ? Settings.DevAppSecret : Settings.ProductionAppSecret;
+
+    /// <summary>The operating system the game runs on; also the platform word of the analytics labels.</summary>
+    public static string GetPlatform =>
+        OperatingSystem.IsLinux() ? "Linux"
+        : OperatingSystem.IsWindows() ? "Windows"
+        : OperatingSystem.IsMacOS() ? "macOS"
+        : OperatingSystem.IsFreeBSD() ? "FreeBSD"
+        : System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    protected override void OnCreated()
+    {
+        // An instance from another host (a previous test, a disposed run) no longer counts.
+        if (!_registered && Instance is { IsDestroyed: false } other && other != this && other.Host == Host)
+        {
+            Host.Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        _registered = true;
+        Host.DontDestroyOnLoad(SceneObject);
+        FindSceneObjects();
+    }
+
+    protected override void OnEnabled() => SubscribeLogOut();
+
+    protected override void OnDisabled() => UnsubscribeLogOut();
+
+    protected override void OnFirstActive()
+    {
+        if (_registered)
+            checkUserCredentials();
+    }
+
+    protected override void OnDestroyed()
+    {
+        _requests.Cancel();
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void FindSceneObjects()
+    {
+        var scene = SceneObject.Scene;
+        MenuNav = scene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
+        MissionNav = scene?.Find("Missions");
+        QuizMan = scene?.Find("Quizzes");
+        LoadScreenAnim = scene?.Find("Load Screen")?.GetComponent<Animator>();
+        CommunityManager = scene?.Find("Community");
+    }
+
+    private void handleLogOut() => AccessToken = "";
+
+    /// <summary>Stops every routine of the client, requests in flight included.</summary>
+    private void StopEverything()
+    {
+        StopAllRoutines();
+        _requests.Cancel();
+        _requests = new CancellationTokenSource();
+    }
+}
