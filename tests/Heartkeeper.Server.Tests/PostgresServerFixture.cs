@@ -16,6 +16,8 @@ public sealed class PostgresServerFixture : ServerFixture
         {
             return null;
         }
+        // Databases are created from the maintenance database, whichever one the variable names.
+        _admin = new NpgsqlConnectionStringBuilder(_admin) { Database = "postgres" }.ConnectionString;
         await using (var connection = new NpgsqlConnection(_admin))
         {
             await connection.OpenAsync();
