@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heartkeeper.Engine.Hosting;
+using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.Timing;
 using Heartkeeper.Engine.UI;
@@ -13,7 +14,8 @@ namespace Heartkeeper.Game.Tests.Support;
 /// </summary>
 public sealed class TestHost
 {
-    public TestHost(MemorySettingsStore? store = null, ManualClock? clock = null, int seed = 1)
+    public TestHost(MemorySettingsStore? store = null, ManualClock? clock = null, int seed = 1,
+        IHttpClient? http = null, ServerSettings? server = null)
     {
         Store = store ?? new MemorySettingsStore();
         Clock = clock ?? new ManualClock();
@@ -26,6 +28,8 @@ public sealed class TestHost
             Log = Log,
             Analytics = Analytics,
             Random = new SystemRandomSource(new Random(seed)),
+            Http = http ?? new HttpClientAdapter(),
+            Server = server ?? new ServerSettings(),
         });
         Pointer = new PointerDispatcher();
         Host.AddInputPhase(Pointer);

@@ -61,6 +61,7 @@ namespace Heartkeeper.Game.Net;
 [JsonSerializable(typeof(FitbitDayObject))]
 [JsonSerializable(typeof(FitbitRecordObject))]
 [JsonSerializable(typeof(RequestSuccess))]
+[JsonSerializable(typeof(GatewayAnswer))]
 internal sealed partial class JsonRecordContext : JsonSerializerContext
 {
 }
