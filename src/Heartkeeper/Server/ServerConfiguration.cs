@@ -1,0 +1,90 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Heartkeeper.Server;
+
+/// <summary>
+/// Where the game's server is: "heartkeeper.json" in the data folder or beside the executable (the first
+/// found), then the command line ("--server URL", "--client-id ID", "--dev-version"). No address at all
+/// means the embedded server. Client secrets are never read from here; they live in protected storage.
+/// </summary>
+public sealed class ServerConfiguration
+{
+    public const string FileName = "heartkeeper.json";
+
+    [JsonPropertyName("isDevVersion")]
+    public bool IsDevVersion { get; set; }
+
+    [JsonPropertyName("devURL")]
+    public string? DevURL { get; set; }
+
+    [JsonPropertyName("productionURL")]
+    public string? ProductionURL { get; set; }
+
+    [JsonPropertyName("devAppID")]
+    public string? DevAppID { get; set; }
+
+    [JsonPropertyName("productionAppID")]
+    public string? ProductionAppID { get; set; }
+
+    /// <summary>True when an address was configured, so the embedded server is not needed.</summary>
+    public bool HasServerAddress => !string.IsNullOrWhiteSpace(IsDevVersion ? DevURL : ProductionURL);
+
+    public static ServerConfiguration Load(string dataFolder, string[] args)
+    {
+        var config = ReadFile(Path.Combine(dataFolder, FileName))
+            ?? ReadFile(Path.Combine(AppContext.BaseDirectory, FileName))
+            ?? new ServerConfiguration();
+        config.ApplyCommandLine(args);
+        return config;
+    }
+
+    internal void ApplyCommandLine(string[] args)
+    {
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--server" when i + 1 < args.Length:
+                    DevURL = ProductionURL = RequireAddress(args[++i]);
+                    break;
+                case "--client-id" when i + 1 < args.Length:
+                    DevAppID = ProductionAppID = args[++i];
+                    break;
+                case "--dev-version":
+                    IsDevVersion = true;
+                    break;
+            }
+        }
+    }
+
+    private static ServerConfiguration? ReadFile(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            // The server settings may stand at the top or in a "server" section.
+            var section = document.RootElement.TryGetProperty("server", out var server) ? server : document.RootElement;
+            var config = section.Deserialize<ServerConfiguration>() ?? new ServerConfiguration();
+            if (config.DevURL is { Length: > 0 } dev)
+                config.DevURL = RequireAddress(dev);
+            if (config.ProductionURL is { Length: > 0 } production)
+                config.ProductionURL = RequireAddress(production);
+            return config;
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not a valid configuration file: {e.Message}", e);
+        }
+    }
+
+    /// <summary>An absolute http(s) address ending in "/", as request paths are appended to it.</summary>
+    private static string RequireAddress(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+            throw new ArgumentException($"\"{text}\" is not an http or https address of a server.");
+        return text.EndsWith('/') ? text : text + "/";
+    }
+}
