@@ -1,0 +1,75 @@
+using Heartkeeper.Engine.Hosting;
+
+namespace Heartkeeper.Engine.Audio;
+
+/// <summary>
+/// Mixes every playing, active audio source of the host's scene into interleaved stereo PCM at
+/// <see cref="SampleRate"/>, resampling clips of other rates. The backend pulls blocks as the device wants them.
+/// </summary>
+public sealed class AudioMixer(GameHost host, int sampleRate = AudioMixer.DefaultSampleRate)
+{
+    public const int DefaultSampleRate = 44100;
+
+    private float[] _scratch = [];
+
+    public int SampleRate { get; } = sampleRate;
+
+    /// <summary>Overall volume 0..1 applied after mixing.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Fills <paramref name="stereo"/> (left, right, left, ...) with the next frames of sound.</summary>
+    public void Mix(Span<float> stereo)
+    {
+        stereo.Clear();
+        if (stereo.Length < 2 || host.ActiveScene is not { } scene)
+            return;
+        if (_scratch.Length < stereo.Length)
+            _scratch = new float[stereo.Length];
+        var block = _scratch.AsSpan(0, stereo.Length);
+        foreach (var root in scene.Roots)
+            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: false))
+            {
+                if (!source.IsPlaying || !source.IsActiveAndEnabled || source.Clip is null)
+                    continue;
+                Render(source, block);
+                if (source.GetComponent<LowPassFilter>() is { IsActiveAndEnabled: true } filter)
+                    filter.Process(block, SampleRate);
+                var gain = source.Mute ? 0f : source.Volume;
+                for (var i = 0; i < block.Length; i++)
+                    stereo[i] += block[i] * gain;
+            }
+        for (var i = 0; i < stereo.Length; i++)
+            stereo[i] = Math.Clamp(stereo[i] * MasterVolume, -1f, 1f);
+    }
+
+    /// <summary>Writes the source's next frames into the block (linear resampling) and advances it.</summary>
+    private void Render(AudioSource source, Span<float> block)
+    {
+        var clip = source.Clip!;
+        var step = clip.SampleRate / (double)SampleRate;
+        var position = source.Position;
+        var frames = block.Length / 2;
+        for (var f = 0; f < frames; f++)
+        {
+            if (position >= clip.Frames)
+            {
+                if (!source.Loop || clip.Frames == 0)
+                {
+                    block[(f * 2)..].Clear();
+                    source.Finish();
+                    return;
+                }
+                position -= clip.Frames;
+            }
+            var index = (int)position;
+            var t = (float)(position - index);
+            var (l0, r0) = clip.Frame(index);
+            var next = index + 1 < clip.Frames ? index + 1 : source.Loop ? 0 : index;
+            var (l1, r1) = clip.Frame(next);
+            block[f * 2] = l0 + (l1 - l0) * t;
+            block[f * 2 + 1] = r0 + (r1 - r0) * t;
+            position += step;
+        }
+        source.Position = position;
+    }
+}

@@ -1,0 +1,66 @@
+using Heartkeeper.Engine.Scenes;
+
+namespace Heartkeeper.Engine.Audio;
+
+/// <summary>Plays a clip into the mix: volume, mute, loop; the mixer advances it as it pulls sound.</summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>0..1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Silences the source while it keeps playing (and advancing).</summary>
+    public bool Mute { get; set; }
+
+    public bool Loop { get; set; }
+
+    public bool PlayOnStart { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Position in the clip, in seconds.</summary>
+    public float Time
+    {
+        get => Clip is null ? 0 : (float)(Position / Clip.SampleRate);
+        set => Position = Clip is null ? 0 : Math.Clamp(value, 0, Clip.Length) * Clip.SampleRate;
+    }
+
+    /// <summary>Position in the clip in (fractional) sample frames of the clip.</summary>
+    internal double Position { get; set; }
+
+    /// <summary>Starts the clip from its beginning.</summary>
+    public void Play()
+    {
+        Position = 0;
+        IsPlaying = Clip is not null;
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        Position = 0;
+    }
+
+    public void Pause() => IsPlaying = false;
+
+    public void UnPause() => IsPlaying = Clip is not null;
+
+    protected internal override void OnFirstActive()
+    {
+        if (PlayOnStart)
+            Play();
+    }
+
+    internal void Finish()
+    {
+        IsPlaying = false;
+        Position = 0;
+    }
+}
