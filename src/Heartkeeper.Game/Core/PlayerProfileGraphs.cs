@@ -24,7 +24,8 @@ public static partial class PlayerProfile
     public static void SetGraphValueWithTime(GraphValueType Type, int Value, int Time)
     {
         var n = GetGraphIndex(Type);
-        if (Store.GetInt(Keys.GraphTime(Type, n - 1)) == Time)
+        // An empty series has no last point: a stamp of 0 would otherwise land on the index before 0 and vanish.
+        if (n > 0 && TimeAt(Type, n - 1) == Time)
         {
             Store.SetInt(Keys.GraphValue(Type, n - 1), Value);
             return;

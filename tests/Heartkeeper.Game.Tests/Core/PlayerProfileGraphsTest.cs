@@ -67,6 +67,14 @@ public sealed class PlayerProfileGraphsTest
     }
 
     [Fact]
+    public void FirstValueStampedAtTheEpochIsKept()
+    {
+        SetGraphValueWithTime(GraphValueType.BMI, 23, 0);
+        Assert.Equal(1, GetGraphIndex(GraphValueType.BMI));
+        Assert.False(_host.Store.HasKey("GraphDataBMIValue-1"));
+    }
+
+    [Fact]
     public void PointFormAppendsTruncatedWithoutTheSameMinuteTest()
     {
         SetGraphValue(GraphValueType.Exercise, new Vector2(700.9f, 30.7f));
