@@ -14,6 +14,7 @@ public sealed class GameControllerLogOutTest : IDisposable
 
     private void RecordStore() => _seenAtLogOut.Add(_host.Store.GetString("NetworkEmail"));
 
+    // Last in a test: the new host becomes the running one.
     private static IEnumerable<string> KeysOfAFreshStart()
     {
         var fresh = new TestHost().Load().Step();
@@ -39,9 +40,10 @@ public sealed class GameControllerLogOutTest : IDisposable
         Assert.NotSame(before, _host.Scene);
         Assert.Equal("Main", _host.Scene.Name);
         Assert.Equal("ann@example.org", _host.Store.GetString("Old_NetworkEmail"));
-        // all that is left is the e-mail and what the start-up of a brand-new device writes
-        Assert.Equal(KeysOfAFreshStart().Append("Old_NetworkEmail").Order(StringComparer.Ordinal), _host.Store.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(100, PlayerProfile.GetCoinBalance());
+        // all that is left is the e-mail and what the start-up of a brand-new device writes
+        var left = _host.Store.Keys.Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(KeysOfAFreshStart().Append("Old_NetworkEmail").Order(StringComparer.Ordinal), left);
     }
 
     [Fact]
