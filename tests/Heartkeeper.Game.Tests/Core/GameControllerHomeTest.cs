@@ -22,7 +22,12 @@ public sealed class GameControllerHomeTest
         return _host;
     }
 
-    private void ShowHome() => _host.Get<MenuNavigator>("Menu Screens").CurrentMenu = MenuType.Home;
+    // After the navigator's own start has picked its first screen.
+    private void ShowHome()
+    {
+        _host.Step();
+        _host.Get<MenuNavigator>("Menu Screens").CurrentMenu = MenuType.Home;
+    }
 
     private AudioManager Audio => _host.Get<AudioManager>("Audio Manager");
 
@@ -75,7 +80,7 @@ public sealed class GameControllerHomeTest
     [Fact]
     public void MusicIsLeftAloneWhileTheIntroRuns()
     {
-        LoadWithBalances(4320, 4320, 4320);
+        LoadWithBalances(4320, 4320, 4320).Step();
         _host.Get<MenuNavigator>("Menu Screens").CurrentMenu = MenuType.Intro;
         Audio.TargetMusicTier = 2;
         _host.Step(3);
