@@ -52,9 +52,16 @@ public sealed class NetFixture
     /// <summary>Loads "Main" and runs its first frame (the credential check).</summary>
     public NetFixture Start()
     {
+        Load();
+        Game.Step();
+        return this;
+    }
+
+    /// <summary>Loads "Main" without running a frame, so a test can act before the client's first start.</summary>
+    public NetFixture Load()
+    {
         Game.Load();
         EnsureLoadScreen();
-        Game.Step();
         return this;
     }
 

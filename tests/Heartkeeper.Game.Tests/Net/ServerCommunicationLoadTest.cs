@@ -48,10 +48,9 @@ public sealed class ServerCommunicationLoadTest
         var net = new NetFixture();
         net.Http.Fail("/oauth/token", "HTTP/1.1 401 Unauthorized", 401);
         net.AnswerCatalogues();
-        net.Game.Load();
+        net.Load();
         // The intro starts the load in the same frame as the credential check.
         net.Client.SignUserIn();
-        net.Start();
         net.Game.Step(60);
 
         Assert.Contains("ERROR Invalid credentials", net.Game.Log.Lines);
