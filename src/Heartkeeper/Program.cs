@@ -1,1 +1,57 @@
-Console.WriteLine("Heartkeeper");
+using Heartkeeper;
+using Heartkeeper.Engine.Desktop;
+using Heartkeeper.Engine.Hosting;
+using Heartkeeper.Engine.UI;
+using Heartkeeper.Game;
+using Heartkeeper.Game.Diagnostics;
+using Heartkeeper.Game.Scenes;
+
+CommandLineOptions options;
+try
+{
+    options = CommandLineOptions.Parse(args);
+}
+catch (FormatException error)
+{
+    Console.Error.WriteLine(error.Message);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLineOptions.HelpText);
+    return 0;
+}
+
+// The game server (embedded, or --server URL) is wired in here once the client needs it;
+// until then the game runs with empty server settings.
+using var platform = new PlatformSetup(options.DataDir);
+var host = new GameHost(platform.Services);
+host.AddInputPhase(new PointerDispatcher());
+GameSetup.RegisterScenes(host);
+if (options.Balances is { } balances)
+    BalanceOverride.Apply(host.Settings, host.Clock.UtcNow, balances);
+host.LoadScene(MainSceneBuilder.Name);
+
+var measuring = options.FrameStats is not null;
+var window = new DesktopWindow(host, new WindowOptions
+{
+    FixedStep = options.ScreenshotPath is not null ? 1f / 60f : null,
+    MaxFrames = options.FrameStats ?? (options.ScreenshotPath is not null ? options.Frames : 0),
+    ScreenshotPath = options.ScreenshotPath,
+    Uncapped = measuring,
+    Unattended = measuring || options.ScreenshotPath is not null,
+});
+if (options.OpenScreen is { } screen)
+    window.FrameStarting += frame =>
+    {
+        if (frame == 3 && !ScreenOpener.Open(host, screen))
+            host.Log.Warning("no screen named " + screen);
+    };
+var stats = new FrameStatsReport();
+window.FramePresented += stats.Add;
+window.Run();
+if (measuring)
+    Console.WriteLine(stats.Summary());
+if (options.ScreenshotPath is { } shot)
+    Console.WriteLine("screenshot: " + Path.GetFullPath(shot));
+return 0;

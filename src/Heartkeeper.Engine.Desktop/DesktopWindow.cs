@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Heartkeeper.Engine.Audio;
+using Heartkeeper.Engine.Hosting;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Heartkeeper.Engine.Desktop;
+
+/// <summary>
+/// The desktop backend: one window, and per frame input → <see cref="GameHost.Step"/> → the 3D pass →
+/// the user-interface pass → present. Losing focus or minimising pauses the application.
+/// </summary>
+public sealed class DesktopWindow(GameHost host, WindowOptions options)
+{
+    private static readonly Raylib_cs.Color Bars = new(24, 18, 30, 255);
+
+    private bool? _focused;
+    private int _appliedFrameRate = -1;
+
+    /// <summary>Called at the start of every frame, before the game steps, with the frame's index.</summary>
+    public event Action<int>? FrameStarting;
+
+    /// <summary>Called after every presented frame with what its work cost.</summary>
+    public event Action<FrameTiming>? FramePresented;
+
+    /// <summary>Runs until the window is closed or <see cref="WindowOptions.MaxFrames"/> frames were shown.</summary>
+    public void Run()
+    {
+        SetTraceLogLevel(Environment.GetEnvironmentVariable("HEARTKEEPER_RAYLIB_TRACE") is null ? TraceLogLevel.Warning : TraceLogLevel.All);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped)
+            flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        SetWindowMinSize(135, 240);
+        // Escape is the game's back key, not a way to quit.
+        SetExitKey(KeyboardKey.Null);
+
+        try
+        {
+            Loop();
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    // Everything with GPU or device resources is released here, before the window closes.
+    private void Loop()
+    {
+        using var textures = new TextureLibrary(options.ContentRoot, host.Log);
+        using var fonts = new FontLibrary(options.ContentRoot, host.Log);
+        using var world = new SceneRenderer(textures);
+        var ui = new UiRenderer(fonts, textures);
+        var input = new InputReader();
+        using var audio = options.Unattended ? null : AudioOutput.Open(new AudioMixer(host), host.Log);
+        var clock = new Stopwatch();
+        for (var frame = 0; !WindowShouldClose(); frame++)
+        {
+            clock.Restart();
+            ApplyDisplay();
+            var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
+            input.Read(host.Input, box);
+            if (!options.Unattended)
+                TrackFocus();
+            FrameStarting?.Invoke(frame);
+            host.Step(options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f));
+            audio?.Pump();
+            var updated = clock.Elapsed.TotalSeconds;
+
+            BeginDrawing();
+            ClearBackground(Bars);
+            world.Draw(host.ActiveScene, box, frame);
+            ui.Draw(host.ActiveScene, box);
+            var last = options.MaxFrames > 0 && frame + 1 >= options.MaxFrames;
+            if (last && options.ScreenshotPath is { } path)
+                SaveScreenshot(path);
+            var drawn = clock.Elapsed.TotalSeconds;
+            EndDrawing();
+            var presented = clock.Elapsed.TotalSeconds;
+            FramePresented?.Invoke(new FrameTiming(frame, updated, drawn - updated, presented - drawn));
+            if (last)
+                break;
+        }
+    }
+
+    private void ApplyDisplay()
+    {
+        host.Display.Width = GetScreenWidth();
+        host.Display.Height = GetScreenHeight();
+        var rate = options.Uncapped ? 0 : host.Display.TargetFrameRate;
+        if (rate != _appliedFrameRate)
+        {
+            SetTargetFPS(rate);
+            _appliedFrameRate = rate;
+        }
+    }
+
+    // Only changes count: a window that never had focus (no window manager) is not paused.
+    private void TrackFocus()
+    {
+        var focused = IsWindowFocused() && !IsWindowMinimized();
+        if (_focused is { } before && before != focused)
+            host.SetApplicationPaused(!focused);
+        _focused = focused;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            if (!ExportImage(image, path))
+                throw new IOException("could not write the screenshot to " + path);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Text;
+using Heartkeeper.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Heartkeeper.Engine.Desktop;
+
+/// <summary>Copies the mouse and keyboard into the engine's input state once per frame.</summary>
+internal sealed class InputReader
+{
+    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
+    [
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F12, Key.F12),
+    ];
+
+    private readonly StringBuilder _typed = new();
+
+    public void Read(InputState input, Letterbox box)
+    {
+        var mouse = GetMousePosition();
+        input.SetPointer(box.WindowToCanvas(mouse), IsMouseButtonDown(MouseButton.Left));
+        input.PointerScreenPosition = box.WindowToView(mouse);
+        input.ScrollDelta = GetMouseWheelMove();
+
+        _typed.Clear();
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c >= 32 && c != 127)
+                _typed.Append(char.ConvertFromUtf32(c));
+        if (_typed.Length > 0)
+            input.Type(_typed.ToString());
+
+        foreach (var (raylib, key) in KeyMap)
+        {
+            if (IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
+                input.Press(key);
+            else if (IsKeyReleased(raylib))
+                input.Release(key);
+        }
+    }
+}

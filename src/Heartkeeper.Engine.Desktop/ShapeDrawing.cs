@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Heartkeeper.Engine.Desktop;
+
+/// <summary>Shapes Raylib lacks: a radial fill of a rectangle or ellipse, textured or plain, from the top clockwise.</summary>
+internal static class ShapeDrawing
+{
+    private const int Segments = 72;
+
+    /// <summary>
+    /// Draws <paramref name="fill"/> (0..1) of a rectangle as a pie swept clockwise from twelve o'clock;
+    /// with a texture, each point samples the picture where it lies in <paramref name="uv"/>.
+    /// </summary>
+    public static void RadialFill(Rectangle rect, float fill, bool ellipse, RColor color, Texture2D? texture, Rectangle uv)
+    {
+        if (fill <= 0 || rect.Width <= 0 || rect.Height <= 0)
+            return;
+        var center = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var steps = Math.Max(1, (int)MathF.Ceiling(Segments * fill));
+        var sweep = MathF.Tau * Math.Clamp(fill, 0, 1);
+        Rlgl.CheckRenderBatchLimit(steps * 3);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = Edge(rect, center, 0, ellipse);
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = Edge(rect, center, sweep * i / steps, ellipse);
+            // Counter-clockwise on screen, as Raylib culls the other way.
+            Vertex(center, rect, uv);
+            Vertex(next, rect, uv);
+            Vertex(previous, rect, uv);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // The boundary point at an angle clockwise from the top (screen y points down).
+    private static Vector2 Edge(Rectangle rect, Vector2 center, float angle, bool ellipse)
+    {
+        var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        var hx = rect.Width / 2;
+        var hy = rect.Height / 2;
+        if (ellipse)
+            return center + new Vector2(dir.X * hx, dir.Y * hy);
+        var tx = MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : hx / MathF.Abs(dir.X);
+        var ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : hy / MathF.Abs(dir.Y);
+        return center + dir * MathF.Min(tx, ty);
+    }
+
+    private static void Vertex(Vector2 p, Rectangle rect, Rectangle uv)
+    {
+        var u = uv.X + (p.X - rect.X) / rect.Width * uv.Width;
+        var v = uv.Y + (p.Y - rect.Y) / rect.Height * uv.Height;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>An outline ring of an ellipse (drawn as a circle ring when nearly round).</summary>
+    public static void EllipseRing(Rectangle rect, float width, RColor color, float fill = 1f)
+    {
+        var center = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var outer = MathF.Min(rect.Width, rect.Height) / 2;
+        DrawRing(center, MathF.Max(0, outer - width), outer, -90, -90 + 360 * fill, Segments, color);
+    }
+
+    public static void Ellipse(Rectangle rect, RColor color)
+    {
+        var center = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        if (MathF.Abs(rect.Width - rect.Height) < 0.5f)
+            DrawCircleSector(center, rect.Width / 2, 0, 360, Segments, color);
+        else
+            RadialFill(rect, 1, true, color, null, new Rectangle(0, 0, 1, 1));
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Engine.UI;
+using Heartkeeper.Engine.UI.Controls;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Image = Heartkeeper.Engine.UI.Image;
+using Text = Heartkeeper.Engine.UI.Text;
+
+namespace Heartkeeper.Engine.Desktop;
+
+/// <summary>
+/// The user-interface pass: canvases by sort order, each tree in hierarchy order, with group opacity,
+/// rectangle masks as scissor boxes, and a small tint and scale on hovered and pressed buttons.
+/// </summary>
+internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
+{
+    private const float HoverScale = 1.03f;
+    private const float PressScale = 0.95f;
+
+    private readonly List<Canvas> _canvases = [];
+    private readonly Stack<Rectangle> _clips = new();
+    private readonly Dictionary<Text, InputField> _fields = [];
+    private readonly ConditionalWeakTable<Text, TextLayout> _layouts = new();
+    private Letterbox _box;
+
+    public void Draw(Scene? scene, Letterbox box)
+    {
+        if (scene is null)
+            return;
+        _box = box;
+        _canvases.Clear();
+        _fields.Clear();
+        foreach (var root in scene.Roots)
+            foreach (var canvas in root.GetComponentsInChildren<Canvas>(includeInactive: false))
+                if (canvas.IsActiveAndEnabled)
+                    _canvases.Add(canvas);
+        // Stable: equal orders keep hierarchy order.
+        var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (canvas, _) in ordered)
+            DrawNode(canvas.SceneObject, canvas.SceneObject, 1f, UiTransform.Identity);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawNode(SceneObject node, SceneObject canvasRoot, float alpha, UiTransform transform)
+    {
+        if (!node.ActiveSelf || node.Transform is not RectTransform)
+            return;
+        if (node != canvasRoot && node.GetComponent<Canvas>() is { Enabled: true })
+            return;
+        if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            alpha *= group.Alpha;
+        if (alpha <= 0.002f)
+            return;
+        var rect = UiLayout.WorldRect(node);
+        var tint = 1f;
+        if (node.GetComponent<Button>() is { IsInteractable: true } button)
+        {
+            var scale = button.IsPressed ? PressScale : button.IsHovered ? HoverScale : 1f;
+            tint = button.IsPressed ? 0.86f : button.IsHovered ? 1.06f : 1f;
+            if (scale != 1f)
+                transform = transform.ScaledAbout(rect.Center, scale);
+        }
+        if (node.GetComponent<InputField>() is { TextComponent: { } fieldText } field)
+            _fields[fieldText] = field;
+        var window = UiTransform.ToWindow(transform.Apply(rect), _box);
+        foreach (var component in node.Components)
+        {
+            if (!component.Enabled || component.IsDestroyed)
+                continue;
+            if (component is Image image)
+                DrawImage(image, window, alpha, tint);
+            else if (component is Text text)
+                DrawText(text, window, alpha, tint);
+        }
+        var masked = node.GetComponent<RectMask>() is { Enabled: true };
+        if (masked)
+            PushClip(window);
+        foreach (var child in node.Children)
+            DrawNode(child, canvasRoot, alpha, transform);
+        if (masked)
+            PopClip();
+    }
+
+    private void DrawImage(Image image, Rectangle rect, float alpha, float tint)
+    {
+        var color = Tinted(image.Color, tint).ToRaylib(alpha);
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0)
+            return;
+        var pixels = _box.Scale;
+        var outline = image.OutlineWidth * pixels;
+        var filled = image.Type == ImageType.Filled;
+        if (image.Sprite is { } sprite)
+        {
+            if (textures.Get(sprite.Path) is not { } texture)
+                return;
+            var dest = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            if (filled)
+                ShapeDrawing.RadialFill(dest, image.FillAmount, false, color, texture, new Rectangle(0, 0, 1, 1));
+            else
+                DrawTexturePro(texture, source, dest, Vector2.Zero, 0, color);
+            return;
+        }
+        if (filled)
+        {
+            if (image.Ellipse && outline > 0)
+                ShapeDrawing.EllipseRing(rect, outline, color, image.FillAmount);
+            else
+                ShapeDrawing.RadialFill(rect, image.FillAmount, image.Ellipse, color, null, new Rectangle(0, 0, 1, 1));
+            return;
+        }
+        if (image.Ellipse)
+        {
+            if (outline > 0)
+                ShapeDrawing.EllipseRing(rect, outline, color);
+            else
+                ShapeDrawing.Ellipse(rect, color);
+            return;
+        }
+        var radius = image.CornerRadius * pixels;
+        if (radius > 0)
+        {
+            var roundness = Math.Clamp(2 * radius / MathF.Min(rect.Width, rect.Height), 0, 1);
+            if (outline > 0)
+                DrawRectangleRoundedLinesEx(rect, roundness, 12, outline, color);
+            else
+                DrawRectangleRounded(rect, roundness, 12, color);
+        }
+        else if (outline > 0)
+            DrawRectangleLinesEx(rect, outline, color);
+        else
+            DrawRectangleRec(rect, color);
+    }
+
+    private void DrawText(Text text, Rectangle rect, float alpha, float tint)
+    {
+        var field = _fields.GetValueOrDefault(text);
+        if (text.Value.Length == 0 && field is not { CaretVisible: true })
+            return;
+        var color = Tinted(text.Color, tint).ToRaylib(alpha);
+        var size = MathF.Max(1, text.FontSize * _box.Scale * (rect.Height > 0 ? 1 : 0));
+        if (size <= 1 || color.A == 0)
+            return;
+        var font = fonts.Get(text.Font, size);
+        if (!_layouts.TryGetValue(text, out var layout) || !layout.Matches(text.Value, size, rect.Width, text.Font))
+        {
+            layout = TextLayout.Build(font, text.Value, size, rect.Width, text.Wrap, text.Font);
+            _layouts.AddOrUpdate(text, layout);
+        }
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Line.Length == 0)
+                continue;
+            var origin = TextLayout.Origin(lines[i].Width, i, lines.Count, size, text.Alignment, rect);
+            DrawTextEx(font, lines[i].Line, origin, size, TextLayout.Spacing, color);
+        }
+        if (field is { CaretVisible: true })
+        {
+            var shown = field.DisplayText;
+            var prefix = shown[..Math.Min(field.CaretPosition, shown.Length)];
+            var lineWidth = lines.Count > 0 ? lines[^1].Width : 0;
+            var origin = TextLayout.Origin(lineWidth, Math.Max(0, lines.Count - 1), Math.Max(1, lines.Count), size, text.Alignment, rect);
+            var x = origin.X + TextLayout.Measure(font, prefix, size) + 1;
+            DrawLineEx(new Vector2(x, origin.Y), new Vector2(x, origin.Y + size), MathF.Max(1.5f, size / 14), color);
+        }
+    }
+
+    private void PushClip(Rectangle rect)
+    {
+        if (_clips.TryPeek(out var outer))
+            rect = Intersect(rect, outer);
+        _clips.Push(rect);
+        BeginScissor(rect);
+    }
+
+    private void PopClip()
+    {
+        _clips.Pop();
+        EndScissorMode();
+        if (_clips.TryPeek(out var outer))
+            BeginScissor(outer);
+    }
+
+    private static void BeginScissor(Rectangle r) =>
+        BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        var right = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x, y, MathF.Max(0, right - x), MathF.Max(0, bottom - y));
+    }
+
+    private static Rectangle Fit(Rectangle rect, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            return rect;
+        var scale = MathF.Min(rect.Width / width, rect.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        return new Rectangle(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
+    }
+
+    private static Color Tinted(Color c, float tint) =>
+        tint >= 1 ? Color.Lerp(c, Color.White.WithAlpha(c.A), tint - 1) : new Color(c.R * tint, c.G * tint, c.B * tint, c.A);
+}

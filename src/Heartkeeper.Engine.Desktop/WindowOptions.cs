@@ -1,0 +1,29 @@
+namespace Heartkeeper.Engine.Desktop;
+
+/// <summary>How the desktop window runs: its size, where the content lives, and the diagnostic modes.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Heartkeeper";
+
+    /// <summary>Folder holding Fonts/ and the sprites (the game's Content folder next to the executable).</summary>
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>Steps the game by this many seconds per frame instead of the measured frame time.</summary>
+    public float? FixedStep { get; init; }
+
+    /// <summary>Closes the window after this many frames (0 = when the player closes it).</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Saves the last frame as a PNG here before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>No frame-rate cap and no vertical sync (measuring).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Ignores focus changes and sound, for runs that must not depend on the desktop.</summary>
+    public bool Unattended { get; init; }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Heartkeeper;
+
+/// <summary>The executable's command line.</summary>
+public sealed class CommandLineOptions
+{
+    public const string HelpText = """
+        Usage: Heartkeeper [options]
+
+          --data-dir DIR         keep settings, credentials, logs and analytics in DIR
+                                 (default: the XDG data folder, or HEARTKEEPER_DATA_DIR)
+          --screenshot FILE      render --frames frames at a fixed 1/60 s step, save FILE (PNG) and exit
+          --frames N             frames to render before the screenshot (default 60)
+          --frame-stats N        render N frames without frame-rate cap or vertical sync, print the work
+                                 time per frame (min, median, 95th percentile), peak memory and the time
+                                 to the first frame, and exit
+          --open-screen NAME     open the screen NAME (a menu name such as Shop) a few frames after start
+          --balances R,H,M       diagnostics: set the real-world, heart-care and mini-game balances
+                                 (0..4320) before "Main" loads
+          --server URL           talk to the game server at URL instead of the embedded one
+          --client-id ID         the OAuth client id for --server
+          --dev-version          use the development server settings
+          --help                 show this help
+        """;
+
+    public string? DataDir { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; } = 60;
+
+    public int? FrameStats { get; private set; }
+
+    public string? OpenScreen { get; private set; }
+
+    public (int RealWorld, int HeartHealth, int MiniGame)? Balances { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>The arguments the server connection reads (--server, --client-id, --dev-version).</summary>
+    public List<string> ServerArguments { get; } = [];
+
+    /// <summary>Parses the arguments; a <see cref="FormatException"/> says what is wrong.</summary>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new FormatException($"{arg} needs a value");
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options.Help = true;
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Value();
+                    break;
+                case "--frames":
+                    options.Frames = PositiveInt(arg, Value());
+                    break;
+                case "--frame-stats":
+                    options.FrameStats = PositiveInt(arg, Value());
+                    break;
+                case "--open-screen":
+                    options.OpenScreen = Value();
+                    break;
+                case "--balances":
+                    options.Balances = ParseBalances(Value());
+                    break;
+                case "--server" or "--client-id":
+                    options.ServerArguments.Add(arg);
+                    options.ServerArguments.Add(Value());
+                    break;
+                case "--dev-version":
+                    options.ServerArguments.Add(arg);
+                    break;
+                default:
+                    throw new FormatException($"unknown option {arg} (see --help)");
+            }
+        }
+        if (options.ScreenshotPath is not null && options.FrameStats is not null)
+            throw new FormatException("--screenshot and --frame-stats cannot be combined");
+        return options;
+    }
+
+    private static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{option} needs a whole number above 0, not \"{text}\"");
+
+    private static (int, int, int) ParseBalances(string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length != 3)
+            throw new FormatException($"--balances needs three numbers R,H,M, not \"{text}\"");
+        var values = new int[3];
+        for (var i = 0; i < 3; i++)
+            if (!int.TryParse(parts[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out values[i]) || values[i] > 4320)
+                throw new FormatException($"--balances takes numbers from 0 to 4320, not \"{parts[i]}\"");
+        return (values[0], values[1], values[2]);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using System.Globalization;
+using Heartkeeper.Engine.Desktop;
+
+namespace Heartkeeper;
+
+/// <summary>Collects the work time of each frame and prints the --frame-stats summary.</summary>
+internal sealed class FrameStatsReport
+{
+    private readonly List<double> _work = [];
+
+    public TimeSpan? FirstFrame { get; private set; }
+
+    public void Add(FrameTiming timing)
+    {
+        FirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _work.Add(timing.WorkSeconds * 1000);
+    }
+
+    public string Summary()
+    {
+        var sorted = _work.Order().ToArray();
+        var c = CultureInfo.InvariantCulture;
+        double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1 < 0 ? 0 : (int)Math.Ceiling(q * sorted.Length) - 1)];
+        var median = sorted.Length == 0 ? 0 : sorted.Length % 2 == 1
+            ? sorted[sorted.Length / 2]
+            : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        return string.Join(Environment.NewLine,
+            string.Format(c, "frames: {0}", sorted.Length),
+            string.Format(c, "frame work time (update + draw + present): min {0:F2} ms, median {1:F2} ms, p95 {2:F2} ms",
+                sorted.Length == 0 ? 0 : sorted[0], median, At(0.95)),
+            string.Format(c, "peak memory (working set): {0:F1} MB", peak),
+            string.Format(c, "time to first frame: {0:F0} ms", FirstFrame?.TotalMilliseconds ?? 0));
+    }
+}

@@ -1,0 +1,46 @@
+using Heartkeeper.Engine.Hosting;
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Engine.Timing;
+
+namespace Heartkeeper;
+
+/// <summary>The desktop's platform services, all kept in one data folder.</summary>
+internal sealed class PlatformSetup : IDisposable
+{
+    /// <summary>Settings that go to protected credential storage instead of the settings file.</summary>
+    public static readonly string[] ProtectedKeys = ["NetworkPassword"];
+
+    private readonly Log _log;
+    private readonly SqliteSettingsStore _store;
+
+    public PlatformSetup(string? dataDir, ServerSettings? server = null)
+    {
+        var clock = new SystemClock();
+        DataFolder = dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir);
+        _log = new Log(DataFolder, clock);
+        _store = new SqliteSettingsStore(DataFolder, _log, clock);
+        var credentials = new FileCredentialStore(DataFolder, _log, clock);
+        Services = new PlatformServices
+        {
+            Settings = new ProtectedSettingsStore(_store, credentials, ProtectedKeys),
+            Log = _log,
+            Analytics = new FileAnalytics(DataFolder, clock, _log),
+            Clock = clock,
+            Random = new SystemRandomSource(),
+            Browser = new SystemWebBrowser(_log),
+            Server = server ?? new ServerSettings(),
+            DataDirectory = DataFolder.Path,
+        };
+    }
+
+    public DataFolder DataFolder { get; }
+
+    public PlatformServices Services { get; }
+
+    public void Dispose()
+    {
+        _store.Save();
+        _store.Dispose();
+        _log.Dispose();
+    }
+}
