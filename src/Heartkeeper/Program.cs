@@ -5,6 +5,7 @@ using Heartkeeper.Engine.UI;
 using Heartkeeper.Game;
 using Heartkeeper.Game.Diagnostics;
 using Heartkeeper.Game.Scenes;
+using Heartkeeper.Server;
 
 CommandLineOptions options;
 try
@@ -22,9 +23,9 @@ if (options.Help)
     return 0;
 }
 
-// The game server (embedded, or --server URL) is wired in here once the client needs it;
-// until then the game runs with empty server settings.
-using var platform = new PlatformSetup(options.DataDir);
+// The embedded server on loopback, or the one named by --server / heartkeeper.json.
+await using var server = await ServerConnection.StartAsync(options.DataDir, options.ServerArguments);
+using var platform = new PlatformSetup(options.DataDir, server.Settings);
 var host = new GameHost(platform.Services);
 host.AddInputPhase(new PointerDispatcher());
 GameSetup.RegisterScenes(host);

@@ -29,6 +29,10 @@ public sealed class ServerConnection : IAsyncDisposable
 
     public bool IsEmbedded => _embedded is not null;
 
+    /// <summary>For the executable: the data folder chosen as the game chooses it ("--data-dir" or the environment).</summary>
+    public static Task<ServerConnection> StartAsync(string? dataDir, IEnumerable<string> args) =>
+        StartAsync(dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir), [.. args], new StandardErrorLog(), new SystemClock());
+
     public static async Task<ServerConnection> StartAsync(DataFolder dataFolder, string[] args, ILog log, IClock clock,
         CancellationToken cancellationToken = default)
     {
