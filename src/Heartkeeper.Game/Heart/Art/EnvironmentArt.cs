@@ -98,20 +98,20 @@ internal static class EnvironmentArt
         var stem = MeshFactory.Cylinder(1f, 1f, 6);
         for (var i = 0; i < style.Tufts; i++)
         {
-            var spot = new Vector3(s.Range(-9, 9), 0, s.Range(-16, 2.8f));
+            var spot = new Vector3(s.Range(-6, 6), 0, s.Range(-14, 2.4f));
             if (MathF.Abs(spot.X) < 0.9f && MathF.Abs(spot.Z) < 0.9f)
                 continue;
             for (var blade = 0; blade < 3; blade++)
             {
                 var lean = Quaternion.CreateFromYawPitchRoll(s.Range(0, 6.28f), s.Range(-0.35f, 0.35f), s.Range(-0.35f, 0.35f));
-                var height = style.Foliage.Length == 0 ? s.Range(0.06f, 0.12f) : s.Range(0.14f, 0.3f);
+                var height = style.Foliage.Length == 0 ? s.Range(0.06f, 0.12f) : s.Range(0.1f, 0.22f);
                 s.Add(cone, spot + new Vector3(s.Range(-0.06f, 0.06f), 0, s.Range(-0.06f, 0.06f)),
                     new Vector3(0.035f, height, 0.035f), s.Vary(style.Tuft, 0.15f), lean, 0.45f);
             }
         }
         for (var i = 0; i < style.FlowerCount; i++)
         {
-            var spot = new Vector3(s.Range(-5, 5), 0, s.Range(-9, 2.6f));
+            var spot = new Vector3(s.Range(-3.5f, 3.5f), 0, s.Range(-8, 3.2f));
             if (MathF.Abs(spot.X) < 1.0f && MathF.Abs(spot.Z) < 1.0f)
                 continue;
             Flower(s, sphere, stem, spot, style.Flowers[i % style.Flowers.Length], style.Tuft);
@@ -179,7 +179,7 @@ internal static class EnvironmentArt
         var s = new Scenery(seed + 3);
         for (var i = 0; i < style.Clouds; i++)
         {
-            var center = new Vector3(-14 + i * (28f / Math.Max(1, style.Clouds - 1)) + s.Range(-2, 2), s.Range(7.5f, 10.5f), -34 + s.Range(-4, 4));
+            var center = new Vector3(-14 + i * (28f / Math.Max(1, style.Clouds - 1)) + s.Range(-2, 2), s.Range(5.5f, 8f), -34 + s.Range(-4, 4));
             for (var k = 0; k < 5; k++)
             {
                 var r = s.Range(1.1f, 1.9f);

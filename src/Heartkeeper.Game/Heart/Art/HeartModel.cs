@@ -24,20 +24,20 @@ internal static class HeartModel
         var face = heart.AddChild(new SceneObject("Face"));
         foreach (var side in new[] { -1f, 1f })
         {
-            var eye = OnSurface(face, ball, "Eye", new Vector3(0.2f * side, 0.1f, 1), 0.005f, new Vector3(0.062f, 0.085f, 0.035f), HeartLooks.Eye);
+            var eye = OnSurface(face, ball, "Eye", new Vector3(0.8f * side, 0.62f, 1), 0.004f, new Vector3(0.075f, 0.1f, 0.035f), HeartLooks.Eye);
             var shine = eye.AddChild(new SceneObject("Shine"));
             shine.Transform.LocalPosition = new Vector3(0.28f, 0.38f, 0.8f);
             shine.Transform.LocalScale = new Vector3(0.34f, 0.28f, 0.3f);
             shine.AddComponent(new MeshRenderer { Mesh = ball, Material = HeartLooks.EyeShine });
-            OnSurface(face, ball, "Cheek", new Vector3(0.36f * side, -0.06f, 1), -0.005f, new Vector3(0.075f, 0.045f, 0.03f), HeartLooks.Cheek);
+            OnSurface(face, ball, "Cheek", new Vector3(1.35f * side, 0.2f, 1), -0.006f, new Vector3(0.08f, 0.048f, 0.03f), HeartLooks.Cheek);
             Limb(heart, ball, "Arm", new Vector3(0.56f * side, -0.02f, 0.05f), new Vector3(0.09f, 0.14f, 0.09f), 25 * side);
             Limb(character, ball, "Foot", new Vector3(0.17f * side, 0.06f, 0.08f), new Vector3(0.12f, 0.07f, 0.16f), 0);
         }
         var mouth = face.AddChild(new SceneObject("Smile"));
-        var mouthPoint = SurfacePoint(new Vector3(0, -0.07f, 1));
-        mouth.Transform.LocalPosition = mouthPoint + new Vector3(0, 0.085f, 0.004f);
+        var mouthPoint = SurfacePoint(new Vector3(0, 0.22f, 1));
+        mouth.Transform.LocalPosition = mouthPoint + new Vector3(0, 0.125f, 0.02f);
         mouth.Transform.LocalRotation = Facing(Vector3.Normalize(mouthPoint));
-        mouth.AddComponent(new MeshRenderer { Mesh = MeshFactory.Arc(0.085f, 0.016f, 200, 340), Material = HeartLooks.Mouth });
+        mouth.AddComponent(new MeshRenderer { Mesh = MeshFactory.Arc(0.13f, 0.02f, 210, 330), Material = HeartLooks.Mouth });
     }
 
     private static SceneObject OnSurface(SceneObject parent, Mesh ball, string name, Vector3 direction, float lift, Vector3 scale, Material material)
@@ -59,6 +59,7 @@ internal static class HeartModel
         limb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * MathF.PI / 180);
         limb.Transform.LocalScale = scale;
         limb.AddComponent(new MeshRenderer { Mesh = ball, Material = HeartLooks.Limb });
+        limb.AddComponent<MaterialFollower>();
     }
 
     private static Vector3 SurfacePoint(Vector3 direction) => HeartShape.SurfacePoint(direction) * 1.12f;
