@@ -1,18 +1,238 @@
+using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Game.Audio;
+using Heartkeeper.Game.Community;
+using Heartkeeper.Game.Core;
+using Heartkeeper.Game.Graphs;
+using Heartkeeper.Game.Health;
+using Heartkeeper.Game.Heart;
+using Heartkeeper.Game.Missions;
+using Heartkeeper.Game.Rewards;
 
 namespace Heartkeeper.Game.UI;
 
-/// <summary>Switches the screens of the main scene; exactly one is the current menu.</summary>
-public sealed class MenuNavigator : Component
+/// <summary>
+/// Switches the screens of the main scene; exactly one is the current menu. Each "activate" operation
+/// prepares its screen's content, then switches through <see cref="ActivateMenu"/>.
+/// </summary>
+public sealed partial class MenuNavigator : Component
 {
+    public AudioManager? AudioMan;
+
+    /// <summary>Every screen; entry i is the screen of <see cref="MenuType"/> i.</summary>
+    public List<screenInfo> Menu = [];
+
+    public MainNavButtons? MainButtons;
+
+    public SceneObject? HeartCharacter;
+
+    /// <summary>The navigation bar's slide animation controller.</summary>
+    public Animator? MainNav;
+
+    /// <summary>The home buttons' slide animation controller.</summary>
+    public Animator? HomeButtons;
+
     public MenuType CurrentMenu;
 
     /// <summary>The daily check-in is due; set at start-up, cleared when the check-in opens.</summary>
     public bool ShowCheckin;
 
+    /// <summary>Friend requests arrived and wait to be shown at home.</summary>
     public bool PendingFriendRequest;
 
+    /// <summary>The last server contact failed.</summary>
     public bool BadConnection;
 
-    public void ActivateMenu(MenuType _menu) => CurrentMenu = _menu;
+    protected override void OnCreated() => HeartCharacter = SceneObject.Scene?.Find("Heart Character");
+
+    // Runs after every component of the scene was created, so the start-up has already set ShowCheckin.
+    protected override void OnFirstActive()
+    {
+        if (SceneObject.Scene?.Find("Intro Stuff") is not null)
+        {
+            ActivateMenu(MenuType.Intro);
+            Screen<IntroManager>(MenuType.Intro)?.Activate();
+        }
+        else if (ShowCheckin)
+            ActivateCheckIn();
+        else
+            ActivateMenu(MenuType.Home);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!PendingFriendRequest || CurrentMenu != MenuType.Home)
+            return;
+        PendingFriendRequest = false;
+        ScreenParent<FriendController>(MenuType.FriendConfirmation)?.SetupFriendConfirmation();
+        ActivateMenu(MenuType.FriendConfirmation);
+        SwitchPage(ActiveNavPage.Other);
+    }
+
+    public void ActivateHome()
+    {
+        if (ShowCheckin)
+        {
+            ActivateCheckIn();
+            return;
+        }
+        ActivateMenu(MenuType.Home);
+        SwitchPage(ActiveNavPage.Home);
+    }
+
+    public void ActivateCheckIn()
+    {
+        if (CurrentMenu == MenuType.CheckIn)
+            return;
+        Screen<CheckInManager>(MenuType.CheckIn)?.ConfigureCheckIn();
+        ShowCheckin = false;
+        ActivateMenu(MenuType.CheckIn);
+        SwitchPage(ActiveNavPage.Home);
+    }
+
+    public void ActivateMissions()
+    {
+        var missions = Screen<MissionNavigator>(MenuType.Missions);
+        if (missions is { Configured: true })
+        {
+            missions.SetActivePage(0);
+            ActivateMenu(MenuType.Missions);
+        }
+        else
+            ActivateMenu(MenuType.NoConnection);
+        SwitchPage(ActiveNavPage.Other);
+    }
+
+    public void ActivateQuizzes()
+    {
+        var quizzes = Screen<QuizManager>(MenuType.Quizzes);
+        if (quizzes is { Configured: true })
+        {
+            quizzes.ActivateQuizMenu();
+            ActivateMenu(MenuType.Quizzes);
+        }
+        else
+            ActivateMenu(MenuType.NoConnection);
+        SwitchPage(ActiveNavPage.Other);
+    }
+
+    public void ActivateCare()
+    {
+        Screen<HeartCare>(MenuType.Care)?.RefreshInventory();
+        // The care reaction belongs to the heart's behaviour; it is reached by name so a heart without it is no error.
+        HeartCharacter?.SendMessage("CareActivated");
+        ActivateMenu(MenuType.Care);
+        SwitchPage(ActiveNavPage.Other);
+    }
+
+    public void ActivateGames()
+    {
+        ActivateMenu(MenuType.Games);
+        SwitchPage(ActiveNavPage.Other);
+    }
+
+    public void ActivateShop()
+    {
+        ActivateMenu(MenuType.Shop);
+        SwitchPage(ActiveNavPage.Shop);
+    }
+
+    public void ActivateProfile()
+    {
+        if (CurrentMenu == MenuType.Profile)
+            return;
+        Screen<ProfileGraphManager>(MenuType.Profile)?.SetupProfileGraphs();
+        ActivateMenu(MenuType.Profile);
+        SwitchPage(ActiveNavPage.Profile);
+    }
+
+    public void ActivateLargeGraph(int id)
+    {
+        Screen<LargeGraphManager>(MenuType.LargeGraph)?.ActivateGraph(id);
+        ActivateMenu(MenuType.LargeGraph);
+    }
+
+    public void ActivateCommunity()
+    {
+        if (Screen<CommunityManager>(MenuType.Community) is { Configured: true })
+        {
+            ActivateMenu(MenuType.Community);
+            SwitchPage(ActiveNavPage.Community);
+        }
+        else
+        {
+            ActivateMenu(MenuType.NoConnection);
+            SwitchPage(ActiveNavPage.Other);
+        }
+    }
+
+    public void ActivateAddFriends()
+    {
+        ActivateMenu(BadConnection ? MenuType.NoConnection : MenuType.AddFriends);
+        SwitchPage(ActiveNavPage.Other);
+    }
+
+    public void ActivateAddFriendResult(bool Success)
+    {
+        ActivateMenu(MenuType.AddFriendResult);
+        ScreenParent<FriendController>(MenuType.AddFriendResult)?.SetupAddResult(Success);
+    }
+
+    public void ActivateSettings()
+    {
+        if (CurrentMenu == MenuType.Settings)
+            return;
+        ActivateMenu(MenuType.Settings);
+        SwitchPage(ActiveNavPage.Other);
+    }
+
+    public void ActivateCredits()
+    {
+        ActivateMenu(MenuType.Credits);
+        SwitchPage(ActiveNavPage.Other);
+    }
+
+    public void ActivateHelp()
+    {
+        ActivateMenu(MenuType.Help);
+        SwitchPage(ActiveNavPage.Other);
+    }
+
+    /// <summary>Pays the coins, then shows them on the rewards screen, which returns where the flags say.</summary>
+    public void ActivateReward(int Amount, bool _quizFlag, bool _speedyFlag, bool _ongoingFlag)
+    {
+        PlayerProfile.AdjustCoinBalance(Amount);
+        if (Screen<RewardManager>(MenuType.Rewards) is { } rewards)
+        {
+            rewards.AwardCoins(Amount);
+            rewards.QuizFlag = _quizFlag;
+            rewards.SpeedyFlag = _speedyFlag;
+            rewards.OngoingFlag = _ongoingFlag;
+        }
+        ActivateMenu(MenuType.Rewards);
+    }
+
+    public void ActivateConnectionIssue(string error)
+    {
+        Screen<ConnectionIssueManager>(MenuType.ConnectionIssue)?.SetError(error);
+        ActivateMenu(MenuType.ConnectionIssue);
+        BadConnection = true;
+    }
+
+    public void CloseConnectionIssue()
+    {
+        var screen = findScreen(MenuType.ConnectionIssue).screen;
+        screen?.GetComponent<Animator>()?.Play("SlideOutRight");
+        screen?.GetComponent<ConnectionIssueManager>()?.ClearError();
+    }
+
+    public void PlayOffline()
+    {
+        ActivateHome();
+        Screen<IntroManager>(MenuType.Intro)?.Close();
+    }
+
+    public void SetBadInternet(bool value) => BadConnection = value;
+
+    public void ActivateHeart() => HeartCharacter?.SetActive(true);
 }

@@ -1,0 +1,15 @@
+using Heartkeeper.Engine.Scenes;
+
+namespace Heartkeeper.Game.Missions;
+
+/// <summary>The missions screen: kinds, categories, mission lists and completion.</summary>
+public sealed class MissionNavigator : Component
+{
+    /// <summary>The category lists have been built from a catalogue at least once.</summary>
+    public bool Configured;
+
+    /// <summary>Shows one of the five mission pages (-1 hides them all).</summary>
+    public void SetActivePage(int _page)
+    {
+    }
+}

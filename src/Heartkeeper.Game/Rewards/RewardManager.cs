@@ -1,0 +1,21 @@
+using Heartkeeper.Engine.Scenes;
+
+namespace Heartkeeper.Game.Rewards;
+
+/// <summary>The rewards screen: the amount won, the coin bursts and the way back.</summary>
+public sealed class RewardManager : Component
+{
+    /// <summary>The reward came from a quiz.</summary>
+    public bool QuizFlag;
+
+    /// <summary>The reward came from a speedy mission.</summary>
+    public bool SpeedyFlag;
+
+    /// <summary>The reward came from an ongoing mission.</summary>
+    public bool OngoingFlag;
+
+    /// <summary>Shows the amount won (the coins were already credited by the caller).</summary>
+    public void AwardCoins(int WinNum)
+    {
+    }
+}

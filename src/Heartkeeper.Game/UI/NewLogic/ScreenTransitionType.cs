@@ -1,0 +1,7 @@
+namespace Heartkeeper.Game.UI.NewLogic;
+
+public enum ScreenTransitionType
+{
+    Open = 0,
+    Close = 1,
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Heartkeeper.Engine.Animation;
+using Heartkeeper.Engine.UI;
+
+namespace Heartkeeper.Game.UI;
+
+/// <summary>
+/// The standard clip set of a panel: eased slides across the canvas, fades, grow and shrink, and the two
+/// rest states. Every way out ends in "Inactive", whose entry asks the panel's
+/// <see cref="OnPlayInactiveAnimationListener"/> to switch the object off.
+/// </summary>
+public static class PanelAnimations
+{
+    public const float SlideSeconds = 0.3f;
+    public const float SlowSlideSeconds = 0.6f;
+    public const float FadeSeconds = 0.25f;
+
+    public static readonly string[] StateNames =
+    [
+        "SlideInLeft", "SlideInRight", "SlideInTop", "SlideInBottom", "SlideInBottomSlow",
+        "SlideOutLeft", "SlideOutRight", "SlideOutTop", "SlideOutBottom", "SlideOutBottomSlow",
+        "ExpandFromMiddle", "ShrinkToMiddle", "Show", "Hide", "Active", "Inactive", "Activate", "Deactivate",
+    ];
+
+    /// <summary>A controller with every panel state; <paramref name="home"/> is the panel's on-screen anchored position.</summary>
+    public static AnimatorController Create(Vector2 home = default, string defaultState = "Inactive")
+    {
+        var width = Canvas.ReferenceResolution.X;
+        var height = Canvas.ReferenceResolution.Y;
+        var controller = new AnimatorController(defaultState)
+            .Add("Active", Rest("Active", home, 1f))
+            .Add("Inactive", Rest("Inactive", home, 1f).WithEvent(0f, nameof(OnPlayInactiveAnimationListener.OnPlayInactiveAnimation)));
+        AddSlide(controller, "Left", home, new Vector2(-width, 0), SlideSeconds);
+        AddSlide(controller, "Right", home, new Vector2(width, 0), SlideSeconds);
+        AddSlide(controller, "Top", home, new Vector2(0, height), SlideSeconds);
+        AddSlide(controller, "Bottom", home, new Vector2(0, -height), SlideSeconds);
+        AddSlide(controller, "BottomSlow", home, new Vector2(0, -height), SlowSlideSeconds);
+        controller.Add("ExpandFromMiddle", Scale("ExpandFromMiddle", home, 0f, 1f, Easing.OutBack), "Active");
+        controller.Add("ShrinkToMiddle", Scale("ShrinkToMiddle", home, 1f, 0f, Easing.InCubic), "Inactive");
+        controller.Add("Show", Fade("Show", home, 0f, 1f), "Active");
+        controller.Add("Hide", Fade("Hide", home, 1f, 0f), "Inactive");
+        controller.Add("Activate", Fade("Activate", home, 0f, 1f), "Active");
+        controller.Add("Deactivate", Fade("Deactivate", home, 1f, 0f), "Inactive");
+        return controller;
+    }
+
+    private static void AddSlide(AnimatorController controller, string side, Vector2 home, Vector2 offset, float seconds)
+    {
+        var slideIn = new AnimationClip("SlideIn" + side, seconds)
+            .With(Tracks.AnchoredPosition(ease: Easing.OutCubic).Key(0, home + offset).Key(seconds, home))
+            .With(Tracks.Scale().Key(0, Vector3.One))
+            .With(Tracks.Alpha().Key(0, 1f));
+        var slideOut = new AnimationClip("SlideOut" + side, seconds)
+            .With(Tracks.AnchoredPosition(ease: Easing.InCubic).Key(0, home).Key(seconds, home + offset));
+        controller.Add(slideIn.Name, slideIn, "Active");
+        controller.Add(slideOut.Name, slideOut, "Inactive");
+    }
+
+    private static AnimationClip Rest(string name, Vector2 home, float alpha) =>
+        new AnimationClip(name, 0f)
+            .With(Tracks.AnchoredPosition().Key(0, home))
+            .With(Tracks.Scale().Key(0, Vector3.One))
+            .With(Tracks.Alpha().Key(0, alpha));
+
+    private static AnimationClip Scale(string name, Vector2 home, float from, float to, Func<float, float> ease) =>
+        new AnimationClip(name, SlideSeconds)
+            .With(Tracks.AnchoredPosition().Key(0, home))
+            .With(Tracks.Alpha().Key(0, 1f))
+            .With(Tracks.Scale(ease: ease).Key(0, new Vector3(from)).Key(SlideSeconds, new Vector3(to)));
+
+    private static AnimationClip Fade(string name, Vector2 home, float from, float to) =>
+        new AnimationClip(name, FadeSeconds)
+            .With(Tracks.AnchoredPosition().Key(0, home))
+            .With(Tracks.Scale().Key(0, Vector3.One))
+            .With(Tracks.Alpha(ease: Easing.InOutCubic).Key(0, from).Key(FadeSeconds, to));
+}
