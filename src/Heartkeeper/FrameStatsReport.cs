@@ -8,6 +8,7 @@ namespace Heartkeeper;
 internal sealed class FrameStatsReport
 {
     private readonly List<double> _work = [];
+    private readonly List<FrameTiming> _timings = [];
 
     public TimeSpan? FirstFrame { get; private set; }
 
@@ -15,6 +16,15 @@ internal sealed class FrameStatsReport
     {
         FirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
         _work.Add(timing.WorkSeconds * 1000);
+        _timings.Add(timing);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0)
+            return 0;
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     public string Summary()
@@ -30,6 +40,9 @@ internal sealed class FrameStatsReport
             string.Format(c, "frames: {0}", sorted.Length),
             string.Format(c, "frame work time (update + draw + present): min {0:F2} ms, median {1:F2} ms, p95 {2:F2} ms",
                 sorted.Length == 0 ? 0 : sorted[0], median, At(0.95)),
+            string.Format(c, "median parts: update {0:F2} ms, draw {1:F2} ms, present {2:F2} ms",
+                Median(_timings.Select(t => t.UpdateSeconds * 1000)), Median(_timings.Select(t => t.DrawSeconds * 1000)),
+                Median(_timings.Select(t => t.PresentSeconds * 1000))),
             string.Format(c, "peak memory (working set): {0:F1} MB", peak),
             string.Format(c, "time to first frame: {0:F0} ms", FirstFrame?.TotalMilliseconds ?? 0));
     }

@@ -94,8 +94,9 @@ internal static class EnvironmentArt
     private static Mesh Plants(VariantStyle style, Mesh sphere, List<Vector3> trees, int seed)
     {
         var s = new Scenery(seed + 2);
-        var cone = MeshFactory.Cone(1f, 1f, 6);
-        var stem = MeshFactory.Cylinder(1f, 1f, 6);
+        var cone = MeshFactory.Cone(1f, 1f, 4);
+        var stem = MeshFactory.Cylinder(1f, 1f, 5);
+        var bud = MeshFactory.Sphere(1f, 7, 4);
         for (var i = 0; i < style.Tufts; i++)
         {
             var spot = new Vector3(s.Range(-6, 6), 0, s.Range(-14, 2.4f));
@@ -114,7 +115,7 @@ internal static class EnvironmentArt
             var spot = new Vector3(s.Range(-3.5f, 3.5f), 0, s.Range(-8, 3.2f));
             if (MathF.Abs(spot.X) < 1.0f && MathF.Abs(spot.Z) < 1.0f)
                 continue;
-            Flower(s, sphere, stem, spot, style.Flowers[i % style.Flowers.Length], style.Tuft);
+            Flower(s, bud, stem, spot, style.Flowers[i % style.Flowers.Length], style.Tuft);
         }
         foreach (var tree in trees)
         {
