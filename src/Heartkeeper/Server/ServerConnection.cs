@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
 
@@ -18,12 +19,27 @@ public sealed class ServerConnection : IAsyncDisposable
     public const string ProductionSecretVariable = "HEARTKEEPER_PRODUCTION_APP_SECRET";
 
     private readonly EmbeddedServerHandle? _embedded;
+    private readonly List<PosixSignalRegistration> _signals = [];
 
     private ServerConnection(ServerSettings settings, EmbeddedServerHandle? embedded)
     {
         Settings = settings;
         _embedded = embedded;
+        if (embedded is not null)
+        {
+            // The embedded web host takes over SIGTERM and Ctrl+C to stop itself, which would leave the game
+            // running without its server; such a signal ends the whole process instead.
+            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGQUIT })
+                _signals.Add(PosixSignalRegistration.Create(signal, _ => Environment.Exit(ExitCodeFor(signal))));
+        }
     }
+
+    private static int ExitCodeFor(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGINT => 130,
+        PosixSignal.SIGQUIT => 131,
+        _ => 143,
+    };
 
     public ServerSettings Settings { get; }
 
@@ -64,6 +80,8 @@ public sealed class ServerConnection : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        foreach (var signal in _signals)
+            signal.Dispose();
         if (_embedded is not null)
             await _embedded.DisposeAsync();
     }
