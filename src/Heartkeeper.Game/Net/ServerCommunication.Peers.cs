@@ -1,5 +1,7 @@
 using Heartkeeper.Game.Core;
+using Heartkeeper.Game.Community;
 using Heartkeeper.Game.Fitbit;
+using Heartkeeper.Game.Missions;
 using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Net;
@@ -26,16 +28,16 @@ public sealed partial class ServerCommunication
         }
     }
 
-    private Engine.Scenes.SceneObject? Live(ref Engine.Scenes.SceneObject? held, string name)
+    private T? Live<T>(ref T? held, string name) where T : Engine.Scenes.Component
     {
         if (held is null || held.IsDestroyed)
-            held = Host.ActiveScene?.Find(name);
+            held = Host.ActiveScene?.Find(name)?.GetComponent<T>();
         return held;
     }
 
-    private void ActivateConnectionIssue(string error) => Menu?.SceneObject.SendMessage("ActivateConnectionIssue", error);
+    private void ActivateConnectionIssue(string error) => Menu?.ActivateConnectionIssue(error);
 
-    private void ActivateHeart() => Menu?.SceneObject.SendMessage("ActivateHeart");
+    private void ActivateHeart() => Menu?.ActivateHeart();
 
     private void SetBadConnection(bool value)
     {
@@ -43,17 +45,18 @@ public sealed partial class ServerCommunication
             menu.BadConnection = value;
     }
 
-    private void ActivateAddFriendResult(bool success) => Menu?.SceneObject.SendMessage("ActivateAddFriendResult", success);
+    private void ActivateAddFriendResult(bool success) => Menu?.ActivateAddFriendResult(success);
 
-    private void SetupQuizMenu(Quiz[] quizzes) => Live(ref QuizMan, "Quizzes")?.SendMessage("SetupQuizMenu", quizzes);
+    // The catalogue screens take their data by message until their own issues give them these members.
+    private void SetupQuizMenu(Quiz[] quizzes) => Live(ref QuizMan, "Quizzes")?.SceneObject.SendMessage("SetupQuizMenu", quizzes);
 
-    private void SetupMissionData(Missions missions) => Live(ref MissionNav, "Missions")?.SendMessage("SetupMissionData", missions);
+    private void SetupMissionData(Missions missions) => Live(ref MissionNav, "Missions")?.SceneObject.SendMessage("SetupMissionData", missions);
 
     // Not looked up again: the community screen reads SavedLeaderboards itself when it starts.
     private void SetupLeaderboard(Leaderboards? leaderboards)
     {
         if (leaderboards is not null && CommunityManager is { IsDestroyed: false } community)
-            community.SendMessage("SetupLeaderboard", leaderboards);
+            community.SceneObject.SendMessage("SetupLeaderboard", leaderboards);
     }
 
     private void HandOverFriendRequests(FriendshipRequest[] requests)
@@ -63,11 +66,12 @@ public sealed partial class ServerCommunication
         Host.ActiveScene?.Find("Friends")?.SendMessage("set_FriendRequests", requests);
     }
 
-    private void ShowInfo(string header, string content, Action onButton)
+    private static void ShowInfo(string header, string content, Action onButton)
     {
-        var info = Host.ActiveScene?.Find("Info Screen");
-        info?.SendMessage("SetInformations", (header, content, onButton));
-        info?.SendMessage("Open");
+        if (InfoScreen.Instance is not { } info)
+            return;
+        info.SetInformations(header, content, onButton);
+        info.Open(null);
     }
 
     private void LogOutPlayer() => GameController.Instance?.LogOut();

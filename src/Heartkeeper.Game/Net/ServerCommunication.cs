@@ -1,6 +1,8 @@
 using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Game.Community;
+using Heartkeeper.Game.Missions;
 using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Net;
@@ -19,10 +21,10 @@ public sealed partial class ServerCommunication : Component
     /// <summary>Selects the development server settings instead of the production ones.</summary>
     public bool isDevVersion;
 
-    public SceneObject? MissionNav;
-    public SceneObject? QuizMan;
+    public MissionNavigator? MissionNav;
+    public QuizManager? QuizMan;
     public MenuNavigator? MenuNav;
-    public SceneObject? CommunityManager;
+    public CommunityManager? CommunityManager;
     public Animator? LoadScreenAnim;
 
     /// <summary>Current access token; empty when there is none. Never logged.</summary>
@@ -89,10 +91,10 @@ public sealed partial class ServerCommunication : Component
     {
         var scene = SceneObject.Scene;
         MenuNav = scene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
-        MissionNav = scene?.Find("Missions");
-        QuizMan = scene?.Find("Quizzes");
+        MissionNav = scene?.Find("Missions")?.GetComponent<MissionNavigator>();
+        QuizMan = scene?.Find("Quizzes")?.GetComponent<QuizManager>();
         LoadScreenAnim = scene?.Find("Load Screen")?.GetComponent<Animator>();
-        CommunityManager = scene?.Find("Community");
+        CommunityManager = scene?.Find("Community")?.GetComponent<CommunityManager>();
     }
 
     private void handleLogOut() => AccessToken = "";
