@@ -35,9 +35,9 @@ public sealed partial class ServerCommunication
         return held;
     }
 
-    private void ActivateConnectionIssue(string error) => Menu?.ActivateConnectionIssue(error);
+    private void ActivateConnectionIssue(string error) => Guarded(() => Menu?.ActivateConnectionIssue(error));
 
-    private void ActivateHeart() => Menu?.ActivateHeart();
+    private void ActivateHeart() => Guarded(() => Menu?.ActivateHeart());
 
     private void SetBadConnection(bool value)
     {
@@ -45,33 +45,51 @@ public sealed partial class ServerCommunication
             menu.BadConnection = value;
     }
 
-    private void ActivateAddFriendResult(bool success) => Menu?.ActivateAddFriendResult(success);
+    private void ActivateAddFriendResult(bool success) => Guarded(() => Menu?.ActivateAddFriendResult(success));
 
     // The catalogue screens take their data by message until their own issues give them these members.
-    private void SetupQuizMenu(Quiz[] quizzes) => Live(ref QuizMan, "Quizzes")?.SceneObject.SendMessage("SetupQuizMenu", quizzes);
+    private void SetupQuizMenu(Quiz[] quizzes) =>
+        Guarded(() => Live(ref QuizMan, "Quizzes")?.SceneObject.SendMessage("SetupQuizMenu", quizzes));
 
-    private void SetupMissionData(Missions missions) => Live(ref MissionNav, "Missions")?.SceneObject.SendMessage("SetupMissionData", missions);
+    private void SetupMissionData(Missions missions) =>
+        Guarded(() => Live(ref MissionNav, "Missions")?.SceneObject.SendMessage("SetupMissionData", missions));
 
     // Not looked up again: the community screen reads SavedLeaderboards itself when it starts.
     private void SetupLeaderboard(Leaderboards? leaderboards)
     {
         if (leaderboards is not null && CommunityManager is { IsDestroyed: false } community)
-            community.SceneObject.SendMessage("SetupLeaderboard", leaderboards);
+            Guarded(() => community.SceneObject.SendMessage("SetupLeaderboard", leaderboards));
     }
 
     private void HandOverFriendRequests(FriendshipRequest[] requests)
     {
         if (Menu is { } menu)
             menu.PendingFriendRequest = true;
-        Host.ActiveScene?.Find("Friends")?.SendMessage("set_FriendRequests", requests);
+        Guarded(() => Host.ActiveScene?.Find("Friends")?.SendMessage("set_FriendRequests", requests));
     }
 
-    private static void ShowInfo(string header, string content, Action onButton)
+    private void ShowInfo(string header, string content, Action onButton) => Guarded(() =>
     {
         if (InfoScreen.Instance is not { } info)
             return;
         info.SetInformations(header, content, onButton);
         info.Open(null);
+    });
+
+    /// <summary>
+    /// A screen that fails to take what it is handed must not end the request routine: the failure's log line,
+    /// its analytics event and the load after it still follow.
+    /// </summary>
+    private void Guarded(Action handOver)
+    {
+        try
+        {
+            handOver();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            LogError("hand-over failed: " + error);
+        }
     }
 
     private void LogOutPlayer() => GameController.Instance?.LogOut();
