@@ -77,6 +77,8 @@ public static class HeartkeeperServer
         {
             services.AddSingleton<IMailSender, OutboxMailSender>();
         }
+        services.AddSingleton<CheckInWriter>();
+        services.AddHostedService(sp => sp.GetRequiredService<CheckInWriter>());
         services.AddSingleton<MailQueue>();
         services.AddHostedService(sp => sp.GetRequiredService<MailQueue>());
 

@@ -1,5 +1,4 @@
 using Heartkeeper.Server.Data;
-using Heartkeeper.Server.Data.Entities;
 using Heartkeeper.Server.Http;
 using Heartkeeper.Server.Wire;
 using Microsoft.EntityFrameworkCore;
@@ -46,7 +45,7 @@ public static class CheckInApi
         }, WireJson.Default.CheckInInfo);
     }
 
-    internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate)
+    internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, CheckInWriter writer)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.CheckInBody, ct);
@@ -58,35 +57,8 @@ public static class CheckInApi
         {
             return JsonBody.Problem(problem, 422);
         }
-        var me = http.AccountId();
-        var now = clock.GetUtcNow().UtcDateTime;
-        using (await gate.EnterAsync(ct))
-        {
-            await using var transaction = await db.Database.BeginTransactionAsync(ct);
-            if (body.player_info is { } info)
-            {
-                await HealthProfileUpsert.RunAsync(db, me, info, now, ct);
-            }
-            if (body.body_mass_index is { } bmi)
-            {
-                db.WeightEntries.Add(new WeightEntry { AccountId = me, Height = bmi.height, Weight = bmi.weight, Reading = CheckInRules.Bmi(bmi), CreatedAt = now });
-            }
-            if (body.blood_pressure_reading is { } bp)
-            {
-                db.BloodPressureEntries.Add(new BloodPressureEntry { AccountId = me, Systolic = bp.systolic, Diastolic = bp.diastolic, CreatedAt = now });
-            }
-            if (body.exercise is { } exercise)
-            {
-                db.ExerciseEntries.Add(new ExerciseEntry { AccountId = me, Minutes = exercise.minutes, CreatedAt = now });
-            }
-            if (body.medication_entry is { } meds)
-            {
-                db.MedicationRecords.Add(new MedicationRecord { AccountId = me, Taken = meds.taken, CreatedAt = now });
-            }
-            await db.SaveChangesAsync(ct);
-            // One transaction, so a failure leaves nothing half-written.
-            await transaction.CommitAsync(ct);
-        }
+        // All records of a check-in are stored together or not at all; the answer waits for the commit.
+        await writer.StoreAsync(db, new CheckInWrite(http.AccountId(), body, clock.GetUtcNow().UtcDateTime), ct);
         return TypedResults.Json(new MessageAnswer { message = "Check-in saved" }, WireJson.Default.MessageAnswer);
     }
 }

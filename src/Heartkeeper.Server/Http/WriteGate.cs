@@ -8,6 +8,9 @@ public sealed class WriteGate(bool serialize)
 {
     private readonly SemaphoreSlim _semaphore = new(1, 1);
 
+    /// <summary>True when writers take turns (SQLite).</summary>
+    public bool Serializes => serialize;
+
     public async ValueTask<Releaser> EnterAsync(CancellationToken ct)
     {
         if (!serialize)

@@ -1,0 +1,111 @@
+using System.Data.Common;
+using Heartkeeper.Server.Apis;
+
+namespace Heartkeeper.Server.Data;
+
+/// <summary>
+/// The check-in's rows as plain parameterised statements on one transaction. Each command is made once
+/// per batch and re-bound for every check-in, so SQLite compiles it once; SQLite and PostgreSQL share the syntax.
+/// </summary>
+internal sealed class CheckInStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+{
+    private const string ProfileSql = """
+        INSERT INTO "HealthProfiles" ("AccountId", "Dob", "Gender", "Diabetes", "CholesterolReading", "Smoking", "DrinksAlcohol", "TakeMeds", "Height", "BloodSugarReading", "UpdatedAt")
+        VALUES (@account, @dob, @gender, @diabetes, @cholesterol, @smoking, @alcohol, @meds, @height, @sugar, @at)
+        ON CONFLICT ("AccountId") DO UPDATE SET
+          "Dob" = excluded."Dob", "Gender" = excluded."Gender", "Diabetes" = excluded."Diabetes",
+          "CholesterolReading" = excluded."CholesterolReading", "Smoking" = excluded."Smoking",
+          "DrinksAlcohol" = excluded."DrinksAlcohol", "TakeMeds" = excluded."TakeMeds", "Height" = excluded."Height",
+          "BloodSugarReading" = excluded."BloodSugarReading", "UpdatedAt" = excluded."UpdatedAt"
+        """;
+    private const string WeightSql = """INSERT INTO "WeightEntries" ("AccountId", "Height", "Weight", "Reading", "CreatedAt") VALUES (@account, @height, @weight, @reading, @at)""";
+    private const string PressureSql = """INSERT INTO "BloodPressureEntries" ("AccountId", "Systolic", "Diastolic", "CreatedAt") VALUES (@account, @systolic, @diastolic, @at)""";
+    private const string ExerciseSql = """INSERT INTO "ExerciseEntries" ("AccountId", "Minutes", "CreatedAt") VALUES (@account, @minutes, @at)""";
+    private const string MedicationSql = """INSERT INTO "MedicationRecords" ("AccountId", "Taken", "CreatedAt") VALUES (@account, @taken, @at)""";
+
+    private DbCommand? _profile;
+    private DbCommand? _weight;
+    private DbCommand? _pressure;
+    private DbCommand? _exercise;
+    private DbCommand? _medication;
+
+    public async Task WriteAsync(CheckInWrite write, CancellationToken ct)
+    {
+        var body = write.Body;
+        if (body.player_info is { } p)
+        {
+            await RunAsync(Command(ref _profile, ProfileSql), ct, write.AccountId, write.At,
+                ("@dob", p.dob), ("@gender", p.gender), ("@diabetes", p.diabetes), ("@cholesterol", p.cholesterol_reading),
+                ("@smoking", p.smoking), ("@alcohol", p.drinks_alcohol), ("@meds", p.take_meds), ("@height", p.height),
+                ("@sugar", p.blood_sugar_reading));
+        }
+        if (body.body_mass_index is { } bmi)
+        {
+            await RunAsync(Command(ref _weight, WeightSql), ct, write.AccountId, write.At,
+                ("@height", bmi.height), ("@weight", bmi.weight), ("@reading", CheckInRules.Bmi(bmi)));
+        }
+        if (body.blood_pressure_reading is { } bp)
+        {
+            await RunAsync(Command(ref _pressure, PressureSql), ct, write.AccountId, write.At, ("@systolic", bp.systolic), ("@diastolic", bp.diastolic));
+        }
+        if (body.exercise is { } exercise)
+        {
+            await RunAsync(Command(ref _exercise, ExerciseSql), ct, write.AccountId, write.At, ("@minutes", exercise.minutes));
+        }
+        if (body.medication_entry is { } meds)
+        {
+            await RunAsync(Command(ref _medication, MedicationSql), ct, write.AccountId, write.At, ("@taken", meds.taken));
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var command in new[] { _profile, _weight, _pressure, _exercise, _medication })
+        {
+            if (command is not null)
+            {
+                await command.DisposeAsync();
+            }
+        }
+    }
+
+    private DbCommand Command(ref DbCommand? slot, string sql)
+    {
+        if (slot is null)
+        {
+            slot = connection.CreateCommand();
+            slot.CommandText = sql;
+            slot.Transaction = transaction;
+        }
+        return slot;
+    }
+
+    private static Task<int> RunAsync(DbCommand command, CancellationToken ct, int accountId, DateTime at, params (string Name, object? Value)[] values)
+    {
+        Set(command, "@account", accountId);
+        Set(command, "@at", at);
+        foreach (var (name, value) in values)
+        {
+            Set(command, name, value);
+        }
+        return command.ExecuteNonQueryAsync(ct);
+    }
+
+    private static void Set(DbCommand command, string name, object? value)
+    {
+        var parameters = command.Parameters;
+        var index = parameters.IndexOf(name);
+        DbParameter parameter;
+        if (index >= 0)
+        {
+            parameter = parameters[index];
+        }
+        else
+        {
+            parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameters.Add(parameter);
+        }
+        parameter.Value = value ?? DBNull.Value;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Data.Common;
+using System.Threading.Channels;
+using Heartkeeper.Server.Http;
+using Microsoft.EntityFrameworkCore;
+
+namespace Heartkeeper.Server.Data;
+
+/// <summary>
+/// Stores check-ins. On SQLite, where only one writer runs at a time, one loop commits the check-ins of
+/// all waiting requests in a single transaction (each in its own savepoint), so the fixed cost of a write
+/// is paid once per batch; every request is answered only after its batch has committed. On PostgreSQL
+/// each request writes its own transaction on its own connection.
+/// </summary>
+public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, ILogger<CheckInWriter> logger) : BackgroundService
+{
+    public const int MaxBatch = 128;
+    private const string Savepoint = "check_in";
+
+    private readonly Channel<CheckInWrite> _queue = Channel.CreateBounded<CheckInWrite>(
+        new BoundedChannelOptions(4 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+
+    /// <summary>Completes when the check-in is committed; throws when it was not stored.</summary>
+    public async Task StoreAsync(HeartkeeperDb db, CheckInWrite write, CancellationToken ct)
+    {
+        if (!gate.Serializes)
+        {
+            await WriteBatchAsync(db, [write], ct);
+        }
+        else if (!_queue.Writer.TryWrite(write))
+        {
+            // Once queued the write goes ahead whatever the caller does: only the wait for room is cancellable.
+            await _queue.Writer.WriteAsync(write, ct);
+        }
+        await write.Stored;
+    }
+
+    public override async Task StopAsync(CancellationToken cancellationToken)
+    {
+        // Whatever is queued is still written; new check-ins are refused from here on.
+        _queue.Writer.TryComplete();
+        await base.StopAsync(cancellationToken);
+    }
+
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        var reader = _queue.Reader;
+        var batch = new List<CheckInWrite>(MaxBatch);
+        while (await reader.WaitToReadAsync(CancellationToken.None))
+        {
+            while (batch.Count < MaxBatch && reader.TryRead(out var write))
+            {
+                batch.Add(write);
+            }
+            try
+            {
+                using (await gate.EnterAsync(CancellationToken.None))
+                {
+                    await using var scope = scopes.CreateAsyncScope();
+                    await WriteBatchAsync(scope.ServiceProvider.GetRequiredService<HeartkeeperDb>(), batch, CancellationToken.None);
+                }
+            }
+            catch (Exception e)
+            {
+                // The loop must outlive any one batch, or every later request would wait for ever.
+                logger.LogError(e, "A batch of {Count} check-ins could not be started", batch.Count);
+                foreach (var write in batch)
+                {
+                    write.Fail(e);
+                }
+            }
+            batch.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Writes a batch in one transaction. A check-in the database refuses is rolled back to its savepoint
+    /// and fails alone; if the transaction itself fails, every check-in of the batch fails and none is stored.
+    /// </summary>
+    internal async Task WriteBatchAsync(HeartkeeperDb db, IReadOnlyList<CheckInWrite> batch, CancellationToken ct)
+    {
+        var committed = new List<CheckInWrite>(batch.Count);
+        try
+        {
+            await db.Database.OpenConnectionAsync(ct);
+            try
+            {
+                var connection = db.Database.GetDbConnection();
+                await using var transaction = await connection.BeginTransactionAsync(ct);
+                await using (var statements = new CheckInStatements(connection, transaction))
+                {
+                    foreach (var write in batch)
+                    {
+                        if (batch.Count == 1)
+                        {
+                            await statements.WriteAsync(write, ct);
+                            committed.Add(write);
+                            continue;
+                        }
+                        await transaction.SaveAsync(Savepoint, ct);
+                        try
+                        {
+                            await statements.WriteAsync(write, ct);
+                            await transaction.ReleaseAsync(Savepoint, ct);
+                            committed.Add(write);
+                        }
+                        catch (DbException e)
+                        {
+                            await transaction.RollbackAsync(Savepoint, ct);
+                            await transaction.ReleaseAsync(Savepoint, ct);
+                            write.Fail(e);
+                        }
+                    }
+                }
+                await transaction.CommitAsync(ct);
+            }
+            finally
+            {
+                await db.Database.CloseConnectionAsync();
+            }
+        }
+        catch (Exception e)
+        {
+            if (batch.Count > 1)
+            {
+                logger.LogError(e, "A batch of {Count} check-ins was not stored", batch.Count);
+            }
+            foreach (var write in batch)
+            {
+                write.Fail(e);
+            }
+            return;
+        }
+        foreach (var write in committed)
+        {
+            write.Succeed();
+        }
+    }
+}
