@@ -10,10 +10,12 @@ namespace Heartkeeper.Engine.Desktop;
 /// The desktop backend: one window, and per frame input → <see cref="GameHost.Step"/> → the 3D pass →
 /// the user-interface pass → present. Losing focus or minimising pauses the application.
 /// </summary>
-public sealed class DesktopWindow(GameHost host, WindowOptions options)
+public sealed class DesktopWindow(WindowOptions options)
 {
     private static readonly Raylib_cs.Color Bars = new(24, 18, 30, 255);
 
+    private GameHost _host = null!;
+    private bool _open;
     private bool? _focused;
     private int _appliedFrameRate = -1;
 
@@ -23,9 +25,11 @@ public sealed class DesktopWindow(GameHost host, WindowOptions options)
     /// <summary>Called after every presented frame with what its work cost.</summary>
     public event Action<FrameTiming>? FramePresented;
 
-    /// <summary>Runs until the window is closed or <see cref="WindowOptions.MaxFrames"/> frames were shown.</summary>
-    public void Run()
+    /// <summary>Opens the window (it may be opened while the game is still starting, to save time).</summary>
+    public void Open()
     {
+        if (_open)
+            return;
         SetTraceLogLevel(Environment.GetEnvironmentVariable("HEARTKEEPER_RAYLIB_TRACE") is null ? TraceLogLevel.Warning : TraceLogLevel.All);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped)
@@ -37,7 +41,14 @@ public sealed class DesktopWindow(GameHost host, WindowOptions options)
         SetWindowMinSize(135, 240);
         // Escape is the game's back key, not a way to quit.
         SetExitKey(KeyboardKey.Null);
+        _open = true;
+    }
 
+    /// <summary>Runs the game until the window is closed or <see cref="WindowOptions.MaxFrames"/> frames were shown.</summary>
+    public void Run(GameHost host)
+    {
+        _host = host;
+        Open();
         try
         {
             Loop();
@@ -51,30 +62,30 @@ public sealed class DesktopWindow(GameHost host, WindowOptions options)
     // Everything with GPU or device resources is released here, before the window closes.
     private void Loop()
     {
-        using var textures = new TextureLibrary(options.ContentRoot, host.Log);
-        using var fonts = new FontLibrary(options.ContentRoot, host.Log);
+        using var textures = new TextureLibrary(options.ContentRoot, _host.Log);
+        using var fonts = new FontLibrary(options.ContentRoot, _host.Log);
         using var world = new SceneRenderer(textures);
         var ui = new UiRenderer(fonts, textures);
         var input = new InputReader();
-        using var audio = options.Unattended ? null : AudioOutput.Open(new AudioMixer(host), host.Log);
+        using var audio = options.Unattended ? null : AudioOutput.Open(new AudioMixer(_host), _host.Log);
         var clock = new Stopwatch();
         for (var frame = 0; !WindowShouldClose(); frame++)
         {
             clock.Restart();
             ApplyDisplay();
             var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
-            input.Read(host.Input, box);
+            input.Read(_host.Input, box);
             if (!options.Unattended)
                 TrackFocus();
             FrameStarting?.Invoke(frame);
-            host.Step(options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f));
+            _host.Step(options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f));
             audio?.Pump();
             var updated = clock.Elapsed.TotalSeconds;
 
             BeginDrawing();
             ClearBackground(Bars);
-            world.Draw(host.ActiveScene, box, frame);
-            ui.Draw(host.ActiveScene, box);
+            world.Draw(_host.ActiveScene, box, frame);
+            ui.Draw(_host.ActiveScene, box);
             var last = options.MaxFrames > 0 && frame + 1 >= options.MaxFrames;
             if (last && options.ScreenshotPath is { } path)
                 SaveScreenshot(path);
@@ -89,9 +100,9 @@ public sealed class DesktopWindow(GameHost host, WindowOptions options)
 
     private void ApplyDisplay()
     {
-        host.Display.Width = GetScreenWidth();
-        host.Display.Height = GetScreenHeight();
-        var rate = options.Uncapped ? 0 : host.Display.TargetFrameRate;
+        _host.Display.Width = GetScreenWidth();
+        _host.Display.Height = GetScreenHeight();
+        var rate = options.Uncapped ? 0 : _host.Display.TargetFrameRate;
         if (rate != _appliedFrameRate)
         {
             SetTargetFPS(rate);
@@ -104,7 +115,7 @@ public sealed class DesktopWindow(GameHost host, WindowOptions options)
     {
         var focused = IsWindowFocused() && !IsWindowMinimized();
         if (_focused is { } before && before != focused)
-            host.SetApplicationPaused(!focused);
+            _host.SetApplicationPaused(!focused);
         _focused = focused;
     }
 

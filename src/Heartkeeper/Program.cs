@@ -23,8 +23,22 @@ if (options.Help)
     return 0;
 }
 
-// The embedded server on loopback, or the one named by --server / heartkeeper.json.
-await using var server = await ServerConnection.StartAsync(options.DataDir, options.ServerArguments);
+var measuring = options.FrameStats is not null;
+var window = new DesktopWindow(new WindowOptions
+{
+    FixedStep = options.ScreenshotPath is not null ? 1f / 60f : null,
+    MaxFrames = options.FrameStats ?? (options.ScreenshotPath is not null ? options.Frames : 0),
+    ScreenshotPath = options.ScreenshotPath,
+    Uncapped = measuring,
+    Unattended = measuring || options.ScreenshotPath is not null,
+});
+
+// The embedded server on loopback, or the one named by --server / heartkeeper.json; it starts on a
+// worker while the window opens, so the first frame comes sooner.
+var starting = Task.Run(() => ServerConnection.StartAsync(options.DataDir, options.ServerArguments));
+window.Open();
+// Waited for on this thread: the window's graphics context belongs to it.
+await using var server = starting.GetAwaiter().GetResult();
 using var platform = new PlatformSetup(options.DataDir, server.Settings);
 var host = new GameHost(platform.Services);
 host.AddInputPhase(new PointerDispatcher());
@@ -33,15 +47,6 @@ if (options.Balances is { } balances)
     BalanceOverride.Apply(host.Settings, host.Clock.UtcNow, balances);
 host.LoadScene(MainSceneBuilder.Name);
 
-var measuring = options.FrameStats is not null;
-var window = new DesktopWindow(host, new WindowOptions
-{
-    FixedStep = options.ScreenshotPath is not null ? 1f / 60f : null,
-    MaxFrames = options.FrameStats ?? (options.ScreenshotPath is not null ? options.Frames : 0),
-    ScreenshotPath = options.ScreenshotPath,
-    Uncapped = measuring,
-    Unattended = measuring || options.ScreenshotPath is not null,
-});
 if (options.OpenScreen is { } screen)
     window.FrameStarting += frame =>
     {
@@ -50,7 +55,7 @@ if (options.OpenScreen is { } screen)
     };
 var stats = new FrameStatsReport();
 window.FramePresented += stats.Add;
-window.Run();
+window.Run(host);
 if (measuring)
     Console.WriteLine(stats.Summary());
 if (options.ScreenshotPath is { } shot)
