@@ -25,6 +25,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         var settings = Host.Settings;
         if (settings.GetInt(FlagKey(_section)) == 1)
             return;
+        // A page still up from another screen's tutorial goes first, so two never overlap.
+        HideCurrentPage();
         currentTutorial = null;
         var entry = animators.Find(a => a.menuType == _section);
         if (entry is null)
@@ -54,10 +56,28 @@ public sealed class TutorialManager : Singleton<TutorialManager>
             TutorialBack?.Play("ShrinkToMiddle");
     }
 
+    /// <summary>Puts away the tutorial being shown (its page and the backdrop).</summary>
+    public void CloseTutorial()
+    {
+        if (currentTutorial is null)
+            return;
+        HideCurrentPage();
+        currentTutorial = null;
+        if (TutorialBack is { } back && !back.IsInState("Inactive"))
+            back.Play("ShrinkToMiddle");
+    }
+
     public void NewOpenTutorialSectionIfApplicable(MenuType _section)
     {
         if (!tutorials.Exists(t => t.menuType == _section))
             Host.Log.Error("No tutorial found for section: " + _section);
+    }
+
+    private void HideCurrentPage()
+    {
+        if (currentTutorial is { } shown && shown.index < shown.animators.Count
+            && shown.animators[shown.index] is { } page && !page.IsInState("Inactive"))
+            page.Play("SlideOutRight");
     }
 
     // Pages and the backdrop rest switched off; they are switched on before they slide in.

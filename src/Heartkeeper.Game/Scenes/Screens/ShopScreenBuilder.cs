@@ -1,0 +1,36 @@
+using System.Numerics;
+using Heartkeeper.Engine;
+using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Engine.UI;
+using Heartkeeper.Game.Rewards;
+using Heartkeeper.Game.UI;
+
+namespace Heartkeeper.Game.Scenes.Screens;
+
+/// <summary>"Shop": the coin display, the item grid and the purchase confirmation panel.</summary>
+internal static class ShopScreenBuilder
+{
+    public static SceneObject Build(ScreenContext context)
+    {
+        var frame = ScreenFrame.Build(context.Screens, "Shop", "Shop", Theme.Amber, context.Nav.ActivateHome);
+        frame.Root.AddComponent<ShopManager>();
+        var purse = Ui.Row(frame.Body, "Purse", 40, 130, 240);
+        Ui.Paint(purse, Theme.Card, 65);
+        Ui.Icon(purse, "Icon", "coin", new Vector2(0, 0.5f), new Vector2(80, 0), 90);
+        var coins = Ui.Label(purse, "Coin Display", "0", Theme.TitleSize, bold: true, color: Theme.Ink);
+        coins.SceneObject.Rect.AnchoredPosition = new Vector2(40, 0);
+        Ui.LabelRow(frame.Body, "Price Text", "Every care item costs 20 coins.", 200, 70, Theme.BodySize,
+            color: Theme.Muted, alignment: TextAlignment.Center);
+        Ui.Fill(frame.Body, "Items", Theme.Margin).Rect.SizeDelta = new Vector2(-2 * Theme.Margin, -340);
+        frame.Body.Find("Items")!.Rect.AnchoredPosition = new Vector2(0, -140);
+        var confirm = ScreenFrame.Panel(frame.Root, "Confirmation Panel");
+        Ui.Paint(Ui.Fill(confirm, "Shade"), Theme.Shade, raycast: true);
+        var box = Ui.Node(confirm, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 560));
+        Ui.Paint(box, Theme.Card, Theme.CardRadius, raycast: true);
+        Ui.LabelRow(box, "Question", "Buy this item for 20 coins?", 70, 200, Theme.HeadingSize, bold: true,
+            alignment: TextAlignment.Center);
+        Ui.PrimaryButton(box, "Confirm Button", "Buy", () => frame.Root.SendMessage("ConfirmPurchase"), new Vector2(0.5f, 0), new Vector2(-190, 110), new Vector2(340, 120), Theme.Green);
+        Ui.PrimaryButton(box, "Dismiss Button", "Not now", () => frame.Root.SendMessage("DismissPurchase"), new Vector2(0.5f, 0), new Vector2(190, 110), new Vector2(340, 120), Theme.Muted);
+        return context.Add(MenuType.Shop, frame.Root);
+    }
+}
