@@ -58,7 +58,11 @@ public static class CheckInApi
             return JsonBody.Problem(problem, 422);
         }
         // All records of a check-in are stored together or not at all; the answer waits for the commit.
-        await writer.StoreAsync(db, new CheckInWrite(http.AccountId(), body, clock.GetUtcNow().UtcDateTime), ct);
+        if (!await writer.StoreAsync(db, new CheckInWrite(http.AccountId(), body, clock.GetUtcNow().UtcDateTime), ct))
+        {
+            return TypedResults.Json(new ErrorAnswer { error = "unavailable", error_description = "The server is stopping; send the check-in again later." },
+                WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status503ServiceUnavailable);
+        }
         return TypedResults.Json(new MessageAnswer { message = "Check-in saved" }, WireJson.Default.MessageAnswer);
     }
 }

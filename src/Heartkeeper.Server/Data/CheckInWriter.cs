@@ -19,8 +19,11 @@ public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, I
     private readonly Channel<CheckInWrite> _queue = Channel.CreateBounded<CheckInWrite>(
         new BoundedChannelOptions(4 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
 
-    /// <summary>Completes when the check-in is committed; throws when it was not stored.</summary>
-    public async Task StoreAsync(HeartkeeperDb db, CheckInWrite write, CancellationToken ct)
+    /// <summary>
+    /// True once the check-in is committed; false when the server is stopping and took nothing.
+    /// Throws when the database refused it.
+    /// </summary>
+    public async Task<bool> StoreAsync(HeartkeeperDb db, CheckInWrite write, CancellationToken ct)
     {
         if (!gate.Serializes)
         {
@@ -28,10 +31,18 @@ public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, I
         }
         else if (!_queue.Writer.TryWrite(write))
         {
-            // Once queued the write goes ahead whatever the caller does: only the wait for room is cancellable.
-            await _queue.Writer.WriteAsync(write, ct);
+            try
+            {
+                // Once queued the write goes ahead whatever the caller does: only the wait for room is cancellable.
+                await _queue.Writer.WriteAsync(write, ct);
+            }
+            catch (ChannelClosedException)
+            {
+                return false;
+            }
         }
         await write.Stored;
+        return true;
     }
 
     public override async Task StopAsync(CancellationToken cancellationToken)
