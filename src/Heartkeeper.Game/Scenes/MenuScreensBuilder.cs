@@ -17,6 +17,7 @@ internal static class MenuScreensBuilder
     {
         scene.Create("Game Manager").AddComponent<GameManager>();
         var canvas = scene.Create("Canvas", isRect: true);
+        canvas.Rect.Stretch();
         canvas.AddComponent<Canvas>();
         // The navigator exists before its object joins the canvas: the circles, drawn below the screens, call it.
         var menus = new SceneObject("Menu Screens", isRect: true);

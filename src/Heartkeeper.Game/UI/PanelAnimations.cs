@@ -29,7 +29,8 @@ public static class PanelAnimations
         var height = Canvas.ReferenceResolution.Y;
         var controller = new AnimatorController(defaultState)
             .Add("Active", Rest("Active", home, 1f))
-            .Add("Inactive", Rest("Inactive", home, 1f).WithEvent(0f, nameof(OnPlayInactiveAnimationListener.OnPlayInactiveAnimation)));
+            // Hidden panels stay where their way out left them (off screen, faded or shrunk) until switched off.
+            .Add("Inactive", new AnimationClip("Inactive", 0f).WithEvent(0f, nameof(OnPlayInactiveAnimationListener.OnPlayInactiveAnimation)));
         AddSlide(controller, "Left", home, new Vector2(-width, 0), SlideSeconds);
         AddSlide(controller, "Right", home, new Vector2(width, 0), SlideSeconds);
         AddSlide(controller, "Top", home, new Vector2(0, height), SlideSeconds);

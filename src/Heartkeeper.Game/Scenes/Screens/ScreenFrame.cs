@@ -44,7 +44,10 @@ internal sealed record ScreenFrame(SceneObject Root, SceneObject Body, Text Titl
         return root;
     }
 
-    /// <summary>Gives an object the panel clips and the listener that switches it off when hidden.</summary>
+    /// <summary>
+    /// Gives an object the panel clips and the listener that switches it off when hidden. A panel that rests
+    /// hidden starts switched off; whoever shows it switches it on first, as every panel is shown.
+    /// </summary>
     public static Animator Animate(SceneObject node, string defaultState = "Inactive", Vector2? home = null)
     {
         var animator = node.AddComponent(new Animator
@@ -52,6 +55,8 @@ internal sealed record ScreenFrame(SceneObject Root, SceneObject Body, Text Titl
             Controller = PanelAnimations.Create(home ?? node.Rect.AnchoredPosition, defaultState),
         });
         node.AddComponent<OnPlayInactiveAnimationListener>();
+        if (defaultState == "Inactive")
+            node.SetActive(false);
         return animator;
     }
 }
