@@ -36,7 +36,10 @@ public static class ScreenOpener
             case MenuType.Quizzes: OpenManagedScreen(nav, menu, scene, "Quizzes/Quiz Selector"); break;
             case MenuType.Care: nav.ActivateCare(); break;
             case MenuType.Games: nav.ActivateGames(); break;
-            case MenuType.Shop: nav.ActivateShop(); break;
+            case MenuType.Shop:
+                nav.ActivateShop();
+                FillIfEmpty(scene, "Coin Display", Core.PlayerProfile.GetCoinBalance().ToString(System.Globalization.CultureInfo.InvariantCulture), replace: "0");
+                break;
             case MenuType.Profile: nav.ActivateProfile(); break;
             case MenuType.LargeGraph: nav.ActivateLargeGraph(0); break;
             case MenuType.Community:

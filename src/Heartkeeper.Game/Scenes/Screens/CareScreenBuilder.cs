@@ -25,12 +25,13 @@ internal static class CareScreenBuilder
     {
         var frame = ScreenFrame.Build(context.Screens, "Care", "Heart care", Theme.Primary, context.Nav.ActivateHome, opaque: false);
         frame.Root.AddComponent<HeartCare>();
-        var hint = Ui.Row(frame.Body, "Hint", 30, 90, 120);
+        // Low on the screen, so the balance circles above stay readable.
+        var hint = Ui.Node(frame.Body, "Hint", new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(760, 90), new Vector2(0.5f, 0));
         Ui.Paint(hint, Color.White.WithAlpha(0.85f), 45);
         Ui.Label(hint, "Text", "Drag an item onto your heart", Theme.BodySize, bold: true, color: Theme.PrimaryDark);
         var tray = Ui.Node(frame.Body, "Tray", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(Theme.Width - 2 * Theme.Margin, 300),
             new Vector2(0.5f, 0));
-        Ui.Paint(tray, Color.White.WithAlpha(0.94f), Theme.CardRadius, raycast: true);
+        Ui.Paint(tray, Theme.Card, Theme.CardRadius, raycast: true);
         var width = (Theme.Width - 2 * Theme.Margin) / Frames.Length;
         for (var i = 0; i < Frames.Length; i++)
             Slot(tray, Frames[i], -width * 1.5f + width * i);

@@ -17,7 +17,7 @@ internal static class RewardsScreenBuilder
         var card = Ui.Card(frame.Body, "Award Card", 120, 640);
         Ui.Icon(card, "Icon", "party", new Vector2(0.5f, 1), new Vector2(0, -140), 170);
         Ui.LabelRow(card, "Heading", "You earned", 270, 80, Theme.HeadingSize, color: Theme.Muted, alignment: TextAlignment.Center);
-        var amount = Ui.Row(card, "Amount", 360, 160, 200);
+        var amount = Ui.Row(card, "Amount", 360, 160, 280);
         Ui.Icon(amount, "Coin", "coin", new Vector2(0, 0.5f), new Vector2(70, 0), 120);
         Ui.Label(amount, "Mission Award Text", "0", 120, bold: true, color: Theme.Amber).SceneObject.Rect.AnchoredPosition = new Vector2(60, 0);
         Ui.LabelRow(card, "Coins Text", "coins", 530, 70, Theme.HeadingSize, bold: true, color: Theme.Amber, alignment: TextAlignment.Center);
