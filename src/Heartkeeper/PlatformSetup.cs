@@ -35,7 +35,21 @@ internal sealed class PlatformSetup : IDisposable
 
     public DataFolder DataFolder { get; }
 
-    public PlatformServices Services { get; }
+    public PlatformServices Services { get; private set; }
+
+    /// <summary>Points the game at its server (settings and the HTTP client that reaches it).</summary>
+    public void UseServer(ServerSettings server, IHttpClient http) => Services = new PlatformServices
+    {
+        Settings = Services.Settings,
+        Log = Services.Log,
+        Analytics = Services.Analytics,
+        Clock = Services.Clock,
+        Random = Services.Random,
+        Browser = Services.Browser,
+        DataDirectory = Services.DataDirectory,
+        Server = server,
+        Http = http,
+    };
 
     public void Dispose()
     {

@@ -33,13 +33,12 @@ var window = new DesktopWindow(new WindowOptions
     Unattended = measuring || options.ScreenshotPath is not null,
 });
 
-// The embedded server on loopback, or the one named by --server / heartkeeper.json; it starts on a
-// worker while the window opens, so the first frame comes sooner.
-var starting = Task.Run(() => ServerConnection.StartAsync(options.DataDir, options.ServerArguments));
+// The embedded server on loopback, or the one named by --server / heartkeeper.json. The embedded one
+// opens its database in the background while the window opens; requests wait for it.
+using var platform = new PlatformSetup(options.DataDir);
+await using var server = ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock);
+platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
 window.Open();
-// Waited for on this thread: the window's graphics context belongs to it.
-await using var server = starting.GetAwaiter().GetResult();
-using var platform = new PlatformSetup(options.DataDir, server.Settings);
 var host = new GameHost(platform.Services);
 host.AddInputPhase(new PointerDispatcher());
 GameSetup.RegisterScenes(host);

@@ -36,7 +36,7 @@ public sealed class ClientRegistry
 
     private static byte[] Hash(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
 
-    private static ClientCredential LoadOrCreate(string file, ILogger logger)
+    internal static ClientCredential LoadOrCreate(string file, ILogger logger)
     {
         if (File.Exists(file))
         {

@@ -18,13 +18,14 @@ public sealed class ServerConnection : IAsyncDisposable
     public const string DevSecretVariable = "HEARTKEEPER_DEV_APP_SECRET";
     public const string ProductionSecretVariable = "HEARTKEEPER_PRODUCTION_APP_SECRET";
 
-    private readonly EmbeddedServerHandle? _embedded;
+    private readonly Task<EmbeddedServerHandle>? _embedded;
     private readonly List<PosixSignalRegistration> _signals = [];
 
-    private ServerConnection(ServerSettings settings, EmbeddedServerHandle? embedded)
+    private ServerConnection(ServerSettings settings, Task<EmbeddedServerHandle>? embedded)
     {
         Settings = settings;
         _embedded = embedded;
+        Ready = embedded ?? Task.CompletedTask;
         if (embedded is not null)
         {
             // The embedded web host takes over SIGTERM and Ctrl+C to stop itself, which would leave the game
@@ -45,21 +46,47 @@ public sealed class ServerConnection : IAsyncDisposable
 
     public bool IsEmbedded => _embedded is not null;
 
-    /// <summary>For the executable: the data folder chosen as the game chooses it ("--data-dir" or the environment).</summary>
-    public static Task<ServerConnection> StartAsync(string? dataDir, IEnumerable<string> args) =>
-        StartAsync(dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir), [.. args], new StandardErrorLog(), new SystemClock());
+    /// <summary>Completes when the server can take requests (at once for a configured server).</summary>
+    public Task Ready { get; }
 
-    public static async Task<ServerConnection> StartAsync(DataFolder dataFolder, string[] args, ILog log, IClock clock,
-        CancellationToken cancellationToken = default)
+    /// <summary>
+    /// Wraps the game's HTTP client so its requests wait for <see cref="Ready"/>: the embedded server's
+    /// address and credentials are known at once, but it takes a moment to open its database.
+    /// </summary>
+    public IHttpClient Gate(IHttpClient inner) => _embedded is null ? inner : new ReadyGatedHttpClient(inner, Ready);
+
+    /// <summary>For the executable: the data folder chosen as the game chooses it ("--data-dir" or the environment).</summary>
+    public static ServerConnection Begin(string? dataDir, IEnumerable<string> args, ILog log) =>
+        Begin(dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir), [.. args], log, new SystemClock());
+
+    /// <summary>
+    /// Chooses the server and, for the embedded one, starts it in the background: the settings are complete
+    /// on return, and requests sent through <see cref="Gate"/> wait until it listens.
+    /// </summary>
+    public static ServerConnection Begin(DataFolder dataFolder, string[] args, ILog log, IClock clock)
     {
         var config = ServerConfiguration.Load(dataFolder.Path, args);
         if (!config.HasServerAddress)
         {
-            var handle = await EmbeddedServer.StartAsync(dataFolder.GetPath("server"), cancellationToken);
-            log.Info("embedded server listening on " + handle.BaseAddress);
+            var serverFolder = dataFolder.GetPath("server");
+            var (id, secret) = EmbeddedServer.EnsureClient(serverFolder);
+            var port = FreeLoopbackPort();
+            var starting = Task.Run(async () =>
+            {
+                try
+                {
+                    var handle = await EmbeddedServer.StartAsync(serverFolder, port);
+                    log.Info("embedded server listening on " + handle.BaseAddress);
+                    return handle;
+                }
+                catch (Exception e)
+                {
+                    log.Error("embedded server failed to start: " + e.Message);
+                    throw;
+                }
+            });
             return new ServerConnection(
-                ServerSettings.ForOneServer(handle.BaseAddress.ToString(), handle.ClientId, handle.ClientSecret, config.IsDevVersion),
-                handle);
+                ServerSettings.ForOneServer($"http://127.0.0.1:{port}/", id, secret, config.IsDevVersion), starting);
         }
 
         // Kept apart from the game's own credentials, which a log-out erases with the settings.
@@ -78,12 +105,40 @@ public sealed class ServerConnection : IAsyncDisposable
         return new ServerConnection(settings, null);
     }
 
+    /// <summary>Chooses the server and waits until it can take requests.</summary>
+    public static async Task<ServerConnection> StartAsync(DataFolder dataFolder, string[] args, ILog log, IClock clock)
+    {
+        var connection = Begin(dataFolder, args, log, clock);
+        await connection.Ready;
+        return connection;
+    }
+
     public async ValueTask DisposeAsync()
     {
         foreach (var signal in _signals)
             signal.Dispose();
         if (_embedded is not null)
-            await _embedded.DisposeAsync();
+        {
+            try
+            {
+                await (await _embedded).DisposeAsync();
+            }
+            catch (Exception)
+            {
+                // It never started; the failure was logged then.
+            }
+        }
+    }
+
+    // Chosen before the server starts so the game knows its address at once. Another process taking the
+    // port in between is possible only on this machine's loopback; the server then fails to start and logs it.
+    private static int FreeLoopbackPort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
     }
 
     private static string Secret(ICredentialStore store, string key, string variable)
