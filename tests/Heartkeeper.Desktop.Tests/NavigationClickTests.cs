@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Buffers.Binary;
+
+namespace Heartkeeper.Desktop.Tests;
+
+/// <summary>
+/// Taps the navigation bar of the running game with xdotool (Debian packages xdotool and x11-apps) and
+/// reads the window with xwd to see each screen come in.
+/// </summary>
+public sealed class NavigationClickTests
+{
+    // Canvas points (1080 × 1920, y up) in the 540 × 960 window.
+    private static (int X, int Y) Window(float canvasX, float canvasY) => ((int)(canvasX / 2), (int)((1920 - canvasY) / 2));
+
+    private static readonly (int X, int Y) NextButton = Window(540, 330);
+    private static readonly (int X, int Y) TitleBar = Window(540, 1880);
+
+    [Fact]
+    public void Tapping_shop_profile_community_and_home_brings_each_screen_in()
+    {
+        GameProcess.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("heartkeeper-click-");
+        using var game = Start(Path.Combine(folder.FullName, "data"));
+        try
+        {
+            var window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+            Thread.Sleep(2500);
+            PassTutorial(window, pages: 3); // on a new device each screen's tutorial comes up on its first visit
+
+            Click(window, Window(540 - 135, 120), 1000);
+            PassTutorial(window, pages: 2);
+            AssertColour(Grab(window, folder), TitleBar, 0xF7A733, "the shop's title bar");
+
+            Click(window, Window(540 + 405, 120), 1000);
+            PassTutorial(window, pages: 2);
+            AssertColour(Grab(window, folder), TitleBar, 0x3FAE9F, "the profile's title bar");
+
+            // Community last before home: on its page (and on the notice's) the shop and profile buttons step aside.
+            Click(window, Window(540 + 135, 120), 1000);
+            var community = Grab(window, folder)[TitleBar.X, TitleBar.Y];
+            // Until the leaderboards have been shown once, the community tap brings the no-connection notice.
+            Assert.True(Near(community, 0x4A90D9) || Near(community, 0x85798A), $"neither community nor its notice came in: {community}");
+
+            Click(window, Window(540 - 405, 120), 1000);
+            var home = Grab(window, folder);
+            var top = home[TitleBar.X, TitleBar.Y];
+            Assert.False(Near(top, 0x3FAE9F) || Near(top, 0xF7A733) || Near(top, 0x85798A), $"a title bar is still up at home: {top}");
+            AssertColour(home, Window(540, 1920 - 190 - 40 - 14), 0xE8505B, "the heart-care circle");
+        }
+        finally
+        {
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+            game.WaitForExit(10_000);
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static void PassTutorial(string window, int pages)
+    {
+        for (var i = 0; i < pages; i++)
+            Click(window, NextButton, 700);
+    }
+
+    private static Process Start(string dataDir)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(GameProcess.ExecutablePath);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static void Click(string window, (int X, int Y) point, int settleMilliseconds)
+    {
+        Tool("xdotool", "mousemove", "--window", window, point.X.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            point.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Press and release in different frames, as a finger does; a click within one frame can be missed.
+        Thread.Sleep(150);
+        Tool("xdotool", "mousedown", "1");
+        Thread.Sleep(100);
+        Tool("xdotool", "mouseup", "1");
+        Thread.Sleep(settleMilliseconds);
+    }
+
+    private static XwdImage Grab(string window, DirectoryInfo folder)
+    {
+        var file = Path.Combine(folder.FullName, "window.xwd");
+        Tool("xwd", "-silent", "-id", window, "-out", file);
+        return XwdImage.Load(file);
+    }
+
+    private static void AssertColour(XwdImage image, (int X, int Y) point, uint rgb, string what)
+    {
+        var seen = image[point.X, point.Y];
+        Assert.True(Near(seen, rgb), $"{what} is not there: {seen} at {point}, wanted #{rgb:X6}");
+    }
+
+    private static bool Near((int R, int G, int B) seen, uint rgb) =>
+        Math.Abs(seen.R - (int)((rgb >> 16) & 0xFF)) + Math.Abs(seen.G - (int)((rgb >> 8) & 0xFF)) + Math.Abs(seen.B - (int)(rgb & 0xFF)) < 60;
+
+    private static string Tool(string name, params string[] args)
+    {
+        var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        Process? process;
+        try
+        {
+            process = Process.Start(start);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Assert.Fail($"{name} is missing: the click test needs the Debian packages xdotool and x11-apps.");
+            return "";
+        }
+        using (process)
+        {
+            var output = process!.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(70_000))
+            {
+                process.Kill();
+                Assert.Fail($"{name} {string.Join(' ', args)} did not finish");
+            }
+            Assert.True(process.ExitCode == 0, $"{name} {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
+            return output;
+        }
+    }
+
+    /// <summary>A window dump in the X window dump format (32-bit true colour, as Xvfb writes it).</summary>
+    private sealed class XwdImage(byte[] data, int offset, int bytesPerLine, bool lsbFirst)
+    {
+        public static XwdImage Load(string path)
+        {
+            var data = File.ReadAllBytes(path);
+            uint Field(int index) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(index * 4, 4));
+            Assert.Equal(32u, Field(11)); // bits per pixel
+            var offset = (int)Field(0) + (int)Field(19) * 12;
+            return new XwdImage(data, offset, (int)Field(12), Field(7) == 0);
+        }
+
+        public (int R, int G, int B) this[int x, int y]
+        {
+            get
+            {
+                var span = data.AsSpan(offset + y * bytesPerLine + x * 4, 4);
+                var value = lsbFirst ? BinaryPrimitives.ReadUInt32LittleEndian(span) : BinaryPrimitives.ReadUInt32BigEndian(span);
+                return ((int)(value >> 16) & 0xFF, (int)(value >> 8) & 0xFF, (int)value & 0xFF);
+            }
+        }
+    }
+}
