@@ -31,11 +31,12 @@ run() { # name, wrk arguments...
   # A short warm-up so the JIT and the connection pools are settled before measuring.
   wrk -t4 -c32 -d2s "$@" >/dev/null
   wrk -t4 -c32 -d"${duration}s" --latency "$@" >"$data/$name.txt"
-  local rps p99 errors
+  local rps p50 p99 errors
   rps="$(awk '/Requests\/sec/ {print $2}' "$data/$name.txt")"
+  p50="$(awk '$1=="50%" {print $2}' "$data/$name.txt")"
   p99="$(awk '$1=="99%" {print $2}' "$data/$name.txt")"
   errors="$(awk '/Non-2xx/ {print $5}' "$data/$name.txt")"
-  echo "$name $rps $p99 ${errors:-0}"
+  echo "$name $rps $p50 $p99 ${errors:-0}"
 }
 
 results="$(
@@ -47,10 +48,12 @@ echo "$results" | python3 -c '
 import sys
 rows = {}
 for line in sys.stdin:
-    name, rps, p99, errors = line.split()
-    rows[name] = (float(rps), p99, errors)
+    name, rps, p50, p99, errors = line.split()
+    rows[name] = (float(rps), p50, p99, errors)
 health = rows["health"][0]
-print("%-24s%12s%12s%10s%12s" % ("endpoint", "req/s", "p99", "non-2xx", "vs health"))
-for name, (rps, p99, errors) in rows.items():
-    print(f"{name:<24}{rps:>12.0f}{p99:>12}{errors:>10}{rps / health:>12.3f}")
+print("%-24s%12s%12s%12s%10s%12s" % ("endpoint", "req/s", "p50", "p99", "non-2xx", "vs health"))
+for name, (rps, p50, p99, errors) in rows.items():
+    print(f"{name:<24}{rps:>12.0f}{p50:>12}{p99:>12}{errors:>10}{rps / health:>12.3f}")
 '
+# Sizes of the database file and its write-ahead log after the runs.
+du -h "$data/heartkeeper.db" "$data/heartkeeper.db-wal" 2>/dev/null | awk '{printf "%s %s\n", $2, $1}' | sed "s|$data/||"
