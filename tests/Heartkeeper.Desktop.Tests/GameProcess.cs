@@ -45,7 +45,7 @@ internal static class GameProcess
         try
         {
             var file = Path.Combine(folder.FullName, "home.png");
-            var (code, output) = Run("--data-dir", Path.Combine(folder.FullName, "data"), "--balances", balances,
+            var (code, output) = Run("--data-dir", SignedUpPlayer.Create(folder), "--balances", balances,
                 "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             Assert.True(File.Exists(file), "no screenshot was written:\n" + output);

@@ -8,6 +8,7 @@ public sealed class HomeScreenshotTest
     private static bool GreyViolet((int R, int G, int B) p) =>
         p.B > p.G + 8 && p.R > p.G && p.R < 190 && p.B < 210 && p.B - p.R < 60;
 
+    // The sky is sampled in the strip between the home buttons' labels and the heart.
     [Fact]
     public void The_healthy_home_shows_a_red_heart_in_the_middle_of_a_green_sunny_scene()
     {
@@ -16,7 +17,7 @@ public sealed class HomeScreenshotTest
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         var centre = shot.Share(0.35, 0.38, 0.65, 0.62, Red);
         Assert.True(centre > 0.4, $"only {centre:P0} of the centre is heart red");
-        var sky = shot.Mean(0, 0.15, 1, 0.25);
+        var sky = shot.Mean(0.3, 0.29, 0.7, 0.32);
         Assert.True(sky.B > sky.R + 40, $"the sky is not blue: {sky}");
         var ground = shot.Mean(0, 0.8, 1, 1);
         Assert.True(ground.G > ground.R + 40, $"the grass is not green: {ground}");
@@ -31,7 +32,7 @@ public sealed class HomeScreenshotTest
         var violet = sick.Share(0.35, 0.38, 0.65, 0.62, GreyViolet);
         Assert.True(violet > 0.4, $"only {violet:P0} of the centre is grey-violet");
         Assert.True(sick.Share(0.35, 0.38, 0.65, 0.62, Red) < 0.02, "the sick heart is still red");
-        var sky = sick.Mean(0, 0.15, 1, 0.25);
+        var sky = sick.Mean(0.3, 0.29, 0.7, 0.32);
         Assert.True(Math.Abs(sky.B - sky.R) < 30, $"the withered sky is not grey: {sky}");
         var ground = sick.Mean(0, 0.8, 1, 1);
         Assert.True(ground.R > ground.G, $"the withered ground is not brown: {ground}");

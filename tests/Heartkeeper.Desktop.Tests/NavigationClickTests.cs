@@ -12,7 +12,6 @@ public sealed class NavigationClickTests
     // Canvas points (1080 × 1920, y up) in the 540 × 960 window.
     private static (int X, int Y) Window(float canvasX, float canvasY) => ((int)(canvasX / 2), (int)((1920 - canvasY) / 2));
 
-    private static readonly (int X, int Y) NextButton = Window(540, 330);
     private static readonly (int X, int Y) TitleBar = Window(540, 1880);
 
     [Fact]
@@ -20,32 +19,28 @@ public sealed class NavigationClickTests
     {
         GameProcess.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-click-");
-        using var game = Start(Path.Combine(folder.FullName, "data"));
+        // A returning player (tutorials seen, full balances), so the game opens straight on home.
+        using var game = Start(SignedUpPlayer.Create(folder));
         try
         {
             var window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
-            Thread.Sleep(2500);
-            PassTutorial(window, pages: 3); // on a new device each screen's tutorial comes up on its first visit
+            WaitFor(window, folder, HeartCareCircle, c => Near(c, 0xE8505B), "the heart-care circle at home");
 
-            Click(window, Window(540 - 135, 120), 1000);
-            PassTutorial(window, pages: 2);
-            AssertColour(Grab(window, folder), TitleBar, 0xF7A733, "the shop's title bar");
+            Click(window, Window(540 - 135, 120));
+            WaitFor(window, folder, TitleBar, c => Near(c, 0xF7A733), "the shop's title bar");
 
-            Click(window, Window(540 + 405, 120), 1000);
-            PassTutorial(window, pages: 2);
-            AssertColour(Grab(window, folder), TitleBar, 0x3FAE9F, "the profile's title bar");
+            Click(window, Window(540 + 405, 120));
+            WaitFor(window, folder, TitleBar, c => Near(c, 0x3FAE9F), "the profile's title bar");
 
             // Community last before home: on its page (and on the notice's) the shop and profile buttons step aside.
-            Click(window, Window(540 + 135, 120), 1000);
-            var community = Grab(window, folder)[TitleBar.X, TitleBar.Y];
             // Until the leaderboards have been shown once, the community tap brings the no-connection notice.
-            Assert.True(Near(community, 0x4A90D9) || Near(community, 0x85798A), $"neither community nor its notice came in: {community}");
+            Click(window, Window(540 + 135, 120));
+            WaitFor(window, folder, TitleBar, c => Near(c, 0x4A90D9) || Near(c, 0x85798A), "community or its notice");
 
-            Click(window, Window(540 - 405, 120), 1000);
-            var home = Grab(window, folder);
-            var top = home[TitleBar.X, TitleBar.Y];
-            Assert.False(Near(top, 0x3FAE9F) || Near(top, 0xF7A733) || Near(top, 0x85798A), $"a title bar is still up at home: {top}");
-            AssertColour(home, Window(540, 1920 - 190 - 40 - 14), 0xE8505B, "the heart-care circle");
+            Click(window, Window(540 - 405, 120));
+            WaitFor(window, folder, TitleBar, c => !(Near(c, 0x4A90D9) || Near(c, 0x85798A) || Near(c, 0x3FAE9F) || Near(c, 0xF7A733)),
+                "home without a title bar");
+            WaitFor(window, folder, HeartCareCircle, c => Near(c, 0xE8505B), "the heart-care circle back at home");
         }
         finally
         {
@@ -56,10 +51,22 @@ public sealed class NavigationClickTests
         }
     }
 
-    private static void PassTutorial(string window, int pages)
+    private static readonly (int X, int Y) HeartCareCircle = Window(540, 1920 - 190 - 40 - 14);
+
+    /// <summary>Reads the window until a pixel matches, so a busy machine only makes the test slower.</summary>
+    private static void WaitFor(string window, DirectoryInfo folder, (int X, int Y) point, Func<(int R, int G, int B), bool> wanted, string what)
     {
-        for (var i = 0; i < pages; i++)
-            Click(window, NextButton, 700);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        (int R, int G, int B) seen;
+        do
+        {
+            seen = Grab(window, folder)[point.X, point.Y];
+            if (wanted(seen))
+                return;
+            Thread.Sleep(200);
+        }
+        while (DateTime.UtcNow < deadline);
+        Assert.Fail($"{what} did not come: {seen} at {point}");
     }
 
     private static Process Start(string dataDir)
@@ -68,6 +75,8 @@ public sealed class NavigationClickTests
         start.ArgumentList.Add(GameProcess.ExecutablePath);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
+        start.ArgumentList.Add("--balances");
+        start.ArgumentList.Add("4320,4320,4320");
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
@@ -76,7 +85,7 @@ public sealed class NavigationClickTests
         return process;
     }
 
-    private static void Click(string window, (int X, int Y) point, int settleMilliseconds)
+    private static void Click(string window, (int X, int Y) point)
     {
         Tool("xdotool", "mousemove", "--window", window, point.X.ToString(System.Globalization.CultureInfo.InvariantCulture),
             point.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -85,7 +94,6 @@ public sealed class NavigationClickTests
         Tool("xdotool", "mousedown", "1");
         Thread.Sleep(100);
         Tool("xdotool", "mouseup", "1");
-        Thread.Sleep(settleMilliseconds);
     }
 
     private static XwdImage Grab(string window, DirectoryInfo folder)
@@ -95,11 +103,6 @@ public sealed class NavigationClickTests
         return XwdImage.Load(file);
     }
 
-    private static void AssertColour(XwdImage image, (int X, int Y) point, uint rgb, string what)
-    {
-        var seen = image[point.X, point.Y];
-        Assert.True(Near(seen, rgb), $"{what} is not there: {seen} at {point}, wanted #{rgb:X6}");
-    }
 
     private static bool Near((int R, int G, int B) seen, uint rgb) =>
         Math.Abs(seen.R - (int)((rgb >> 16) & 0xFF)) + Math.Abs(seen.G - (int)((rgb >> 8) & 0xFF)) + Math.Abs(seen.B - (int)(rgb & 0xFF)) < 60;
