@@ -41,18 +41,18 @@ internal static class CareScreenBuilder
         return context.Add(MenuType.Care, frame.Root);
     }
 
-    private static void Slot(SceneObject tray, (string Frame, string Icon, string Caption, uint Colour) spec, float x)
+    private static void Slot(SceneObject tray, (string Frame, string Icon, string Caption, uint Colour) item, float x)
     {
-        var colour = Color.FromHex(spec.Colour);
-        var frame = Ui.Node(tray, spec.Frame, new Vector2(0.5f, 0.5f), new Vector2(x, 20), new Vector2(220, 260));
+        var colour = Color.FromHex(item.Colour);
+        var frame = Ui.Node(tray, item.Frame, new Vector2(0.5f, 0.5f), new Vector2(x, 20), new Vector2(220, 260));
         var slot = Ui.Node(frame, "Slot", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(170, 170));
         Ui.Paint(slot, colour.WithAlpha(0.18f), raycast: true).Ellipse = true;
         var fill = Ui.Node(slot, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
-        fill.AddComponent(new Image { Sprite = Icons.Sprite(spec.Icon), Type = ImageType.Filled, RaycastTarget = false });
+        fill.AddComponent(new Image { Sprite = Icons.Sprite(item.Icon), Type = ImageType.Filled, RaycastTarget = false });
         var badge = Ui.Node(slot, "Number Badge", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(64, 64));
         Ui.Paint(badge, colour).Ellipse = true;
         Ui.Label(badge, "Number Text", "0", 34, bold: true, color: Color.White);
-        Ui.Label(Ui.Node(frame, "Caption", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(220, 50)), "Text", spec.Caption,
+        Ui.Label(Ui.Node(frame, "Caption", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(220, 50)), "Text", item.Caption,
             30, bold: true, color: colour);
     }
 }
