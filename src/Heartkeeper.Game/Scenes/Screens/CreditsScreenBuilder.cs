@@ -13,8 +13,8 @@ internal static class CreditsScreenBuilder
         ("Quicksand font", "By Andrew Paglinawan and the Quicksand project authors. SIL Open Font License 1.1."),
         ("Noto Emoji pictures", "By Google, from the emoji-datasource-google package. Apache License 2.0."),
         ("Raylib and Raylib-cs", "Window, drawing and sound. zlib/libpng License."),
-        (".NET, ASP.NET Core, EF Core", "By the .NET Foundation and contributors. MIT License."),
-        ("SQLite", "The settings store and the server's default database. Public domain."),
+        ("Libraries, MIT License", ".NET, ASP.NET Core and EF Core (.NET Foundation); MailKit and MimeKit (Jeffrey Stedfast); the Scalar API reference."),
+        ("Databases", "SQLite: public domain. SQLitePCLRaw: Apache License 2.0. Npgsql for PostgreSQL: PostgreSQL License."),
     ];
 
     public static SceneObject Build(ScreenContext context)
