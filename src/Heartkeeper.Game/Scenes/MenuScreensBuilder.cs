@@ -22,6 +22,7 @@ internal static class MenuScreensBuilder
         // The navigator exists before its object joins the canvas: the circles, drawn below the screens, call it.
         var menus = new SceneObject("Menu Screens", isRect: true);
         var navigator = menus.AddComponent<MenuNavigator>();
+        menus.AddComponent(new BackKey { Navigator = navigator });
         var context = new ScreenContext(scene, menus, navigator);
         var homeButtons = HomeButtonsBuilder.Build(canvas, context);
         canvas.AddChild(menus);

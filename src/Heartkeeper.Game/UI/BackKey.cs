@@ -1,0 +1,31 @@
+using Heartkeeper.Engine.Input;
+using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Engine.UI;
+
+namespace Heartkeeper.Game.UI;
+
+/// <summary>
+/// The keyboard's Escape as the way back: it answers an open message box, or presses the back control
+/// of the current screen. Screens without a back control (a reward, the check-in) ignore it, so no flow
+/// is skipped that the screen itself does not offer.
+/// </summary>
+public sealed class BackKey : Component
+{
+    public MenuNavigator? Navigator;
+
+    protected override void OnFrame()
+    {
+        if (!Host.Input.WasPressed(Key.Escape))
+            return;
+        if (InfoScreen.Instance is { screenContainer.ActiveInHierarchy: true } info)
+        {
+            info.OnButtonPressed();
+            return;
+        }
+        if (Navigator is null)
+            return;
+        var screen = Navigator.Menu.Find(entry => entry.menuType == Navigator.CurrentMenu)?.screen;
+        if (screen?.FindDeep("Back Button")?.GetComponent<Button>() is { IsInteractable: true } back)
+            back.Click();
+    }
+}
