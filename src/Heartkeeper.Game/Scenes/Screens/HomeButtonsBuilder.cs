@@ -31,7 +31,8 @@ internal static class HomeButtonsBuilder
         var track = Ui.Node(parent, name + " Track", anchor, center, new Vector2(Diameter, Diameter));
         Ui.Paint(track, Theme.Track).Ellipse = true;
         var circle = Ui.Node(parent, name, anchor, center, new Vector2(Diameter, Diameter));
-        circle.AddComponent(new Image { Type = ImageType.Filled, Ellipse = true, Color = color, RaycastTarget = false });
+        // Empty at load, so the rings fill up to the balances as the home screen comes in.
+        circle.AddComponent(new Image { Type = ImageType.Filled, FillAmount = 0, Ellipse = true, Color = color, RaycastTarget = false });
         var face = Ui.Node(circle, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Diameter - 2 * Ring, Diameter - 2 * Ring));
         Ui.Paint(face, Color.White, raycast: true).Ellipse = true;
         face.AddComponent<Button>().OnClick.AddListener(onClick);
