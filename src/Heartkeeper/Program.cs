@@ -23,6 +23,7 @@ if (options.Help)
     return 0;
 }
 
+NativeHeapTuning.Apply();
 var measuring = options.FrameStats is not null;
 var window = new DesktopWindow(new WindowOptions
 {
