@@ -21,7 +21,7 @@ public static class EmbeddedServer
             $"--Heartkeeper:DataDir={Path.GetFullPath(dataDir)}",
             // The game's own environment must not redirect its private database.
             "--ConnectionStrings:Heartkeeper=",
-        ]);
+        ], embedded: true);
         try
         {
             await DatabaseSetup.InitializeAsync(app.Services, cancellationToken);

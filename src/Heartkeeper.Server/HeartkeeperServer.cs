@@ -26,18 +26,30 @@ public static class HeartkeeperServer
         ["AllowedHosts"] = "*",
     };
 
-    public static WebApplication Create(string[] args)
+    public static WebApplication Create(string[] args) => Create(args, embedded: false);
+
+    /// <summary>
+    /// Builds the server; the embedded one, which only the game on this machine reaches, leaves out the
+    /// API description and its reference page (they cost the game memory and nobody browses them there).
+    /// </summary>
+    public static WebApplication Create(string[] args, bool embedded)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        var hosting = new WebApplicationOptions
         {
             Args = args,
             ApplicationName = typeof(HeartkeeperServer).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
-        });
+        };
+        // Plain HTTP on loopback needs neither HTTPS, HTTP/3 nor IIS support.
+        var builder = embedded ? WebApplication.CreateSlimBuilder(hosting) : WebApplication.CreateBuilder(hosting);
         builder.Configuration.Sources.Insert(0, new MemoryConfigurationSource { InitialData = Defaults });
         AddServices(builder);
+        if (!embedded)
+            AddApiDescription(builder.Services);
         var app = builder.Build();
         MapEndpoints(app);
+        if (!embedded)
+            MapApiDescription(app);
         return app;
     }
 
@@ -83,14 +95,23 @@ public static class HeartkeeperServer
         services.AddHostedService(sp => sp.GetRequiredService<MailQueue>());
 
         services.AddCredentialRateLimits(options);
+        services.AddHealthChecks();
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxBodyBytes);
+    }
+
+    private static void AddApiDescription(IServiceCollection services) =>
         services.AddOpenApi(o => o.AddDocumentTransformer((document, _, _) =>
         {
             document.Info.Title = "Heartkeeper server";
             document.Info.Description = "The REST API the Heartkeeper game talks to. Authorised calls take the access token as the \"access_token\" query member or a bearer header; updates may be sent as POST with \"X-HTTP-Method-Override: PUT\".";
             return Task.CompletedTask;
         }));
-        services.AddHealthChecks();
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxBodyBytes);
+
+    private static void MapApiDescription(WebApplication app)
+    {
+        app.MapOpenApi();
+        app.MapScalarApiReference("/reference", o => o.WithTitle("Heartkeeper server"));
+        app.MapGet("/", () => TypedResults.Redirect("/reference")).ExcludeFromDescription();
     }
 
     private static void MapEndpoints(WebApplication app)
@@ -101,9 +122,6 @@ public static class HeartkeeperServer
         app.UseRateLimiter();
 
         app.MapHealthChecks("/health");
-        app.MapOpenApi();
-        app.MapScalarApiReference("/reference", o => o.WithTitle("Heartkeeper server"));
-        app.MapGet("/", () => TypedResults.Redirect("/reference")).ExcludeFromDescription();
 
         app.MapOAuthApi();
         app.MapUsersApi();
