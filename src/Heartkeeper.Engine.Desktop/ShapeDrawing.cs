@@ -22,7 +22,15 @@ internal static class ShapeDrawing
         var steps = Math.Max(1, (int)MathF.Ceiling(Segments * fill));
         var sweep = MathF.Tau * Math.Clamp(fill, 0, 1);
         Rlgl.CheckRenderBatchLimit(steps * 3);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        if (texture is null)
+        {
+            // The shapes texture's white patch stands in for a plain colour.
+            var shapes = GetShapesTexture();
+            var white = GetShapesTextureRectangle();
+            uv = new Rectangle(white.X / shapes.Width, white.Y / shapes.Height, white.Width / shapes.Width, white.Height / shapes.Height);
+            texture = shapes;
+        }
+        Rlgl.SetTexture(texture.Value.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var previous = Edge(rect, center, 0, ellipse);

@@ -24,6 +24,7 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
     private readonly Dictionary<Text, InputField> _fields = [];
     private readonly ConditionalWeakTable<Text, TextLayout> _layouts = new();
     private Letterbox _box;
+    private uint _shapesAtlas;
 
     public void Draw(Scene? scene, Letterbox box)
     {
@@ -43,6 +44,8 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
             DrawNode(canvas.SceneObject, canvas.SceneObject, 1f, UiTransform.Identity);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        SetShapesTexture(default, default);
+        _shapesAtlas = 0;
     }
 
     private void DrawNode(SceneObject node, SceneObject canvasRoot, float alpha, UiTransform transform)
@@ -146,6 +149,7 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
         if (size <= 1 || color.A == 0)
             return;
         var font = fonts.Get(text.Font, size);
+        ShapesFrom(font);
         if (!_layouts.TryGetValue(text, out var layout) || !layout.Matches(text.Value, size, rect.Width, text.Font))
         {
             layout = TextLayout.Build(font, text.Value, size, rect.Width, text.Wrap, text.Font);
@@ -167,6 +171,17 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
             var origin = TextLayout.Origin(lineWidth, Math.Max(0, lines.Count - 1), Math.Max(1, lines.Count), size, text.Alignment, rect);
             var x = origin.X + TextLayout.Measure(font, prefix, size) + 1;
             DrawLineEx(new Vector2(x, origin.Y), new Vector2(x, origin.Y + size), MathF.Max(1.5f, size / 14), color);
+        }
+    }
+
+    // Shapes drawn from the white corner Raylib leaves in each generated font atlas share the text's
+    // texture, so a panel or ring between two captions does not start a new draw call.
+    private void ShapesFrom(Font font)
+    {
+        if (font.Texture.Id != _shapesAtlas && font.Texture.Id != GetFontDefault().Texture.Id)
+        {
+            SetShapesTexture(font.Texture, new Rectangle(font.Texture.Width - 2, font.Texture.Height - 2, 1, 1));
+            _shapesAtlas = font.Texture.Id;
         }
     }
 
