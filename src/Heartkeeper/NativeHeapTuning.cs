@@ -11,7 +11,10 @@ internal static class NativeHeapTuning
 {
     private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
-    private const int LargeBlockBytes = 64 * 1024 * 1024;
+    private const int LargeBlockBytes = 4 * 1024 * 1024;
+
+    /// <summary>Frames to wait before tuning.</summary>
+    public const int AfterFrames = 120;
 
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int MallOpt(int option, int value);
@@ -23,7 +26,7 @@ internal static class NativeHeapTuning
         try
         {
             MallOpt(MmapThreshold, LargeBlockBytes);
-            MallOpt(TrimThreshold, 2 * LargeBlockBytes);
+            MallOpt(TrimThreshold, LargeBlockBytes);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -23,7 +23,6 @@ if (options.Help)
     return 0;
 }
 
-NativeHeapTuning.Apply();
 var measuring = options.FrameStats is not null;
 var window = new DesktopWindow(new WindowOptions
 {
@@ -53,6 +52,12 @@ if (options.OpenScreen is { } screen)
         if (frame == 3 && !ScreenOpener.Open(host, screen))
             host.Log.Warning("no screen named " + screen);
     };
+// Once start-up's one-off buffers (fonts, pictures, shader builds, the server's start) are made and freed.
+window.FrameStarting += frame =>
+{
+    if (frame == NativeHeapTuning.AfterFrames)
+        NativeHeapTuning.Apply();
+};
 var stats = new FrameStatsReport();
 window.FramePresented += stats.Add;
 window.Run(host);
