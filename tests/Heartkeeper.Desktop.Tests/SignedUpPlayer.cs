@@ -27,6 +27,7 @@ internal static class SignedUpPlayer
         using var inner = new SqliteSettingsStore(data, log, clock);
         var store = new ProtectedSettingsStore(inner, new FileCredentialStore(data, log, clock), [PlayerProfile.Keys.NetworkPassword]);
         store.SetInt(PlayerProfile.Keys.PlayerSignedUp, 1);
+        store.SetInt(PlayerProfile.Keys.PlayerCoinBalance, 100);
         store.SetString(PlayerProfile.Keys.NetworkEmail, name + "@example.org");
         store.SetString(PlayerProfile.Keys.NetworkUserName, name);
         store.SetString(PlayerProfile.Keys.NetworkUserName2, name);
