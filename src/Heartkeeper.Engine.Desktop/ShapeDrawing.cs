@@ -21,7 +21,7 @@ internal static class ShapeDrawing
         var center = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var steps = Math.Max(1, (int)MathF.Ceiling(Segments * fill));
         var sweep = MathF.Tau * Math.Clamp(fill, 0, 1);
-        Rlgl.CheckRenderBatchLimit(steps * 3);
+        Rlgl.CheckRenderBatchLimit(steps * 4);
         if (texture is null)
         {
             // The shapes texture's white patch stands in for a plain colour.
@@ -31,7 +31,9 @@ internal static class ShapeDrawing
             texture = shapes;
         }
         Rlgl.SetTexture(texture.Value.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        // Quads with a repeated corner: the batch pads triangles to quads when the texture changes, so
+        // drawing whole quads keeps textured fills intact.
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var previous = Edge(rect, center, 0, ellipse);
         for (var i = 1; i <= steps; i++)
@@ -40,6 +42,7 @@ internal static class ShapeDrawing
             // Counter-clockwise on screen, as Raylib culls the other way.
             Vertex(center, rect, uv);
             Vertex(next, rect, uv);
+            Vertex(previous, rect, uv);
             Vertex(previous, rect, uv);
             previous = next;
         }
