@@ -13,7 +13,7 @@ internal sealed class PlatformSetup : IDisposable
     private readonly Log _log;
     private readonly SqliteSettingsStore _store;
 
-    public PlatformSetup(string? dataDir, ServerSettings? server = null)
+    public PlatformSetup(string? dataDir)
     {
         var clock = new SystemClock();
         DataFolder = dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir);
@@ -28,7 +28,6 @@ internal sealed class PlatformSetup : IDisposable
             Clock = clock,
             Random = new SystemRandomSource(),
             Browser = new SystemWebBrowser(_log),
-            Server = server ?? new ServerSettings(),
             DataDirectory = DataFolder.Path,
         };
     }

@@ -55,10 +55,6 @@ public sealed class ServerConnection : IAsyncDisposable
     /// </summary>
     public IHttpClient Gate(IHttpClient inner) => _embedded is null ? inner : new ReadyGatedHttpClient(inner, Ready);
 
-    /// <summary>For the executable: the data folder chosen as the game chooses it ("--data-dir" or the environment).</summary>
-    public static ServerConnection Begin(string? dataDir, IEnumerable<string> args, ILog log) =>
-        Begin(dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir), [.. args], log, new SystemClock());
-
     /// <summary>
     /// Chooses the server and, for the embedded one, starts it in the background: the settings are complete
     /// on return, and requests sent through <see cref="Gate"/> wait until it listens.
