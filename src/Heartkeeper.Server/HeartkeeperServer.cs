@@ -64,6 +64,8 @@ public static class HeartkeeperServer
         services.AddSingleton<ClientRegistry>();
         services.AddSingleton<AccessTokens>();
         services.AddSingleton<CatalogueCache>();
+        services.AddSingleton<RankSnapshot>();
+        services.AddSingleton<PlayerGate>();
         services.Configure<PasswordHasherOptions>(o => o.IterationCount = Math.Max(1, options.PasswordHashIterations));
         services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
         services.AddSingleton<Passwords>();
@@ -71,11 +73,12 @@ public static class HeartkeeperServer
         var postgres = builder.Configuration.GetConnectionString("Heartkeeper");
         if (!string.IsNullOrWhiteSpace(postgres))
         {
-            services.AddDbContextPool<HeartkeeperDb, PostgresHeartkeeperDb>(o => o.UseNpgsql(postgres));
+            services.AddDbContextPool<HeartkeeperDb, PostgresHeartkeeperDb>(o => o.UseNpgsql(PostgresPool.Limit(postgres, options)));
             services.AddSingleton(new WriteGate(serialize: false));
         }
         else
         {
+            folder.PrepareDatabaseFile();
             var sqlite = $"Data Source={folder.DatabaseFile};Pooling=True";
             services.AddDbContextPool<HeartkeeperDb, SqliteHeartkeeperDb>(o => o.UseSqlite(sqlite).AddInterceptors(new SqlitePragmas()));
             services.AddSingleton(new WriteGate(serialize: true));
@@ -89,8 +92,8 @@ public static class HeartkeeperServer
         {
             services.AddSingleton<IMailSender, OutboxMailSender>();
         }
-        services.AddSingleton<CheckInWriter>();
-        services.AddHostedService(sp => sp.GetRequiredService<CheckInWriter>());
+        services.AddSingleton<GroupCommitWriter>();
+        services.AddHostedService(sp => sp.GetRequiredService<GroupCommitWriter>());
         services.AddSingleton<MailQueue>();
         services.AddHostedService(sp => sp.GetRequiredService<MailQueue>());
 
@@ -116,6 +119,8 @@ public static class HeartkeeperServer
 
     private static void MapEndpoints(WebApplication app)
     {
+        app.UseMiddleware<ClientFaultMiddleware>();
+        app.UseMiddleware<DatabaseBusyMiddleware>();
         app.UseMiddleware<RepeatedSlashMiddleware>();
         app.UseMiddleware<MethodOverrideMiddleware>();
         app.UseRouting();

@@ -38,6 +38,7 @@ public abstract class ServerFixture : IAsyncLifetime
             $"--ConnectionStrings:Heartkeeper={connection}",
             "--Heartkeeper:PasswordHashIterations=1000",
             "--Heartkeeper:CredentialRequestsPerMinute=10000",
+            "--Heartkeeper:PlayerRequestsPerSecond=10000",
             "--Heartkeeper:MaxBodyBytes=16384",
             "--Logging:LogLevel:Default=Warning",
         ]);

@@ -6,24 +6,24 @@ using Microsoft.EntityFrameworkCore;
 namespace Heartkeeper.Server.Data;
 
 /// <summary>
-/// Stores check-ins. On SQLite, where only one writer runs at a time, one loop commits the check-ins of
-/// all waiting requests in a single transaction (each in its own savepoint), so the fixed cost of a write
-/// is paid once per batch; every request is answered only after its batch has committed. On PostgreSQL
-/// each request writes its own transaction on its own connection.
+/// Stores check-ins and credits. On SQLite, where only one writer runs at a time, one loop commits the writes
+/// of all waiting requests in a single transaction (each in its own savepoint), so the fixed cost of a
+/// commit is paid once per batch; every request is answered only after its batch has committed. On
+/// PostgreSQL each request writes its own transaction on its own connection.
 /// </summary>
-public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, ILogger<CheckInWriter> logger) : BackgroundService
+public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gate, ILogger<GroupCommitWriter> logger) : BackgroundService
 {
     public const int MaxBatch = 128;
-    private const string Savepoint = "check_in";
+    private const string Savepoint = "one_write";
 
-    private readonly Channel<CheckInWrite> _queue = Channel.CreateBounded<CheckInWrite>(
+    private readonly Channel<GroupWrite> _queue = Channel.CreateBounded<GroupWrite>(
         new BoundedChannelOptions(4 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
 
     /// <summary>
-    /// True once the check-in is committed; false when the server is stopping and took nothing.
+    /// True once the write is committed; false when the server is stopping and took nothing.
     /// Throws when the database refused it.
     /// </summary>
-    public async Task<bool> StoreAsync(HeartkeeperDb db, CheckInWrite write, CancellationToken ct)
+    public async Task<bool> StoreAsync(HeartkeeperDb db, GroupWrite write, CancellationToken ct)
     {
         if (!gate.Serializes)
         {
@@ -47,7 +47,7 @@ public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, I
 
     public override async Task StopAsync(CancellationToken cancellationToken)
     {
-        // Whatever is queued is still written; new check-ins are refused from here on.
+        // Whatever is queued is still written; new writes are refused from here on.
         _queue.Writer.TryComplete();
         await base.StopAsync(cancellationToken);
     }
@@ -55,7 +55,7 @@ public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, I
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         var reader = _queue.Reader;
-        var batch = new List<CheckInWrite>(MaxBatch);
+        var batch = new List<GroupWrite>(MaxBatch);
         while (await reader.WaitToReadAsync(CancellationToken.None))
         {
             while (batch.Count < MaxBatch && reader.TryRead(out var write))
@@ -73,7 +73,7 @@ public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, I
             catch (Exception e)
             {
                 // The loop must outlive any one batch, or every later request would wait for ever.
-                logger.LogError(e, "A batch of {Count} check-ins could not be started", batch.Count);
+                logger.LogError(e, "A batch of {Count} writes could not be started", batch.Count);
                 foreach (var write in batch)
                 {
                     write.Fail(e);
@@ -84,12 +84,12 @@ public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, I
     }
 
     /// <summary>
-    /// Writes a batch in one transaction. A check-in the database refuses is rolled back to its savepoint
-    /// and fails alone; if the transaction itself fails, every check-in of the batch fails and none is stored.
+    /// Writes a batch in one transaction. A write the database refuses is rolled back to its savepoint
+    /// and fails alone; if the transaction itself fails, every write of the batch fails and none is stored.
     /// </summary>
-    internal async Task WriteBatchAsync(HeartkeeperDb db, IReadOnlyList<CheckInWrite> batch, CancellationToken ct)
+    internal async Task WriteBatchAsync(HeartkeeperDb db, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
     {
-        var committed = new List<CheckInWrite>(batch.Count);
+        var committed = new List<GroupWrite>(batch.Count);
         try
         {
             await db.Database.OpenConnectionAsync(ct);
@@ -97,20 +97,20 @@ public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, I
             {
                 var connection = db.Database.GetDbConnection();
                 await using var transaction = await connection.BeginTransactionAsync(ct);
-                await using (var statements = new CheckInStatements(connection, transaction))
+                await using (var statements = new WriteStatements(connection, transaction))
                 {
                     foreach (var write in batch)
                     {
                         if (batch.Count == 1)
                         {
-                            await statements.WriteAsync(write, ct);
+                            await write.WriteAsync(statements, ct);
                             committed.Add(write);
                             continue;
                         }
                         await transaction.SaveAsync(Savepoint, ct);
                         try
                         {
-                            await statements.WriteAsync(write, ct);
+                            await write.WriteAsync(statements, ct);
                             await transaction.ReleaseAsync(Savepoint, ct);
                             committed.Add(write);
                         }
@@ -133,7 +133,7 @@ public sealed class CheckInWriter(IServiceScopeFactory scopes, WriteGate gate, I
         {
             if (batch.Count > 1)
             {
-                logger.LogError(e, "A batch of {Count} check-ins was not stored", batch.Count);
+                logger.LogError(e, "A batch of {Count} writes was not stored", batch.Count);
             }
             foreach (var write in batch)
             {

@@ -7,7 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Heartkeeper.Server.Tests;
 
 /// <summary>Stopping the SQLite server: check-ins already queued are still written, later ones are turned away.</summary>
-public sealed class CheckInWriterShutdownTests
+public sealed class GroupCommitWriterShutdownTests
 {
     [Fact]
     public async Task Queued_check_ins_are_written_on_stop_and_later_ones_refused()
@@ -21,7 +21,7 @@ public sealed class CheckInWriterShutdownTests
             await using var scope = server.Services.CreateAsyncScope();
             var db = scope.ServiceProvider.GetRequiredService<HeartkeeperDb>();
             var account = await db.Accounts.Where(a => a.UserName == name).Select(a => a.Id).SingleAsync();
-            var writer = server.Services.GetRequiredService<CheckInWriter>();
+            var writer = server.Services.GetRequiredService<GroupCommitWriter>();
             CheckInWrite Write(int minutes) => new(account, new CheckInBody { exercise = new Exercise { minutes = minutes } }, DateTime.UtcNow);
 
             Task stopping;
