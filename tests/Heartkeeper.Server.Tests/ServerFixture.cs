@@ -22,6 +22,9 @@ public abstract class ServerFixture : IAsyncLifetime
 
     protected abstract Task<string?> PrepareDatabaseAsync();
 
+    /// <summary>Settings a fixture adds to (or overrides in) the test defaults.</summary>
+    protected virtual IEnumerable<string> ExtraArgs => [];
+
     protected virtual Task DropDatabaseAsync() => Task.CompletedTask;
 
     public async Task InitializeAsync()
@@ -41,6 +44,7 @@ public abstract class ServerFixture : IAsyncLifetime
             "--Heartkeeper:PlayerRequestsPerSecond=10000",
             "--Heartkeeper:MaxBodyBytes=16384",
             "--Logging:LogLevel:Default=Warning",
+            .. ExtraArgs,
         ]);
         await DatabaseSetup.InitializeAsync(_app.Services);
         await _app.StartAsync();
@@ -87,5 +91,13 @@ public abstract class ServerFixture : IAsyncLifetime
 
 public sealed class SqliteServerFixture : ServerFixture
 {
+    protected override Task<string?> PrepareDatabaseAsync() => Task.FromResult<string?>("");
+}
+
+/// <summary>A server whose per-player limit is as low as a script would meet it.</summary>
+public sealed class LimitedSqliteServerFixture : ServerFixture
+{
+    protected override IEnumerable<string> ExtraArgs => ["--Heartkeeper:PlayerRequestsPerSecond=2"];
+
     protected override Task<string?> PrepareDatabaseAsync() => Task.FromResult<string?>("");
 }
