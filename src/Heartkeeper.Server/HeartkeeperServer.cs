@@ -6,6 +6,7 @@ using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Data.Entities;
 using Heartkeeper.Server.Http;
 using Heartkeeper.Server.Mail;
+using Heartkeeper.Server.Wire;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Configuration.Memory;
@@ -65,7 +66,6 @@ public static class HeartkeeperServer
         services.AddSingleton<AccessTokens>();
         services.AddSingleton<CatalogueCache>();
         services.AddSingleton<RankSnapshot>();
-        services.AddSingleton<PlayerGate>();
         services.Configure<PasswordHasherOptions>(o => o.IterationCount = Math.Max(1, options.PasswordHashIterations));
         services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
         services.AddSingleton<Passwords>();
@@ -75,6 +75,7 @@ public static class HeartkeeperServer
         {
             services.AddDbContextPool<HeartkeeperDb, PostgresHeartkeeperDb>(o => o.UseNpgsql(PostgresPool.Limit(postgres, options)));
             services.AddSingleton(new WriteGate(serialize: false));
+            services.AddSingleton(new PlayerGate(enabled: true));
         }
         else
         {
@@ -82,6 +83,7 @@ public static class HeartkeeperServer
             var sqlite = $"Data Source={folder.DatabaseFile};Pooling=True";
             services.AddDbContextPool<HeartkeeperDb, SqliteHeartkeeperDb>(o => o.UseSqlite(sqlite).AddInterceptors(new SqlitePragmas()));
             services.AddSingleton(new WriteGate(serialize: true));
+            services.AddSingleton(new PlayerGate(enabled: false));
         }
 
         if (!string.IsNullOrWhiteSpace(options.Smtp.Host))
@@ -127,6 +129,11 @@ public static class HeartkeeperServer
         app.UseRateLimiter();
 
         app.MapHealthChecks("/health");
+        if (app.Services.GetRequiredService<HeartkeeperOptions>().BenchEndpoints)
+        {
+            app.MapGet("/bench/constant", () => TypedResults.Json(new MessageAnswer { message = "constant" }, WireJson.Default.MessageAnswer))
+                .ExcludeFromDescription();
+        }
 
         app.MapOAuthApi();
         app.MapUsersApi();

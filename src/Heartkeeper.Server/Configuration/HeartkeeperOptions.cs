@@ -37,5 +37,8 @@ public sealed class HeartkeeperOptions
 
     public bool SeedCatalogue { get; set; } = true;
 
+    /// <summary>Maps "/bench/constant", a constant JSON answer that load tests measure as the host's ceiling.</summary>
+    public bool BenchEndpoints { get; set; }
+
     public SmtpOptions Smtp { get; set; } = new();
 }

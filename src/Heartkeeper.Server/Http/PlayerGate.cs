@@ -1,15 +1,20 @@
 namespace Heartkeeper.Server.Http;
 
 /// <summary>
-/// One player's writes take turns in the server. Without it, a player sending hundreds of writes at once
-/// takes as many database connections, which then queue on that player's row while everyone else waits.
+/// One player's writes take turns in the server. Without it, on PostgreSQL a player sending hundreds of
+/// writes at once takes as many connections, which then queue on that player's row while everyone else
+/// waits. On SQLite every write already goes through one writer and its queue, so the gate stays open.
 /// </summary>
-public sealed class PlayerGate
+public sealed class PlayerGate(bool enabled)
 {
     private readonly Dictionary<int, Turn> _turns = [];
 
     public async ValueTask<Releaser> EnterAsync(int accountId, CancellationToken ct)
     {
+        if (!enabled)
+        {
+            return default;
+        }
         Turn turn;
         lock (_turns)
         {
@@ -76,6 +81,10 @@ public sealed class PlayerGate
 
         public void Dispose()
         {
+            if (_gate is null)
+            {
+                return;
+            }
             _turn.Semaphore.Release();
             _gate.Leave(_accountId, _turn);
         }
