@@ -7,6 +7,7 @@ using Heartkeeper.Server.Data.Entities;
 using Heartkeeper.Server.Http;
 using Heartkeeper.Server.Mail;
 using Heartkeeper.Server.Wire;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Configuration.Memory;
@@ -121,6 +122,18 @@ public static class HeartkeeperServer
 
     private static void MapEndpoints(WebApplication app)
     {
+        var proxies = app.Services.GetRequiredService<HeartkeeperOptions>().TrustedProxies;
+        if (proxies.Count > 0)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in proxies)
+            {
+                forwarded.KnownProxies.Add(System.Net.IPAddress.Parse(proxy));
+            }
+            app.UseForwardedHeaders(forwarded);
+        }
         app.UseMiddleware<ClientFaultMiddleware>();
         app.UseMiddleware<DatabaseBusyMiddleware>();
         app.UseMiddleware<RepeatedSlashMiddleware>();

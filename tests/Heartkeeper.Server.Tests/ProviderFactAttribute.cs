@@ -7,6 +7,10 @@ namespace Heartkeeper.Server.Tests;
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class NeedsPostgresAttribute : Attribute;
 
+/// <summary>Marks a test class that needs HAProxy (Debian package haproxy); its tests are skipped without it.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class NeedsHaproxyAttribute : Attribute;
+
 /// <summary>A fact that is skipped, with a reason, in classes marked <see cref="NeedsPostgresAttribute"/> when no database is given.</summary>
 [XunitTestCaseDiscoverer("Heartkeeper.Server.Tests.ProviderFactDiscoverer", "Heartkeeper.Server.Tests")]
 [AttributeUsage(AttributeTargets.Method)]
@@ -19,11 +23,18 @@ public sealed class ProviderTheoryAttribute : TheoryAttribute;
 
 internal static class PostgresSkip
 {
-    public static string? Reason(ITestMethod method) =>
-        method.TestClass.Class.GetCustomAttributes(typeof(NeedsPostgresAttribute)).Any() &&
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresServerFixture.Variable))
-            ? $"PostgreSQL tests need {PostgresServerFixture.Variable} (a connection string of a role that may create databases)"
+    public static string? Reason(ITestMethod method)
+    {
+        var type = method.TestClass.Class;
+        if (type.GetCustomAttributes(typeof(NeedsPostgresAttribute)).Any() &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresServerFixture.Variable)))
+        {
+            return $"PostgreSQL tests need {PostgresServerFixture.Variable} (a connection string of a role that may create databases)";
+        }
+        return type.GetCustomAttributes(typeof(NeedsHaproxyAttribute)).Any() && BalancedServerFixture.Haproxy is null
+            ? "balancer tests need HAProxy (Debian package haproxy)"
             : null;
+    }
 }
 
 public sealed class ProviderFactDiscoverer(IMessageSink sink) : FactDiscoverer(sink)

@@ -27,17 +27,27 @@ public abstract class ServerFixture : IAsyncLifetime
 
     protected virtual Task DropDatabaseAsync() => Task.CompletedTask;
 
-    public async Task InitializeAsync()
+    public virtual async Task InitializeAsync()
     {
         var connection = await PrepareDatabaseAsync();
         if (connection is null)
         {
             return;
         }
-        _app = HeartkeeperServer.Create(
+        _app = CreateApp(connection, DataDir);
+        await DatabaseSetup.InitializeAsync(_app.Services);
+        await _app.StartAsync();
+        Http = new HttpClient { BaseAddress = AddressOf(_app) };
+        Client = _app.Services.GetRequiredService<ClientRegistry>().Clients[0];
+        Available = true;
+    }
+
+    /// <summary>A server on a free loopback port over the given database ("" for SQLite in the data folder).</summary>
+    protected WebApplication CreateApp(string connection, string dataDir, params string[] more) =>
+        HeartkeeperServer.Create(
         [
             "--urls=http://127.0.0.1:0",
-            $"--Heartkeeper:DataDir={DataDir}",
+            $"--Heartkeeper:DataDir={dataDir}",
             $"--ConnectionStrings:Heartkeeper={connection}",
             "--Heartkeeper:PasswordHashIterations=1000",
             "--Heartkeeper:CredentialRequestsPerMinute=10000",
@@ -45,16 +55,22 @@ public abstract class ServerFixture : IAsyncLifetime
             "--Heartkeeper:MaxBodyBytes=16384",
             "--Logging:LogLevel:Default=Warning",
             .. ExtraArgs,
+            .. more,
         ]);
-        await DatabaseSetup.InitializeAsync(_app.Services);
-        await _app.StartAsync();
-        var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        Http = new HttpClient { BaseAddress = new Uri(address.TrimEnd('/') + "/") };
-        Client = _app.Services.GetRequiredService<ClientRegistry>().Clients[0];
+
+    protected static Uri AddressOf(WebApplication app) =>
+        new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/') + "/");
+
+    /// <summary>Serves the fixture from <paramref name="app"/>, reached at <paramref name="address"/>.</summary>
+    protected void Serve(WebApplication app, Uri address)
+    {
+        _app = app;
+        Http = new HttpClient { BaseAddress = address };
+        Client = app.Services.GetRequiredService<ClientRegistry>().Clients[0];
         Available = true;
     }
 
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
         Http?.Dispose();
         if (_app is not null)

@@ -31,6 +31,12 @@ public sealed class HeartkeeperOptions
     /// <summary>Seconds a request waits for a database connection before it is answered 503.</summary>
     public int DatabaseWaitSeconds { get; set; } = 5;
 
+    /// <summary>
+    /// Addresses of the balancers in front of this instance: their X-Forwarded-For names the player's
+    /// address, which the per-address limits then count. Empty: the connection's address counts.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
     public long MaxBodyBytes { get; set; } = 64 * 1024;
 
     public int PasswordHashIterations { get; set; } = 100_000;
