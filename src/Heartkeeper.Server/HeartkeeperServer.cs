@@ -106,12 +106,7 @@ public static class HeartkeeperServer
     }
 
     private static void AddApiDescription(IServiceCollection services) =>
-        services.AddOpenApi(o => o.AddDocumentTransformer((document, _, _) =>
-        {
-            document.Info.Title = "Heartkeeper server";
-            document.Info.Description = "The REST API the Heartkeeper game talks to. Authorised calls take the access token as the \"access_token\" query member or a bearer header; updates may be sent as POST with \"X-HTTP-Method-Override: PUT\".";
-            return Task.CompletedTask;
-        }));
+        services.AddOpenApi(o => o.AddDocumentTransformer(OpenApiContract.ApplyAsync));
 
     private static void MapApiDescription(WebApplication app)
     {
