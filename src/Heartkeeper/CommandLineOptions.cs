@@ -21,6 +21,7 @@ public sealed class CommandLineOptions
           --server URL           talk to the game server at URL instead of the embedded one
           --client-id ID         the OAuth client id for --server
           --dev-version          use the development server settings
+          --notify N             show come-back reminder N that the game left with the system, and exit
           --help                 show this help
         """;
 
@@ -37,6 +38,9 @@ public sealed class CommandLineOptions
     public (int RealWorld, int HeartHealth, int MiniGame)? Balances { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The reminder to show and exit ("--notify N"), as a systemd timer starts the game.</summary>
+    public int? Notify { get; private set; }
 
     /// <summary>The arguments the server connection reads (--server, --client-id, --dev-version).</summary>
     public List<string> ServerArguments { get; } = [];
@@ -77,6 +81,9 @@ public sealed class CommandLineOptions
                 case "--server" or "--client-id":
                     options.ServerArguments.Add(arg);
                     options.ServerArguments.Add(Value());
+                    break;
+                case "--notify":
+                    options.Notify = PositiveInt(arg, Value());
                     break;
                 case "--dev-version":
                     options.ServerArguments.Add(arg);

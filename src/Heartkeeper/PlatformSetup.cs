@@ -1,6 +1,7 @@
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
+using Heartkeeper.Notifications;
 
 namespace Heartkeeper;
 
@@ -28,9 +29,13 @@ internal sealed class PlatformSetup : IDisposable
             Clock = clock,
             Random = new SystemRandomSource(),
             Browser = new SystemWebBrowser(_log),
+            Notifications = Reminders = new DesktopNotifications(DataFolder.Path, FreedesktopNotifier.ForSession(), _log, clock),
             DataDirectory = DataFolder.Path,
         };
     }
+
+    /// <summary>The come-back reminders of this run, handed to the system when the game quits.</summary>
+    public DesktopNotifications Reminders { get; }
 
     public DataFolder DataFolder { get; }
 
@@ -45,6 +50,7 @@ internal sealed class PlatformSetup : IDisposable
         Clock = Services.Clock,
         Random = Services.Random,
         Browser = Services.Browser,
+        Notifications = Services.Notifications,
         DataDirectory = Services.DataDirectory,
         Server = server,
         Http = http,
@@ -52,6 +58,7 @@ internal sealed class PlatformSetup : IDisposable
 
     public void Dispose()
     {
+        Reminders.Dispose();
         _store.Save();
         _store.Dispose();
         _log.Dispose();

@@ -22,6 +22,8 @@ if (options.Help)
     Console.WriteLine(CommandLineOptions.HelpText);
     return 0;
 }
+if (options.Notify is { } reminder)
+    return await ReminderCommand.ShowAsync(options.DataDir, reminder);
 
 var measuring = options.FrameStats is not null;
 var window = new DesktopWindow(new WindowOptions
@@ -36,6 +38,8 @@ var window = new DesktopWindow(new WindowOptions
 // The embedded server on loopback, or the one named by --server / heartkeeper.json. The embedded one
 // opens its database in the background while the window opens; requests wait for it.
 using var platform = new PlatformSetup(options.DataDir);
+// Reminders an earlier run left with the system are for a player who stayed away; this one is back.
+var cancelled = platform.Reminders.CancelHandedOverAsync();
 await using var server = ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock);
 platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
 window.Open();
@@ -61,6 +65,14 @@ window.FrameStarting += frame =>
 var stats = new FrameStatsReport();
 window.FramePresented += stats.Add;
 window.Run(host);
+await cancelled;
+// Quitting is leaving: the reminders are scheduled as on any pause, then handed to the system. Runs that
+// only take pictures or measure are nobody leaving.
+if (!measuring && options.ScreenshotPath is null)
+{
+    host.SetApplicationPaused(true);
+    await platform.Reminders.HandOverAsync();
+}
 if (measuring)
     Console.WriteLine(stats.Summary());
 if (options.ScreenshotPath is { } shot)

@@ -18,6 +18,8 @@ public sealed class PlatformServices
 
     public IWebBrowser Browser { get; init; } = new RecordingBrowser();
 
+    public ILocalNotifications Notifications { get; init; } = new RecordingNotifications();
+
     public IHttpClient Http { get; init; } = new HttpClientAdapter();
 
     public ServerSettings Server { get; init; } = new();

@@ -21,6 +21,7 @@ public static partial class PlayerProfile
         public const string OldNetworkEmail = "Old_NetworkEmail";
         public const string LoadFromGameFlag = "LoadFromGameFlag";
         public const string GameIsMuted = "GameIsMuted";
+        public const string RemindersOff = "RemindersOff";
         /// <summary>Followed by a <c>MenuType</c> name or a mini-game scene's build number.</summary>
         public const string TutorialShownPrefix = "TutorialShown";
 

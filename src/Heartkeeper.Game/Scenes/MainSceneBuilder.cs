@@ -18,5 +18,6 @@ public sealed class MainSceneBuilder : ISceneBuilder
         CoreObjectsBuilder.Build(scene);
         MenuScreensBuilder.Build(scene);
         ServerObjectsBuilder.Build(scene);
+        NotificationObjectsBuilder.Build(scene);
     }
 }

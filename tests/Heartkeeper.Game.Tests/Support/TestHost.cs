@@ -20,6 +20,7 @@ public sealed class TestHost
         Store = store ?? new MemorySettingsStore();
         Clock = clock ?? new ManualClock();
         Log = new MemoryLog();
+        Notifications = new RecordingNotifications(Clock);
         Analytics = new MemoryAnalytics();
         Host = new GameHost(new PlatformServices
         {
@@ -28,6 +29,7 @@ public sealed class TestHost
             Log = Log,
             Analytics = Analytics,
             Random = new SystemRandomSource(new Random(seed)),
+            Notifications = Notifications,
             Http = http ?? new HttpClientAdapter(),
             Server = server ?? new ServerSettings(),
         });
@@ -47,6 +49,8 @@ public sealed class TestHost
     public MemoryAnalytics Analytics { get; }
 
     public PointerDispatcher Pointer { get; }
+
+    public RecordingNotifications Notifications { get; }
 
     public Scene Scene => Host.ActiveScene ?? throw new InvalidOperationException("no scene loaded");
 
