@@ -12,4 +12,7 @@ public sealed class MissionNavigator : Component
     public void SetActivePage(int _page)
     {
     }
+
+    /// <summary>Takes the mission catalogue from the server client. The mission lists are not built yet.</summary>
+    public void SetupMissionData(Net.Missions NewMissions) => Host.Log.Info("SetupMissionData: mission lists coming soon");
 }

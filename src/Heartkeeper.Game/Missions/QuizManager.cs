@@ -1,4 +1,5 @@
 using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Game.Net;
 
 namespace Heartkeeper.Game.Missions;
 
@@ -17,4 +18,7 @@ public sealed class QuizManager : Component
     public void Deactivate()
     {
     }
+
+    /// <summary>Takes the quiz catalogue from the server client. The quiz list is not built yet.</summary>
+    public void SetupQuizMenu(Quiz[] QuizArray) => Host.Log.Info("SetupQuizMenu: the quiz list is coming soon");
 }
