@@ -54,8 +54,10 @@ internal static class SettingsScreenBuilder
             290, 140, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
         Ui.PrimaryButton(box, "Confirm Button", "Log out", () => GameController.Instance?.LogOut(), new Vector2(0.5f, 0),
             new Vector2(-200, 100), new Vector2(360, 120), Theme.PrimaryDark);
-        Ui.PrimaryButton(box, "Cancel Button", "Stay", () => animator.Play("ShrinkToMiddle"), new Vector2(0.5f, 0),
+        Action stay = () => animator.Play("ShrinkToMiddle");
+        Ui.PrimaryButton(box, "Cancel Button", "Stay", stay, new Vector2(0.5f, 0),
             new Vector2(200, 100), new Vector2(360, 120), Theme.Teal);
+        panel.AddComponent(new ClosesOnBack { Close = stay });
         return animator;
     }
 }

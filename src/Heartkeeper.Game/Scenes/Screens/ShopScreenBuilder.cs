@@ -31,6 +31,7 @@ internal static class ShopScreenBuilder
         for (var i = 0; i < ItemIcons.Length; i++)
             Item(items, i);
         var confirm = ScreenFrame.Panel(frame.Root, "Confirmation Panel");
+        confirm.AddComponent(new ClosesOnBack { Close = () => shop.DismissPurchase() });
         Ui.Paint(Ui.Fill(confirm, "Shade"), Theme.Shade, raycast: true);
         var box = Ui.Node(confirm, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 560));
         Ui.Paint(box, Theme.Card, Theme.CardRadius, raycast: true);
