@@ -213,8 +213,9 @@ public sealed class SceneObject
     /// </summary>
     public void SendMessage(string methodName, object? argument = null) => Deliver(methodName, [argument]);
 
-    /// <summary>Sends a message with several arguments (see <see cref="SendMessage(string, object?)"/>).</summary>
-    public void SendMessage(string methodName, params object?[] arguments) => Deliver(methodName, arguments);
+    /// <summary>Sends a message with two arguments (see <see cref="SendMessage(string, object?)"/>).</summary>
+    /// <remarks>Not a params array: an array handed over as one argument must stay one argument.</remarks>
+    public void SendMessage(string methodName, object? first, object? second) => Deliver(methodName, [first, second]);
 
     private void Deliver(string methodName, object?[] arguments)
     {

@@ -17,6 +17,8 @@ public sealed class MessageTests
         public void Take(string text) => Got.Add(text);
 
         public void Pair(string text, int number) => Got.Add(text + number);
+
+        public void Many(string[] texts) => Got.Add(string.Join(",", texts));
     }
 
     private static (GameHost Host, SceneObject Target, Receiver Receiver, MemoryLog Log) Loaded()
@@ -46,26 +48,24 @@ public sealed class MessageTests
     }
 
     [Fact]
-    public void Several_arguments_reach_a_member_taking_them()
+    public void Two_arguments_reach_a_member_taking_them_and_an_array_stays_one_argument()
     {
         var (host, target, receiver, _) = Loaded();
         target.SendMessage("Pair", "a", 7);
-        Assert.Equal(["a7"], receiver.Got);
+        target.SendMessage("Many", new[] { "x", "y" });
+        Assert.Equal(["a7", "x,y"], receiver.Got);
         Assert.Empty(host.Errors);
     }
 
     // A missing member, a wrong argument type and a wrong argument count are all dead ends.
     [Theory]
-    [InlineData("NoSuchMember", new object[] { })]
-    [InlineData("Take", new object[] { 5 })]
-    [InlineData("Pair", new object[] { "a" })]
-    public void A_message_that_no_component_takes_is_a_host_error_naming_object_and_message(string name, object[] arguments)
+    [InlineData("NoSuchMember", null)]
+    [InlineData("Take", 5)]
+    [InlineData("Pair", "a")]
+    public void A_message_that_no_component_takes_is_a_host_error_naming_object_and_message(string name, object? argument)
     {
         var (host, target, receiver, log) = Loaded();
-        if (arguments.Length == 0)
-            target.SendMessage(name);
-        else
-            target.SendMessage(name, arguments);
+        target.SendMessage(name, argument);
         Assert.Empty(receiver.Got);
         var error = Assert.IsType<MessageNotTakenException>(Assert.Single(host.Errors));
         Assert.Equal(name, error.MethodName);
