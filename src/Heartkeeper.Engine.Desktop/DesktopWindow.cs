@@ -66,7 +66,7 @@ public sealed class DesktopWindow(WindowOptions options)
         using var fonts = new FontLibrary(options.ContentRoot, _host.Log);
         using var world = new SceneRenderer(textures);
         var ui = new UiRenderer(fonts, textures);
-        var input = new InputReader();
+        using var input = new InputReader();
         using var audio = options.Unattended ? null : AudioOutput.Open(new AudioMixer(_host), _host.Log);
         var clock = new Stopwatch();
         for (var frame = 0; !WindowShouldClose(); frame++)

@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Heartkeeper.Engine.Desktop;
 
 /// <summary>Copies the mouse and keyboard into the engine's input state once per frame.</summary>
-internal sealed class InputReader
+internal sealed class InputReader : IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
     [
@@ -18,11 +18,18 @@ internal sealed class InputReader
     ];
 
     private readonly StringBuilder _typed = new();
+    private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
+    private readonly QuickClicks _quickClicks = new();
 
     public void Read(InputState input, Letterbox box)
     {
         var mouse = GetMousePosition();
-        input.SetPointer(box.WindowToCanvas(mouse), IsMouseButtonDown(MouseButton.Left));
+        var position = box.WindowToCanvas(mouse);
+        var held = IsMouseButtonDown(MouseButton.Left);
+        if (_quickClicks.Frame(held || IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left),
+                _buttons?.Drain() ?? (0, 0)) && IsCursorOnScreen())
+            input.SetPointer(position, held: true);
+        input.SetPointer(position, held);
         input.PointerScreenPosition = box.WindowToView(mouse);
         input.ScrollDelta = GetMouseWheelMove();
 
@@ -41,4 +48,6 @@ internal sealed class InputReader
                 input.Release(key);
         }
     }
+
+    public void Dispose() => _buttons?.Dispose();
 }

@@ -1,6 +1,7 @@
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Core;
+using Heartkeeper.Game.Fitbit;
 
 namespace Heartkeeper.Game.Scenes;
 
@@ -12,5 +13,6 @@ internal static class CoreObjectsBuilder
         scene.Create("Game Controller").AddComponent<GameController>();
         scene.Create("Audio Manager").AddComponent<AudioManager>();
         scene.Create("Pool Manager").AddComponent<PoolManager>();
+        scene.Create(FitbitManager.ObjectName).AddComponent<FitbitManager>();
     }
 }
