@@ -111,6 +111,27 @@ public abstract class HostileInputTests(ServerFixture server)
         Assert.Equal([stem + "fix"], found!["users"]!.AsArray().Select(u => u!["username"]!.GetValue<string>()));
     }
 
+    [ProviderTheory]
+    [InlineData("O'Brien%", "o'bri")]
+    [InlineData("Zoë\"x", "ZOË")]
+    [InlineData("Ωμέγα", "ωμέ")]
+    [InlineData("李小龍", "李小")]
+    public async Task A_name_with_quotes_percent_signs_or_other_scripts_signs_up_and_is_found_and_befriended(string stem, string typed)
+    {
+        var suffix = Interlocked.Increment(ref _players).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var name = stem + suffix;
+        var signUp = new JsonObject
+        {
+            ["user"] = new JsonObject { ["email"] = $"u{suffix}@example.org", ["username"] = name, ["password"] = "correct horse", ["password_confirmation"] = "correct horse" },
+        };
+        Assert.Equal(HttpStatusCode.Created, (await PostAsync("api/v1/users", signUp.ToJsonString())).Status);
+        var seeker = await server.NewPlayerAsync(Name("seek"));
+        var (_, found) = await PostAsync($"api/v1/users/search?access_token={seeker}", new JsonObject { ["q"] = typed }.ToJsonString());
+        Assert.Contains(name, found!["users"]!.AsArray().Select(u => u!["username"]!.GetValue<string>()));
+        var (status, _) = await PostAsync($"api/v1/friendship_requests?access_token={seeker}", new JsonObject { ["friend_username"] = name }.ToJsonString());
+        Assert.Equal(HttpStatusCode.Created, status);
+    }
+
     [ProviderFact]
     public async Task A_flood_of_writes_from_one_player_leaves_other_players_served()
     {

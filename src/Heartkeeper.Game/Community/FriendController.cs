@@ -1,3 +1,4 @@
+using System.Numerics;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Engine.UI.Controls;
@@ -38,19 +39,93 @@ public sealed class FriendController : Component
     /// <summary>The request currently shown.</summary>
     public int FriendIndex;
 
-    /// <summary>Searches for the typed name. The result list is not built yet: the search button says so.</summary>
+    /// <summary>The template of one search-result row; carries a <see cref="SearchPlayerResult"/>.</summary>
+    public SceneObject? searchFriendPrefab;
+
+    /// <summary>The row shown when a search finds nobody.</summary>
+    public SceneObject? noresultPrefab;
+
+    /// <summary>The list that holds the result rows.</summary>
+    public SceneObject? contentRef;
+
+    /// <summary>Height of one result row in the list.</summary>
+    public const float RowStep = 150;
+
+    /// <summary>Searches for the typed name; a name of only spaces sends nothing and keeps the results.</summary>
     public void SubmitFriendship()
     {
-        if (string.IsNullOrEmpty(UsernameText?.Text))
+        var typed = UsernameText?.Text.Trim() ?? "";
+        if (typed.Length == 0)
             return;
-        Host.Log.Info("friend search: coming soon");
+        if (ServerCommunication.Instance is not { } server)
+            return;
+        server.SearchUserRequest(typed, ShowResults);
+        ClearResults();
     }
+
+    /// <summary>The rows of the last search, top first.</summary>
+    public IEnumerable<SceneObject> ResultRows => contentRef?.Children ?? [];
+
+    private void ClearResults()
+    {
+        if (contentRef is null)
+            return;
+        foreach (var row in contentRef.Children.ToList())
+            Host.Destroy(row);
+    }
+
+    private void ShowResults(SearchFriendResult? found)
+    {
+        if (contentRef is null || IsDestroyed)
+            return;
+        ClearResults();
+        var users = found?.users ?? [];
+        if (users.Count == 0)
+        {
+            if (noresultPrefab is not null)
+                Place(Host.Instantiate(noresultPrefab, contentRef), 0);
+            Resize(1);
+            return;
+        }
+        for (var i = 0; i < users.Count; i++)
+        {
+            if (searchFriendPrefab is null)
+                break;
+            var row = Host.Instantiate(searchFriendPrefab, contentRef);
+            Place(row, i);
+            if (row.GetComponent<SearchPlayerResult>() is { } result)
+            {
+                result.Init(users[i].username ?? "", users[i].email ?? "");
+                // A copy's buttons start without listeners: the add button asks for this row's player.
+                row.GetComponentInChildren<Button>()?.OnClick.AddListener(result.OnAddPressed);
+            }
+        }
+        Resize(users.Count);
+    }
+
+    private static void Place(SceneObject row, int index)
+    {
+        row.SetActive(true);
+        row.Rect.LocalScale = Vector3.One;
+        row.Rect.AnchoredPosition = new Vector2(0, -RowStep * index);
+    }
+
+    private void Resize(int rows)
+    {
+        if (contentRef is not null)
+            contentRef.Rect.SizeDelta = new Vector2(contentRef.Rect.SizeDelta.X, RowStep * rows);
+    }
+
+    /// <summary>Why the last friend request was refused, in the player's words; null when it went through.</summary>
+    public string? RequestProblem;
 
     /// <summary>Sets the outcome line of the add-friend result screen.</summary>
     public void SetupAddResult(bool Success)
     {
         if (FriendSendResult is not null)
-            FriendSendResult.Value = Success ? "Request Sent Successfully" : "Request Failed";
+            FriendSendResult.Value = Success ? "Request Sent Successfully"
+                : RequestProblem is { } why ? "Request Failed\n" + why : "Request Failed";
+        RequestProblem = null;
     }
 
     /// <summary>Shows the other player of the request currently waiting for an answer.</summary>

@@ -122,6 +122,8 @@ public sealed partial class ServerCommunication
         {
             Log("request success " + result.Text);
         }
+        if (Host.ActiveScene?.Find("Friends")?.GetComponent<Community.FriendController>() is { } friends)
+            friends.RequestProblem = Community.FriendRequestProblem.From(result.Error);
         ActivateAddFriendResult(success);
         SetLoadScreen(false);
     }
@@ -139,6 +141,9 @@ public sealed partial class ServerCommunication
             LogError("request error: " + error);
             LogAnalitycsServerError("AnswerFriendRequest", "RequestError_AnwerFriendRequest",
                 Format("{0}  |=> accept status: {1}, requestID: {2}", error, accept ? "True" : "False", RequestID));
+            // The walk has moved on already; a request that is gone is worth a word, not a stuck screen.
+            if (error.Contains(" 404", StringComparison.Ordinal) || error.Contains(" 409", StringComparison.Ordinal))
+                ShowInfo("Friend request", "That friend request is no longer open.", () => { });
             yield break;
         }
         Log("Friends successful");

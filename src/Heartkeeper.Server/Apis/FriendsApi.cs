@@ -25,8 +25,8 @@ public static class FriendsApi
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.FriendRequestBody, ct);
         if (body is null) return error!;
-        var name = (body.friend_username ?? "").Trim().ToUpperInvariant();
-        if (name.Length is 0 or > 32) return JsonBody.Problem("\"friend_username\" is required.");
+        var name = UserNames.Normalized(body.friend_username);
+        if (name.Length is 0 or > UserNames.MaxLength) return JsonBody.Problem("\"friend_username\" is required.");
         var me = http.AccountId();
         var friend = await db.Accounts.AsNoTracking().FirstOrDefaultAsync(a => a.NormalizedUserName == name, ct);
         if (friend is null) return JsonBody.Problem("There is no player with that user name.", StatusCodes.Status404NotFound);

@@ -39,7 +39,8 @@ public static class OAuthApi
             logs.CreateLogger(typeof(OAuthApi)).LogWarning("Token request refused: unknown client or wrong client secret");
             return Refuse("invalid_client", "The client id or secret is wrong.");
         }
-        var login = (body.username ?? "").Trim().ToUpperInvariant();
+        // A name or an e-mail address; either is compared in its normal form.
+        var login = UserNames.Normalized(body.username);
         if (login.Length == 0 || login.Length > 254 || body.password is not { Length: > 0 and <= Passwords.MaximumLength })
         {
             return Refuse("invalid_grant", "The user name or password is wrong.");

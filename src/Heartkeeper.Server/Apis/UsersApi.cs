@@ -42,14 +42,14 @@ public static class UsersApi
             return JsonBody.Problem("The body must carry the new account as \"user\".");
         }
         var email = (user.email ?? "").Trim();
-        var username = (user.username ?? "").Trim();
+        var username = UserNames.Clean(user.username);
         if (!IsEmail(email))
         {
             return JsonBody.Problem("The e-mail address is not valid.", 422);
         }
-        if (!IsUserName(username))
+        if (!UserNames.IsValid(username))
         {
-            return JsonBody.Problem("The user name must be 3 to 32 letters, digits, '.', '-' or '_'.", 422);
+            return JsonBody.Problem(UserNames.Rule, 422);
         }
         if (user.password is not { Length: >= Passwords.MinimumLength and <= Passwords.MaximumLength })
         {
@@ -64,7 +64,7 @@ public static class UsersApi
             Email = email,
             NormalizedEmail = email.ToUpperInvariant(),
             UserName = username,
-            NormalizedUserName = username.ToUpperInvariant(),
+            NormalizedUserName = UserNames.Normalized(username),
             CreatedAt = clock.GetUtcNow().UtcDateTime,
         };
         account.PasswordHash = passwords.Hash(account, user.password);
@@ -97,7 +97,7 @@ public static class UsersApi
         {
             return error!;
         }
-        var q = (body.q ?? "").Trim().ToUpperInvariant();
+        var q = UserNames.Normalized(body.q);
         if (q.Length > 64)
         {
             return JsonBody.Problem("The search text is too long.");
@@ -127,7 +127,4 @@ public static class UsersApi
 
     private static bool IsEmail(string email) =>
         email.Length is > 3 and <= 254 && MailAddress.TryCreate(email, out var parsed) && parsed.Address == email;
-
-    private static bool IsUserName(string name) =>
-        name.Length is >= 3 and <= 32 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_');
 }

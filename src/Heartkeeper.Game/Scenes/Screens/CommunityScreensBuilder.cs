@@ -18,7 +18,7 @@ internal static class CommunityScreensBuilder
     {
         var nav = context.Nav;
         var community = ScreenFrame.Build(context.Screens, "Community", "Community", Theme.Blue, nav.ActivateHome);
-        var boards = community.Root.AddComponent<CommunityManager>();
+        var boards = community.Root.AddComponent(new CommunityManager { OwnRowColor = Theme.Primary, OwnRowFont = Theme.BoldFont });
         Board(community.Body, "Everyone Board", "trophy", "Top players", 30, boards.CommunityUsernames, boards.CommunityUserScores);
         Board(community.Body, "Friends Board", "handshake", "Your friends", 630, boards.FriendUsernames, boards.FriendUserScores);
         Ui.WideButton(community.Body, "Add Friends Button", "Find friends", nav.ActivateAddFriends, 1230, Theme.Blue);
@@ -34,10 +34,8 @@ internal static class CommunityScreensBuilder
         var placeholder = Ui.Label(field, "Placeholder", "Player name", Theme.BodySize, color: Theme.Muted,
             alignment: TextAlignment.Left, inset: 40);
         friendController.UsernameText = field.AddComponent(new InputField { TextComponent = typed, Placeholder = placeholder, CharacterLimit = 40 });
-        // The result rows are not built yet: the search says so rather than doing nothing.
-        ComingSoon.Mark(Ui.WideButton(search.Body, "Search Button", "Search", () => friendController.SubmitFriendship(), 190, Theme.Blue));
-        Ui.Fill(search.Body, "Results", Theme.Margin).Rect.SizeDelta = new Vector2(-2 * Theme.Margin, -400);
-        search.Body.Find("Results")!.Rect.AnchoredPosition = new Vector2(0, -170);
+        Ui.WideButton(search.Body, "Search Button", "Search", () => friendController.SubmitFriendship(), 190, Theme.Blue);
+        SearchResults(search.Body, friendController);
         context.Add(MenuType.AddFriends, search.Root);
 
         var result = ScreenFrame.Build(friends, "Add Friend Result", "Friend request", Theme.Blue, nav.ActivateAddFriends);
@@ -56,6 +54,43 @@ internal static class CommunityScreensBuilder
         Ui.WideButton(confirm.Body, "Accept Button", "Accept", () => friendController.ConfirmFriendship(), 680, Theme.Green);
         Ui.WideButton(confirm.Body, "Reject Button", "Not now", () => friendController.DismissFriendRequest(), 840, Theme.Muted);
         context.Add(MenuType.FriendConfirmation, confirm.Root);
+    }
+
+    // A scrolling list under the search button, with the two row templates the search copies.
+    private static void SearchResults(SceneObject body, FriendController friends)
+    {
+        var view = Ui.Fill(body, "Results");
+        view.Rect.SizeDelta = new Vector2(-2 * Theme.Margin, -400);
+        view.Rect.AnchoredPosition = new Vector2(0, -170);
+        view.AddComponent<RectMask>();
+        Ui.Paint(view, Color.Clear, raycast: true);
+        var content = Ui.Node(view, "Content", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 1));
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = new Vector2(1, 1);
+        view.AddComponent(new ScrollRect { Content = content });
+        friends.contentRef = content;
+
+        var row = ResultRow(view, "Search Result Template");
+        var name = Ui.Label(row, "Name", "", Theme.BodySize, bold: true, alignment: TextAlignment.Left, inset: 40);
+        name.SceneObject.Rect.SizeDelta = new Vector2(-320, -40);
+        name.SceneObject.Rect.AnchoredPosition = new Vector2(-120, 0);
+        row.AddComponent(new SearchPlayerResult { nameText = name });
+        Ui.PrimaryButton(row, "Add Button", "Add", null, new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(200, 90), Theme.Green);
+        friends.searchFriendPrefab = row;
+
+        var none = ResultRow(view, "No Result Template");
+        Ui.Label(none, "Text", "Nobody by that name yet. Check the spelling?", Theme.BodySize, color: Theme.Muted, inset: 30);
+        friends.noresultPrefab = none;
+    }
+
+    private static SceneObject ResultRow(SceneObject view, string name)
+    {
+        var row = Ui.Node(view, name, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, FriendController.RowStep - 16), new Vector2(0.5f, 1));
+        row.Rect.AnchorMin = new Vector2(0, 1);
+        row.Rect.AnchorMax = new Vector2(1, 1);
+        Ui.Paint(row, Theme.Card, Theme.CardRadius);
+        row.SetActive(false);
+        return row;
     }
 
     private static void Board(SceneObject body, string name, string icon, string title, float top, List<Text> names,
