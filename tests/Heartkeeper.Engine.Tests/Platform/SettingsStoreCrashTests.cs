@@ -87,7 +87,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
 
     private static string WriterDll()
     {
-        var built = typeof(SettingsStoreCrashTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        var built = typeof(SettingsStoreCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .FirstOrDefault(a => a.Key == "StoreWriterPath")?.Value;
         if (!string.IsNullOrEmpty(built) && File.Exists(built))
             return built;

@@ -67,8 +67,8 @@ public sealed class PoolManagerTests
     [Fact]
     public void TypeWithoutATemplateIsAnError()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => _pool.GetObjectOfType(typeof(PoolManagerTest)));
-        Assert.Equal("No object of type: PoolManagerTest found", error.Message);
+        var error = Assert.Throws<InvalidOperationException>(() => _pool.GetObjectOfType(typeof(PoolManagerTests)));
+        Assert.Equal("No object of type: PoolManagerTests found", error.Message);
     }
 
     [Fact]
