@@ -98,6 +98,43 @@ public sealed class JSONGatewayTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Cancelled_runner_reports_nothing_even_when_offline(bool post)
+    {
+        var seen = Run(
+            (g, done, unauthorised) =>
+            {
+                g.CancelRequest();
+                return post ? g.Post("api/x", new JsonMap().Add("a", 1), done, unauthorised) : g.Get("api/x", done, unauthorised);
+            },
+            reachable: false);
+        Assert.False(seen.Called);
+        Assert.False(_net.Http.Sent("/api/x"));
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void Post_of_a_map_that_cannot_be_written_answers_bad_request_without_throwing(double value)
+    {
+        var seen = Run((g, done, unauthorised) => g.Post("api/x", new JsonMap().Add("v", value), done, unauthorised));
+        Assert.Equal("could not write the request", seen.Error);
+        Assert.Equal(5, seen.Record!.code);
+        Assert.False(_net.Http.Sent("/api/x"));
+        Assert.Contains(_net.Game.Log.Lines, l => l.StartsWith("ERROR could not write the request to api/x", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Post_of_a_map_holding_a_list_of_texts_and_a_double_is_sent()
+    {
+        _net.Http.Answer("/api/x", _ => HttpOutcome.Success(200, """{"code":1}"""));
+        var seen = Run((g, done, unauthorised) => g.Post("api/x", new JsonMap().Add("l", new List<string> { "a" }).Add("d", 2.5), done, unauthorised));
+        Assert.Null(seen.Error);
+        Assert.Equal("""{"l":["a"],"d":2.5}""", ScriptedHttpClient.BodyText(_net.Http.Single("/api/x")));
+    }
+
+    [Theory]
     [InlineData(false, "not connected to internet")]
     [InlineData(true, "network error")]
     public void No_network_or_no_answer_reports_the_network_record(bool reachable, string error)

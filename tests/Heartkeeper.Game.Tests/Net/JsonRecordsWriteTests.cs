@@ -135,6 +135,30 @@ public sealed class JsonRecordsWriteTests
         Assert.Equal(BitConverter.SingleToInt32Bits(weight), BitConverter.SingleToInt32Bits(back.weight));
     }
 
+    public static TheoryData<string, JsonMap> PlainValues => new()
+    {
+        { "{\"tags\":[\"a\",\"b\"]}", new JsonMap().Add("tags", new List<string> { "a", "b" }) },
+        { "{\"tags\":[]}", new JsonMap().Add("tags", Array.Empty<string>()) },
+        { "{\"ratio\":0.1,\"big\":1E+300}", new JsonMap().Add("ratio", 0.1).Add("big", 1e300) },
+        { "{\"n\":5000000000,\"f\":72.5,\"ok\":true}", new JsonMap().Add("n", 5_000_000_000L).Add("f", 72.5f).Add("ok", true) },
+        { "{\"m\":{\"x\":[1.5,null,\"y\"]}}", new JsonMap().Add("m", new Dictionary<string, object?> { ["x"] = new object?[] { 1.5, null, "y" } }) },
+        { "{\"d\":[{\"minutes\":3}]}", new JsonMap().Add("d", new List<Exercise> { new() { minutes = 3 } }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainValues))]
+    public void MapsWriteListsOfTextsDoublesAndNestedValues(string expected, JsonMap body)
+    {
+        Assert.Equal(expected, JsonRecords.ToJson(body));
+    }
+
+    [Fact]
+    public void AValueJsonCannotCarryThrowsAnArgumentOrNotSupportedError()
+    {
+        Assert.Throws<ArgumentException>(() => JsonRecords.ToJson(new JsonMap().Add("x", double.NaN)));
+        Assert.Throws<NotSupportedException>(() => JsonRecords.ToJson(new JsonMap().Add("x", new Uri("http://x/"))));
+    }
+
     [Fact]
     public void KeyedMapRefusesARepeatedMember()
     {
