@@ -1,6 +1,7 @@
 using Heartkeeper;
 using Heartkeeper.Engine.Desktop;
 using Heartkeeper.Engine.Hosting;
+using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game;
 using Heartkeeper.Game.Diagnostics;
@@ -33,11 +34,46 @@ var window = new DesktopWindow(new WindowOptions
     Unattended = measuring || options.ScreenshotPath is not null,
 });
 
+// Nothing opens a file in the data folder before it is known to be usable and this game's alone.
+var dataFolder = options.DataDir is null ? DataFolder.FromEnvironment() : new DataFolder(options.DataDir);
+DataFolderLock folderLock;
+try
+{
+    var source = options.DataDir is not null ? "--data-dir"
+        : Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is { Length: > 0 } ? DataFolder.EnvironmentVariable
+        : "The data folder";
+    if (!DataFolderCheck.IsWritable(dataFolder.Location, source))
+        return ReadOnlyNotice.Show(window, dataFolder.Location);
+    folderLock = DataFolderLock.Take(dataFolder.Location);
+}
+catch (StartUpRefusal refusal)
+{
+    Console.Error.WriteLine(refusal.Message);
+    return refusal.ExitCode;
+}
+using var heldLock = folderLock;
+
 // The embedded server on loopback, or the one named by --server / heartkeeper.json. The embedded one
-// opens its database in the background while the window opens; requests wait for it.
+// opens its database in the background while the window opens; requests wait for it. A diagnostic run
+// (--balances) talks to no server and keeps its settings in memory over the saved ones.
 using var platform = new PlatformSetup(options.DataDir);
-await using var server = ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock);
-platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
+ServerConnection server;
+try
+{
+    server = options.Balances is null
+        ? ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock)
+        : ServerConnection.None();
+}
+catch (Exception e) when (e is InvalidDataException or ArgumentException)
+{
+    Console.Error.WriteLine(e.Message + " Mend or remove the file, or give --server an address.");
+    return StartUpRefusal.BadSetup;
+}
+await using var serverInUse = server;
+if (options.Balances is null)
+    platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
+else
+    platform.UseDiagnostics(server.Settings, new OfflineHttpClient());
 window.Open();
 var host = new GameHost(platform.Services);
 host.AddInputPhase(new PointerDispatcher());
