@@ -66,7 +66,7 @@ try
 }
 catch (Exception e) when (e is InvalidDataException or ArgumentException)
 {
-    Console.Error.WriteLine(e.Message + " Mend or remove the file, or give --server an address.");
+    Console.Error.WriteLine(e.Message + (e is InvalidDataException ? " Mend or remove the file, or give --server an address." : ""));
     return StartUpRefusal.BadSetup;
 }
 await using var serverInUse = server;

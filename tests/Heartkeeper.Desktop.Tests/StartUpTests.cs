@@ -44,6 +44,22 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(file));
     }
 
+    [Theory]
+    [InlineData("""{"productionURL":"notaurl"}""", "is not an http or https address")]
+    [InlineData("""{"productionURL":""", "is not a valid configuration file")]
+    public void A_bad_server_file_in_the_data_folder_is_refused_in_one_line_naming_it(string content, string reason)
+    {
+        Directory.CreateDirectory(DataDir);
+        var file = Path.Combine(DataDir, "heartkeeper.json");
+        File.WriteAllText(file, content);
+
+        var (code, output) = GameProcess.Run("--data-dir", DataDir);
+
+        Assert.Equal(2, code);
+        AssertOneLine(output, file);
+        Assert.Contains(reason, output);
+    }
+
     [ReadOnlyFolderFact]
     public void An_empty_read_only_data_folder_is_refused_in_one_line()
     {
