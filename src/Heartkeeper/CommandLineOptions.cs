@@ -28,6 +28,10 @@ public sealed class CommandLineOptions
           --client-id ID         the OAuth client id for --server
           --dev-version          use the development server settings
           --help                 show this help
+
+        Exit codes: 0 the game ended, 1 the data folder is read-only (the window says so), 2 an option,
+        configuration file or data folder cannot be used (one line says which), 3 another game runs with
+        the data folder.
         """;
 
     public string? DataDir { get; private set; }
