@@ -1,7 +1,6 @@
 using Heartkeeper;
 using Heartkeeper.Engine.Desktop;
 using Heartkeeper.Engine.Hosting;
-using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game;
 using Heartkeeper.Game.Diagnostics;
@@ -35,22 +34,8 @@ var window = new DesktopWindow(new WindowOptions
 });
 
 // Nothing opens a file in the data folder before it is known to be usable and this game's alone.
-var dataFolder = options.DataDir is null ? DataFolder.FromEnvironment() : new DataFolder(options.DataDir);
-DataFolderLock folderLock;
-try
-{
-    var source = options.DataDir is not null ? "--data-dir"
-        : Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is { Length: > 0 } ? DataFolder.EnvironmentVariable
-        : "The data folder";
-    if (!DataFolderCheck.IsWritable(dataFolder.Location, source))
-        return ReadOnlyNotice.Show(window, dataFolder.Location);
-    folderLock = DataFolderLock.Take(dataFolder.Location);
-}
-catch (StartUpRefusal refusal)
-{
-    Console.Error.WriteLine(refusal.Message);
-    return refusal.ExitCode;
-}
+if (DataFolderClaim.Claim(options.DataDir, window, out var folderLock) is { } refused)
+    return refused;
 using var heldLock = folderLock;
 
 // The embedded server on loopback, or the one named by --server / heartkeeper.json. The embedded one
