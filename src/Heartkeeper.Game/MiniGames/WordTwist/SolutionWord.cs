@@ -34,6 +34,15 @@ public sealed class SolutionWord : Component
                 text.Value = NewChars[i].ToString();
     }
 
+    /// <summary>Colours the letters (the reveal greys out the words the player did not find).</summary>
+    public void SetLetterColor(Heartkeeper.Engine.Color color)
+    {
+        Collect();
+        foreach (var text in Letters)
+            if (text is not null)
+                text.Color = color;
+    }
+
     public bool IsFilled() => Letters.Count > 0 && Letters[0] is { Value.Length: > 0 };
 
     public int GetLetterNumber() => LetterNum;

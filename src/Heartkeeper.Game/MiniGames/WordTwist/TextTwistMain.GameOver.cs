@@ -21,6 +21,11 @@ public sealed partial class TextTwistMain
     /// <summary>Coins the last game over paid (also while its sequence runs).</summary>
     public int LastReward { get; private set; }
 
+    /// <summary>Letter colour of the slots: the player's words, and the words the reveal filled in.</summary>
+    public Heartkeeper.Engine.Color FoundColor = Heartkeeper.Engine.Color.FromHex(0x7E61C7);
+
+    public Heartkeeper.Engine.Color RevealedColor = Heartkeeper.Engine.Color.FromHex(0xB0A6B4);
+
     private bool _gameOverRunning;
 
     /// <summary>Ends the game: reveals the remaining words and pays one coin per letter of the player's words.</summary>
@@ -37,11 +42,16 @@ public sealed partial class TextTwistMain
     {
         var reward = FoundWords.Sum(word => word.Length);
         LastReward = reward;
+        var playerWords = FoundWords.ToHashSet(StringComparer.Ordinal);
         foreach (var word in ActivePuzzle)
         {
             CurrentWord = word;
             SubmitWord();
         }
+        foreach (var slot in SolutionWords)
+            if (slot.GetLetterNumber() > 0 && !playerWords.Contains(slot.Word()))
+                slot.SetLetterColor(RevealedColor);
+        SetDebugText("You found " + playerWords.Count + " of " + ActivePuzzle.Length + " words");
         yield return new WaitForSeconds(1f);
         var shares = RewardSplit.PerSpout(reward, CoinSpouts.Length);
         for (var i = 0; i < CoinSpouts.Length; i++)

@@ -74,6 +74,7 @@ public sealed partial class TextTwistMain
             wasPressed = false;
             FoundWords.Clear();
             ActivePuzzle = [.. found];
+            Host.Log.Info("word twist: new puzzle " + string.Join(",", ActivePuzzle));
             for (var k = 0; k < TotalPieces; k++)
                 UnplacedTiles[k]?.SetValue(accepted[k]);
             SetupSolutionPieces();

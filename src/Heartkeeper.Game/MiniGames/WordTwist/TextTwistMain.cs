@@ -151,6 +151,7 @@ public sealed partial class TextTwistMain : Component
             lettersGiven = true;
         }
         TotalWordsFound = ActivePuzzle.Length;
+        Host.Log.Info("word twist: new puzzle " + string.Join(",", ActivePuzzle));
         TwistLetters(false);
         FoundWords.Clear();
         SetupSolutionPieces();
@@ -164,6 +165,7 @@ public sealed partial class TextTwistMain : Component
         var given = 0;
         for (var j = 0; j < SolutionWords.Length; j++)
         {
+            SolutionWords[j].SetLetterColor(FoundColor);
             if (j >= TotalWordsFound)
             {
                 SolutionWords[j].SetNumberOfBoxes(0);
