@@ -1,11 +1,13 @@
 using Heartkeeper.Engine.Input;
 using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Game.UI.Tutorials;
 
 namespace Heartkeeper.Game.MiniGames.WordTwist;
 
 /// <summary>
 /// The keyboard in the word-twist game: a letter taps the first unplaced tile that shows it, Backspace returns
-/// the last placed tile, Enter submits (or starts the next game after a game over), Space twists, Escape leaves.
+/// the last placed tile, Enter submits (or starts the next game after a game over), Space twists, Escape leaves;
+/// while the tutorial shows, Enter and Space turn its pages.
 /// </summary>
 public sealed class WordTwistKeys : Component
 {
@@ -23,6 +25,13 @@ public sealed class WordTwistKeys : Component
         {
             if (Leave is { } leave)
                 game.Request(leave);
+            return;
+        }
+        // While the tutorial is up, Enter and Space turn its pages and letters wait for the game.
+        if (MinigameTutorial.Instance is { TutorialBack.SceneObject.ActiveInHierarchy: true } tutorial)
+        {
+            if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+                tutorial.AdvanceTutorial();
             return;
         }
         if (game.wasPressed)

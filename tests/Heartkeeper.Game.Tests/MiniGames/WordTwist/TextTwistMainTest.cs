@@ -156,4 +156,24 @@ public sealed class TextTwistMainTest
         Assert.Equal("Main", f.Host.Scene.Name);
         Assert.Equal(1, f.Host.Store.GetInt("LoadFromGameFlag"));
     }
+
+    [Fact]
+    public void While_the_tutorial_shows_letters_wait_and_enter_turns_its_pages()
+    {
+        var f = new WordTwistFixture(tutorialSeen: false);
+        var tutorial = f.Host.Get<Heartkeeper.Game.UI.Tutorials.MinigameTutorial>("Tutorial");
+        Assert.True(tutorial.TutorialBack!.SceneObject.ActiveInHierarchy);
+
+        f.Host.Host.Input.Type("plan");
+        f.Host.Step();
+        Assert.Equal(0, f.Game.PlacedPieces);
+
+        for (var page = 0; page < 3; page++)
+        {
+            f.Host.Host.Input.Press(Key.Enter);
+            f.Host.Step(30);
+        }
+        Assert.False(tutorial.TutorialBack.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, f.Host.Store.GetInt("TutorialShown1"));
+    }
 }

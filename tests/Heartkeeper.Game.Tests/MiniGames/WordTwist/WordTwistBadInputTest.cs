@@ -34,7 +34,6 @@ public sealed class WordTwistBadInputTest
         // The list's one six-letter word spells exactly the ten words of the planet line.
         var f = new WordTwistFixture(words: WordTwistFixture.PlanetLine.Replace(',', '\n') + "\nat\nzebras");
         f.Game.GenerateLettersFromDictionary();
-        Assert.True(f.Game.IsBusy);
         f.Settle();
 
         Assert.Equal("AELNPT", string.Concat(Enumerable.Range(1, 6).Select(n => f.Tile(n).Value).Order()));

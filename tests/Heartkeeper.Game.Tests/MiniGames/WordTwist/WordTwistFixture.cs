@@ -15,13 +15,14 @@ internal sealed class WordTwistFixture
         "pet", "tan", "tap", "tea", "ten", "lane", "late", "lean", "leap", "leapt", "pant", "plan", "plane", "planet", "plant",
         "plate", "tale", "petal", "panel");
 
-    public WordTwistFixture(string? puzzles = null, string? words = null, int seed = 1)
+    public WordTwistFixture(string? puzzles = null, string? words = null, int seed = 1, bool tutorialSeen = true)
     {
         var store = new MemorySettingsStore();
         store.SetInt("PlayerSignedUp", 1);
         store.SetInt("PlayerCoinBalance", 100);
         store.SetInt("PlayerMiniGameBalance", 1000);
-        store.SetInt("TutorialShown1", 1);
+        if (tutorialSeen)
+            store.SetInt("TutorialShown1", 1);
         Host = new TestHost(store, seed: seed).Load(TextTwistSceneBuilder.Name);
         Game = Host.Get<TextTwistMain>("Main Camera");
         Game.WordPuzzleFile = puzzles ?? PlanetLine;
