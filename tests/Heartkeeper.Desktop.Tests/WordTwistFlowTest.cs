@@ -89,8 +89,11 @@ public sealed class WordTwistFlowTest
         try
         {
             using var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock());
-            // One coin a letter: a six- and a three-letter word.
+            // One coin a letter: a six- and a three-letter word; the server heard of it.
             Assert.Equal(100 + 9, store.GetInt("PlayerCoinBalance"));
+            var report = lines.ToList().FindIndex(l => l.Contains("\"game_id\":\"text_twist\",\"coins_earned\":9", StringComparison.Ordinal));
+            Assert.True(report >= 0, "no mini-game reward was sent");
+            Assert.Contains(lines.Skip(report), l => l.Contains("request success", StringComparison.Ordinal));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Heartkeeper.Engine;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
 
@@ -35,7 +36,7 @@ public sealed class SolutionWord : Component
     }
 
     /// <summary>Colours the letters (the reveal greys out the words the player did not find).</summary>
-    public void SetLetterColor(Heartkeeper.Engine.Color color)
+    public void SetLetterColor(Color color)
     {
         Collect();
         foreach (var text in Letters)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Heartkeeper.Engine;
 using Heartkeeper.Engine.Routines;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game.Audio;
@@ -22,9 +23,9 @@ public sealed partial class TextTwistMain
     public int LastReward { get; private set; }
 
     /// <summary>Letter colour of the slots: the player's words, and the words the reveal filled in.</summary>
-    public Heartkeeper.Engine.Color FoundColor = Heartkeeper.Engine.Color.FromHex(0x7E61C7);
+    public Color FoundColor = Color.FromHex(0x7E61C7);
 
-    public Heartkeeper.Engine.Color RevealedColor = Heartkeeper.Engine.Color.FromHex(0xB0A6B4);
+    public Color RevealedColor = Color.FromHex(0xB0A6B4);
 
     private bool _gameOverRunning;
 
