@@ -34,6 +34,9 @@ public sealed class WordTwistFlowTest
         var folder = Directory.CreateTempSubdirectory("heartkeeper-twist-");
         var shots = Environment.GetEnvironmentVariable("HEARTKEEPER_FLOW_SHOTS");
         var dataDir = SignedUpPlayer.Create(folder);
+        // Full circles but room in the mini-game one, written as a saved game (--balances would keep the run offline).
+        using (var saved = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock()))
+            BalanceOverride.Apply(saved, DateTime.UtcNow, (4320, 4320, 2000));
         var lines = new ConcurrentQueue<string>();
         using var game = Start(dataDir, lines);
         try
@@ -147,8 +150,6 @@ public sealed class WordTwistFlowTest
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         // Checked in today, so the game opens on home; the heart-care ring full, so its colour shows at the top.
-        start.ArgumentList.Add("--balances");
-        start.ArgumentList.Add("4320,4320,2000");
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         process.OutputDataReceived += (_, e) => { if (e.Data is { } line) lines.Enqueue(line); };
         process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lines.Enqueue(line); };

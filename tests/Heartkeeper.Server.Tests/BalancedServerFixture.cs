@@ -54,6 +54,7 @@ public sealed class BalancedServerFixture : ServerFixture
               timeout connect 5s
               timeout client 30s
               timeout server 30s
+              timeout check 10s
             frontend players
               bind 127.0.0.1:{port}
               default_backend servers
@@ -61,8 +62,9 @@ public sealed class BalancedServerFixture : ServerFixture
               balance roundrobin
               option forwardfor
               option httpchk GET /health
-              server first {First.BaseAddress!.Authority} check inter 500ms
-              server second {Second.BaseAddress!.Authority} check inter 500ms
+              # A loaded test machine can be slow to answer a check; only a server that stays silent is down.
+              server first {First.BaseAddress!.Authority} check inter 2s fall 30 rise 1
+              server second {Second.BaseAddress!.Authority} check inter 2s fall 30 rise 1
 
             """);
         _balancer = Process.Start(new ProcessStartInfo(Haproxy!, ["-db", "-f", config]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
