@@ -14,6 +14,10 @@ public sealed class DesktopWindow(WindowOptions options)
 {
     private static readonly Raylib_cs.Color Bars = new(24, 18, 30, 255);
 
+    /// <summary>Raylib's log level: warnings, or everything when HEARTKEEPER_RAYLIB_TRACE is set.</summary>
+    internal static TraceLogLevel TraceLevel =>
+        Environment.GetEnvironmentVariable("HEARTKEEPER_RAYLIB_TRACE") is null ? TraceLogLevel.Warning : TraceLogLevel.All;
+
     private GameHost _host = null!;
     private bool _open;
     private bool? _focused;
@@ -30,7 +34,7 @@ public sealed class DesktopWindow(WindowOptions options)
     {
         if (_open)
             return;
-        SetTraceLogLevel(Environment.GetEnvironmentVariable("HEARTKEEPER_RAYLIB_TRACE") is null ? TraceLogLevel.Warning : TraceLogLevel.All);
+        SetTraceLogLevel(TraceLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;

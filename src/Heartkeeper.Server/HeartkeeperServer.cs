@@ -34,7 +34,8 @@ public static class HeartkeeperServer
     /// Builds the server; the embedded one, which only the game on this machine reaches, leaves out the
     /// API description and its reference page (they cost the game memory and nobody browses them there).
     /// </summary>
-    public static WebApplication Create(string[] args, bool embedded)
+    /// <param name="logging">Replaces where the server logs to (the embedded server writes to the game's log file).</param>
+    public static WebApplication Create(string[] args, bool embedded, Action<ILoggingBuilder>? logging = null)
     {
         var hosting = new WebApplicationOptions
         {
@@ -45,6 +46,7 @@ public static class HeartkeeperServer
         // Plain HTTP on loopback needs neither HTTPS, HTTP/3 nor IIS support.
         var builder = embedded ? WebApplication.CreateSlimBuilder(hosting) : WebApplication.CreateBuilder(hosting);
         builder.Configuration.Sources.Insert(0, new MemoryConfigurationSource { InitialData = Defaults });
+        logging?.Invoke(builder.Logging);
         AddServices(builder);
         if (!embedded)
             AddApiDescription(builder.Services);

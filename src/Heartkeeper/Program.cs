@@ -35,13 +35,39 @@ var window = new DesktopWindow(new WindowOptions
     Unattended = measuring || options.ScreenshotPath is not null,
 });
 
+// Nothing opens a file in the data folder before it is known to be usable and this game's alone.
+if (DataFolderClaim.Claim(options.DataDir, window, out var folderLock) is { } refused)
+    return refused;
+using var heldLock = folderLock;
+
 // The embedded server on loopback, or the one named by --server / heartkeeper.json. The embedded one
-// opens its database in the background while the window opens; requests wait for it.
+// opens its database in the background while the window opens; requests wait for it. A diagnostic run
+// (--balances) talks to no server and keeps its settings in memory over the saved ones.
 using var platform = new PlatformSetup(options.DataDir);
+<<<<<<< HEAD
 // Reminders an earlier run left with the system are for a player who stayed away; this one is back.
 var cancelled = platform.Reminders.CancelHandedOverAsync();
 await using var server = ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock);
 platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
+=======
+ServerConnection server;
+try
+{
+    server = options.Balances is null
+        ? ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock)
+        : ServerConnection.None();
+}
+catch (Exception e) when (e is InvalidDataException or ArgumentException)
+{
+    Console.Error.WriteLine(e.Message + (e is InvalidDataException ? " Mend or remove the file, or give --server an address." : ""));
+    return StartUpRefusal.BadSetup;
+}
+await using var serverInUse = server;
+if (options.Balances is null)
+    platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
+else
+    platform.UseDiagnostics(server.Settings, new OfflineHttpClient());
+>>>>>>> main
 window.Open();
 var host = new GameHost(platform.Services);
 host.AddInputPhase(new PointerDispatcher());

@@ -13,7 +13,6 @@ namespace Heartkeeper.Server.Tests;
 public sealed class BalancedServerFixture : ServerFixture
 {
     private readonly PostgresTestDatabase _database = new();
-    private readonly string _secondDir = Directory.CreateTempSubdirectory("hk-test-b-").FullName;
     private WebApplication? _second;
     private Process? _balancer;
 
@@ -36,8 +35,9 @@ public sealed class BalancedServerFixture : ServerFixture
         // Both instances know the same client; the schema is migrated once, before either serves.
         string[] client = ["--Heartkeeper:Clients:0:Id=" + new string('c', 32), "--Heartkeeper:Clients:0:Secret=" + new string('s', 48),
             "--Heartkeeper:TrustedProxies:0=127.0.0.1"];
+        // One data folder for both, as a shared volume would be: reset mails land in one outbox whichever instance sends them.
         var first = CreateApp(connection, DataDir, client);
-        _second = CreateApp(connection, _secondDir, [.. client, "--Heartkeeper:SeedCatalogue=false"]);
+        _second = CreateApp(connection, DataDir, [.. client, "--Heartkeeper:SeedCatalogue=false"]);
         await DatabaseSetup.InitializeAsync(first.Services);
         await first.StartAsync();
         await _second.StartAsync();
@@ -54,6 +54,7 @@ public sealed class BalancedServerFixture : ServerFixture
               timeout connect 5s
               timeout client 30s
               timeout server 30s
+              timeout check 10s
             frontend players
               bind 127.0.0.1:{port}
               default_backend servers
@@ -61,8 +62,9 @@ public sealed class BalancedServerFixture : ServerFixture
               balance roundrobin
               option forwardfor
               option httpchk GET /health
-              server first {First.BaseAddress!.Authority} check inter 500ms
-              server second {Second.BaseAddress!.Authority} check inter 500ms
+              # A loaded test machine can be slow to answer a check; only a server that stays silent is down.
+              server first {First.BaseAddress!.Authority} check inter 2s fall 30 rise 1
+              server second {Second.BaseAddress!.Authority} check inter 2s fall 30 rise 1
 
             """);
         _balancer = Process.Start(new ProcessStartInfo(Haproxy!, ["-db", "-f", config]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
@@ -105,7 +107,6 @@ public sealed class BalancedServerFixture : ServerFixture
             await _second.DisposeAsync();
         }
         await base.DisposeAsync();
-        try { Directory.Delete(_secondDir, recursive: true); } catch (IOException) { }
     }
 
     private static int FreePort()

@@ -52,6 +52,8 @@ public abstract class ServerFixture : IAsyncLifetime
             "--Heartkeeper:PasswordHashIterations=1000",
             "--Heartkeeper:CredentialRequestsPerMinute=10000",
             "--Heartkeeper:PlayerRequestsPerSecond=10000",
+            // Test classes run side by side on one PostgreSQL; together they must stay below its connection limit.
+            "--Heartkeeper:DatabasePoolSize=8",
             "--Heartkeeper:MaxBodyBytes=16384",
             "--Logging:LogLevel:Default=Warning",
             .. ExtraArgs,
