@@ -44,12 +44,8 @@ using var heldLock = folderLock;
 // opens its database in the background while the window opens; requests wait for it. A diagnostic run
 // (--balances) talks to no server and keeps its settings in memory over the saved ones.
 using var platform = new PlatformSetup(options.DataDir);
-<<<<<<< HEAD
 // Reminders an earlier run left with the system are for a player who stayed away; this one is back.
 var cancelled = platform.Reminders.CancelHandedOverAsync();
-await using var server = ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock);
-platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
-=======
 ServerConnection server;
 try
 {
@@ -67,7 +63,6 @@ if (options.Balances is null)
     platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
 else
     platform.UseDiagnostics(server.Settings, new OfflineHttpClient());
->>>>>>> main
 window.Open();
 var host = new GameHost(platform.Services);
 host.AddInputPhase(new PointerDispatcher());
@@ -93,8 +88,8 @@ window.FramePresented += stats.Add;
 window.Run(host);
 await cancelled;
 // Quitting is leaving: the reminders are scheduled as on any pause, then handed to the system. Runs that
-// only take pictures or measure are nobody leaving.
-if (!measuring && options.ScreenshotPath is null)
+// only take pictures, measure or try balances are nobody leaving.
+if (!measuring && options.ScreenshotPath is null && options.Balances is null)
 {
     host.SetApplicationPaused(true);
     await platform.Reminders.HandOverAsync();
