@@ -59,8 +59,9 @@ public sealed class FriendController : Component
             return;
         if (ServerCommunication.Instance is not { } server)
             return;
-        server.SearchUserRequest(typed, ShowResults);
+        // Cleared first: an answer can arrive before the call returns.
         ClearResults();
+        server.SearchUserRequest(typed, ShowResults);
     }
 
     /// <summary>The rows of the last search, top first.</summary>

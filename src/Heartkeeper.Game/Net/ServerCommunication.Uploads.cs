@@ -95,7 +95,8 @@ public sealed partial class ServerCommunication
         Log("request success " + result.Text);
         if (!TryRead<SearchFriendResult>(result.Text, out var found))
         {
-            // The load screen must not stay up over an unreadable answer.
+            // An unreadable answer is a failed search: the no-result row, and no load screen left up.
+            Fire(_onCompletion, null);
             SetLoadScreen(false);
             yield break;
         }
