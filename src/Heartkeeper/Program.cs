@@ -24,13 +24,15 @@ if (options.Help)
 }
 
 var measuring = options.FrameStats is not null;
+var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
 var window = new DesktopWindow(new WindowOptions
 {
-    FixedStep = options.ScreenshotPath is not null ? 1f / 60f : null,
-    MaxFrames = options.FrameStats ?? (options.ScreenshotPath is not null ? options.Frames : 0),
+    FixedStep = scripted ? 1f / 60f : null,
+    MaxFrames = options.FrameStats ?? (scripted ? options.Frames : 0),
     ScreenshotPath = options.ScreenshotPath,
+    AudioRecordPath = options.RecordAudioPath,
     Uncapped = measuring,
-    Unattended = measuring || options.ScreenshotPath is not null,
+    Unattended = measuring || scripted,
 });
 
 // The embedded server on loopback, or the one named by --server / heartkeeper.json. The embedded one
@@ -65,4 +67,6 @@ if (measuring)
     Console.WriteLine(stats.Summary());
 if (options.ScreenshotPath is { } shot)
     Console.WriteLine("screenshot: " + Path.GetFullPath(shot));
+if (options.RecordAudioPath is { } wav)
+    Console.WriteLine("sound: " + Path.GetFullPath(wav));
 return 0;
