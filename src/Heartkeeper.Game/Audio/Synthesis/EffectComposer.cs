@@ -22,20 +22,23 @@ internal static class EffectComposer
     {
         var t = OneShot(0.42);
         var noise = new Noise(3);
-        double low = 0, band = 0;
+        double low1 = 0, band1 = 0, low2 = 0, band2 = 0;
         for (var i = 0; i < t.Length; i++)
         {
             var x = i / (double)t.Length;
-            var centre = 350 + 2600 * Math.Sin(Math.PI * Math.Pow(x, 0.8));
+            // Two band-pass stages that sweep up and back down: airy, not hissy.
+            var centre = 250 + 1400 * Math.Sin(Math.PI * Math.Pow(x, 0.8));
             var f = 2 * Math.Sin(Math.PI * centre / SampleRate);
-            // A state-variable band-pass that sweeps up and back down.
-            var high = noise.Next() - low - 0.7 * band;
-            band += f * high;
-            low += f * band;
+            var high1 = noise.Next() - low1 - 0.9 * band1;
+            band1 += f * high1;
+            low1 += f * band1;
+            var high2 = band1 - low2 - 0.9 * band2;
+            band2 += f * high2;
+            low2 += f * band2;
             var env = Math.Pow(Math.Sin(Math.PI * x), 2);
-            t.Add(i, (float)(band * env));
+            t.Add(i, (float)(band2 * env));
         }
-        return Finish(t, 0.45f);
+        return Finish(t, 0.4f);
     }
 
     public static float[] Button()
