@@ -138,11 +138,11 @@ public sealed class AudioManager : Component
                 SliderSFX.Mute = true;
         }
         if (!IsMuted && Heart is not null)
-            foreach (var effect in Enum.GetValues<AnimLoopEffects>())
+            for (var index = 0; index < AnimLoopFX.Count && index <= (int)AnimLoopEffects.Tickle; index++)
             {
-                if (AnimLoopFX.ElementAtOrDefault((int)effect) is not { } loop)
+                if (AnimLoopFX[index] is not { } loop)
                     continue;
-                var wanted = Heart.GetAnimLoopCondition(effect);
+                var wanted = Heart.GetAnimLoopCondition((AnimLoopEffects)index);
                 if (wanted && !loop.IsPlaying)
                 {
                     loop.Loop = true;

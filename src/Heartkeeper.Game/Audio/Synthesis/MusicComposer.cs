@@ -41,7 +41,7 @@ internal static class MusicComposer
         (string Stem, float Gain)[][] moods =
         [
             [("pad-warm", 1f), ("bass-whole", 0.35f), ("bells-sparse", 0.35f)],
-            [("pad-warm", 0.45f), ("bass-whole", 0.6f), ("low-plucks", 0.55f)],
+            [("pad-warm", 0.4f), ("bass-whole", 0.55f), ("low-plucks", 0.8f)],
             [("pad-warm", 0.6f), ("bass-half", 0.6f), ("arp-quarters", 0.45f), ("kick-one", 0.4f)],
             [("pad-bright", 0.5f), ("bass-walk", 0.6f), ("arp-eighths", 0.35f), ("melody", 0.55f), ("kick-two", 0.45f), ("shaker", 0.25f)],
             [("pad-bright", 0.55f), ("bass-walk", 0.65f), ("arp-eighths", 0.4f), ("melody", 0.6f), ("melody-bell", 0.3f),
@@ -79,14 +79,15 @@ internal static class MusicComposer
             }
     }
 
-    // Poorly: a few low notes on the first and third beat, nothing bright.
+    // Poorly: a slow, low figure on the chord tones, a few notes a bar, nothing bright.
     private static void LowPlucks(Track t)
     {
+        (double Beat, int Tone)[] figure = [(0, 0), (1.5, 1), (2, 2), (3, 1)];
         for (var bar = 0; bar < MusicScore.Bars; bar++)
         {
             var chord = MusicScore.Chords[bar];
-            Voices.Pluck(t, MusicScore.At(bar, 0), MusicScore.Beat * 1.8, chord[0], 0.4f, 0.5f);
-            Voices.Pluck(t, MusicScore.At(bar, 2), MusicScore.Beat * 1.8, chord[^1] - 12, 0.35f, 0.5f);
+            foreach (var (beat, tone) in figure)
+                Voices.Pluck(t, MusicScore.At(bar, beat), MusicScore.Beat * 1.4, chord[tone], 0.45f, 0.55f);
         }
     }
 
