@@ -3,6 +3,7 @@ using Heartkeeper.Engine.Desktop;
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game;
+using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Diagnostics;
 using Heartkeeper.Game.Scenes;
 using Heartkeeper.Server;
@@ -23,6 +24,8 @@ if (options.Help)
     return 0;
 }
 
+// The music and effects are synthesised on worker threads while the window and the server start.
+_ = SoundBank.Warm();
 var measuring = options.FrameStats is not null;
 var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
 var window = new DesktopWindow(new WindowOptions
