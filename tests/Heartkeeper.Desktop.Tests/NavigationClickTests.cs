@@ -23,7 +23,7 @@ public sealed class NavigationClickTests
         using var game = Start(SignedUpPlayer.Create(folder));
         try
         {
-            var window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+            var window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             WaitFor(window, folder, HeartCareCircle, c => Near(c, 0xE8505B), "the heart-care circle at home");
 
             Click(window, Window(540 - 135, 120));

@@ -62,7 +62,7 @@ public sealed class RecordAudioTest
             using var game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
             _ = game.StandardOutput.ReadToEndAsync();
             _ = game.StandardError.ReadToEndAsync();
-            var window = Xdotool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             Thread.Sleep(4000);
             Tap(window, 978, 1822); // the settings button at home
             Thread.Sleep(1500);
