@@ -2,7 +2,10 @@ using System.Buffers.Binary;
 
 namespace Heartkeeper.Engine.Audio;
 
-/// <summary>Writes interleaved stereo float PCM as a 16-bit WAV file; the sizes in the header are fixed on dispose.</summary>
+/// <summary>
+/// Writes interleaved stereo float PCM as a 16-bit WAV file. The header's sizes are brought up to date
+/// with every block, so a run that is killed still leaves a file that plays up to its last block.
+/// </summary>
 public sealed class WaveFileWriter : IDisposable
 {
     private const int HeaderBytes = 44;
@@ -40,6 +43,7 @@ public sealed class WaveFileWriter : IDisposable
         }
         _stream.Write(_buffer, 0, bytes);
         _dataBytes += bytes;
+        WriteSizes();
     }
 
     public void Dispose()
@@ -47,9 +51,17 @@ public sealed class WaveFileWriter : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        WriteSizes();
+        _stream.Dispose();
+    }
+
+    private void WriteSizes()
+    {
+        var end = _stream.Position;
         _stream.Position = 0;
         _stream.Write(Header(_dataBytes));
-        _stream.Dispose();
+        _stream.Position = end;
+        _stream.Flush();
     }
 
     private byte[] Header(long dataBytes)

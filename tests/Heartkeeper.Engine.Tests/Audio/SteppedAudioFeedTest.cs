@@ -29,6 +29,8 @@ public sealed class SteppedAudioFeedTest
             host.Step(step);
             feed.Advance(step);
         }
+        // Up to date before the end too, so a killed run leaves a file that plays.
+        Assert.Equal(expected * 4, BinaryPrimitives.ReadInt32LittleEndian(file.ToArray().AsSpan(40)));
         feed.Dispose();
 
         Assert.Equal(expected, feed.Frames);
