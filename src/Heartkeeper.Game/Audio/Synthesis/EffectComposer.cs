@@ -38,7 +38,7 @@ internal static class EffectComposer
             var env = Math.Pow(Math.Sin(Math.PI * x), 2);
             t.Add(i, (float)(band2 * env));
         }
-        return Finish(t, 0.4f);
+        return Finish(t, 0.3f);
     }
 
     public static float[] Button()

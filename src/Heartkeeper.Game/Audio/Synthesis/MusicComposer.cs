@@ -47,7 +47,7 @@ internal static class MusicComposer
             [("pad-bright", 0.55f), ("bass-walk", 0.65f), ("arp-eighths", 0.4f), ("melody", 0.6f), ("melody-bell", 0.3f),
                 ("kick-two", 0.5f), ("shaker", 0.35f), ("claps", 0.3f)],
         ];
-        float[] loudness = [0.1f, 0.1f, 0.12f, 0.13f, 0.14f];
+        float[] loudness = [0.13f, 0.13f, 0.15f, 0.165f, 0.18f];
         var result = new float[moods.Length][];
         Parallel.For(0, moods.Length, m =>
         {
