@@ -10,7 +10,7 @@ namespace Heartkeeper.Game.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> Cache = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundBank> Cache = new(Synthesise, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private SoundBank(AudioClip intro, AudioClip[] music, IReadOnlyDictionary<SoundEffects, AudioClip> effects,
         AudioClip[] loops, AudioClip slider)
@@ -40,7 +40,8 @@ public sealed class SoundBank
     /// <summary>Starts the synthesis on a worker thread, so it is ready when the first scene is built.</summary>
     public static Task<SoundBank> Warm() => Task.Run(() => Cache.Value);
 
-    private static SoundBank Build()
+    /// <summary>Builds a fresh set of clips (the game uses <see cref="Shared"/>, built once).</summary>
+    public static SoundBank Synthesise()
     {
         float[][] music = [];
         float[] intro = [], slider = [];

@@ -38,6 +38,20 @@ public sealed class AudioManagerEffectsTest
     }
 
     [Fact]
+    public void An_activity_loop_the_heart_does_not_ask_for_stops_on_the_next_frame()
+    {
+        var rig = new AudioRig(fromMiniGame: true, heart: true);
+        rig.Run(0.05f);
+        Assert.NotNull(rig.Manager.Heart);
+        var tickle = rig.Manager.AnimLoopFX[(int)AnimLoopEffects.Tickle]!;
+
+        tickle.Play();
+        rig.Game.Step(1, 0.025f);
+
+        Assert.False(tickle.IsPlaying);
+    }
+
+    [Fact]
     public void A_mute_kept_from_the_last_launch_starts_the_game_silent()
     {
         var rig = new AudioRig(muted: true, tier: 4);

@@ -19,7 +19,8 @@ internal sealed class AudioRig
     public const float StingHz = 300;
     public const float StingSeconds = 0.5f;
 
-    public AudioRig(string scene = "Main", bool introStuff = true, bool fromMiniGame = false, bool muted = false, int tier = 2)
+    public AudioRig(string scene = "Main", bool introStuff = true, bool fromMiniGame = false, bool muted = false, int tier = 2,
+        bool heart = false)
     {
         Game = new TestHost();
         if (fromMiniGame)
@@ -32,6 +33,8 @@ internal sealed class AudioRig
             if (introStuff)
                 s.Create("Intro Stuff");
             Root = s.Create("Buttons");
+            if (heart)
+                s.Create("Heart Character").AddComponent<Heartkeeper.Game.Heart.HeartBehaviourController>();
         });
         for (var t = 0; t < Manager.MusicTracks.Count; t++)
             Manager.MusicTracks[t]!.Clip = Tone("tier " + t, TierHz(t), 2);
