@@ -53,10 +53,13 @@ public sealed class RecordAudioTest
         try
         {
             var dataDir = SignedUpPlayer.Create(folder);
+            // Full balances as a saved game: --balances would keep the run's settings in memory.
+            using (var saved = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock()))
+                BalanceOverride.Apply(saved, DateTime.UtcNow, (4320, 4320, 4320));
             var wav = Path.Combine(folder.FullName, "run.wav");
             const int frames = 1200;
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in new[] { GameProcess.ExecutablePath, "--data-dir", dataDir, "--balances", "4320,4320,4320",
+            foreach (var arg in new[] { GameProcess.ExecutablePath, "--data-dir", dataDir,
                          "--record-audio", wav, "--frames", frames.ToString(CultureInfo.InvariantCulture) })
                 start.ArgumentList.Add(arg);
             using var game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
