@@ -71,7 +71,11 @@ public sealed class DesktopWindow(WindowOptions options)
         using var world = new SceneRenderer(textures);
         var ui = new UiRenderer(fonts, textures);
         using var input = new InputReader();
-        using var audio = options.Unattended ? null : AudioOutput.Open(new AudioMixer(_host), _host.Log);
+        var mixer = new AudioMixer(_host);
+        using var audio = options.Unattended || options.AudioRecordPath is not null ? null : AudioOutput.Open(mixer, _host.Log);
+        // Without a device the mixer still runs with game time, so sounds end when they should.
+        using var feed = audio is not null ? null
+            : new SteppedAudioFeed(mixer, options.AudioRecordPath is { } wav ? WaveFileWriter.Create(wav, mixer.SampleRate) : null);
         var clock = new Stopwatch();
         for (var frame = 0; !WindowShouldClose(); frame++)
         {
@@ -82,8 +86,10 @@ public sealed class DesktopWindow(WindowOptions options)
             if (!options.Unattended)
                 TrackFocus();
             FrameStarting?.Invoke(frame);
-            _host.Step(options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f));
+            var step = options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f);
+            _host.Step(step);
             audio?.Pump();
+            feed?.Advance(step);
             var updated = clock.Elapsed.TotalSeconds;
 
             BeginDrawing();

@@ -16,6 +16,8 @@ public sealed class CommandLineOptions
                                  (default: the XDG data folder, or HEARTKEEPER_DATA_DIR)
           --screenshot FILE      render --frames frames at a fixed 1/60 s step, save FILE (PNG) and exit
           --frames N             frames to render before the screenshot (default 60)
+          --record-audio FILE    run --frames frames at a fixed 1/60 s step, write the game's sound
+                                 to FILE (WAV) instead of the sound device, and exit
           --frame-stats N        render N frames without frame-rate cap or vertical sync, print the work
                                  time per frame (min, median, 95th percentile), peak memory and the time
                                  to the first frame, and exit
@@ -40,6 +42,8 @@ public sealed class CommandLineOptions
     public string? ScreenshotPath { get; private set; }
 
     public int Frames { get; private set; } = 60;
+
+    public string? RecordAudioPath { get; private set; }
 
     public int? FrameStats { get; private set; }
 
@@ -76,6 +80,9 @@ public sealed class CommandLineOptions
                 case "--screenshot":
                     options.ScreenshotPath = Value();
                     break;
+                case "--record-audio":
+                    options.RecordAudioPath = Value();
+                    break;
                 case "--frames":
                     options.Frames = PositiveInt(arg, Value());
                     break;
@@ -108,6 +115,8 @@ public sealed class CommandLineOptions
         }
         if (options.ScreenshotPath is not null && options.FrameStats is not null)
             throw new FormatException("--screenshot and --frame-stats cannot be combined");
+        if (options.RecordAudioPath is not null && options.FrameStats is not null)
+            throw new FormatException("--record-audio and --frame-stats cannot be combined");
         return options;
     }
 

@@ -3,6 +3,7 @@ using Heartkeeper.Engine.Desktop;
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game;
+using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Diagnostics;
 using Heartkeeper.Game.Scenes;
 using Heartkeeper.Server;
@@ -25,14 +26,18 @@ if (options.Help)
 if (options.Notify is { } reminder)
     return await ReminderCommand.ShowAsync(options.DataDir, reminder);
 
+// The music and effects are synthesised on worker threads while the window and the server start.
+_ = SoundBank.Warm();
 var measuring = options.FrameStats is not null;
+var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
 var window = new DesktopWindow(new WindowOptions
 {
-    FixedStep = options.ScreenshotPath is not null ? 1f / 60f : null,
-    MaxFrames = options.FrameStats ?? (options.ScreenshotPath is not null ? options.Frames : 0),
+    FixedStep = scripted ? 1f / 60f : null,
+    MaxFrames = options.FrameStats ?? (scripted ? options.Frames : 0),
     ScreenshotPath = options.ScreenshotPath,
+    AudioRecordPath = options.RecordAudioPath,
     Uncapped = measuring,
-    Unattended = measuring || options.ScreenshotPath is not null,
+    Unattended = measuring || scripted,
 });
 
 // Nothing opens a file in the data folder before it is known to be usable and this game's alone.
@@ -88,8 +93,8 @@ window.FramePresented += stats.Add;
 window.Run(host);
 await cancelled;
 // Quitting is leaving: the reminders are scheduled as on any pause, then handed to the system. Runs that
-// only take pictures, measure or try balances are nobody leaving.
-if (!measuring && options.ScreenshotPath is null && options.Balances is null)
+// only take pictures or recordings, measure or try balances are nobody leaving.
+if (!measuring && !scripted && options.Balances is null)
 {
     host.SetApplicationPaused(true);
     await platform.Reminders.HandOverAsync();
@@ -98,4 +103,6 @@ if (measuring)
     Console.WriteLine(stats.Summary());
 if (options.ScreenshotPath is { } shot)
     Console.WriteLine("screenshot: " + Path.GetFullPath(shot));
+if (options.RecordAudioPath is { } wav)
+    Console.WriteLine("sound: " + Path.GetFullPath(wav));
 return 0;

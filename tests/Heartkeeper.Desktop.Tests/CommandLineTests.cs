@@ -6,13 +6,14 @@ public sealed class CommandLineTests
     public void Options_are_read_with_their_values()
     {
         var options = CommandLineOptions.Parse(["--data-dir", "/tmp/x", "--screenshot", "a.png", "--frames", "12",
-            "--balances", "0,4320,10", "--open-screen", "Shop", "--server", "http://localhost:5000/"]);
+            "--balances", "0,4320,10", "--open-screen", "Shop", "--server", "http://localhost:5000/", "--record-audio", "b.wav"]);
 
         Assert.Equal("/tmp/x", options.DataDir);
         Assert.Equal("a.png", options.ScreenshotPath);
         Assert.Equal(12, options.Frames);
         Assert.Equal((0, 4320, 10), options.Balances);
         Assert.Equal("Shop", options.OpenScreen);
+        Assert.Equal("b.wav", options.RecordAudioPath);
         Assert.Equal(["--server", "http://localhost:5000/"], options.ServerArguments);
     }
 
@@ -25,6 +26,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--colour", "red")]
     [InlineData("--screenshot", "a.png", "--frame-stats", "10")]
+    [InlineData("--record-audio", "a.wav", "--frame-stats", "10")]
+    [InlineData("--record-audio")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLineOptions.Parse(args));

@@ -35,6 +35,8 @@ public sealed class AudioMixerTests
         Assert.All(block, v => Assert.Equal(0.5f * 0.5f + 0.25f, v, 5));
 
         b.Mute = true;
+        mixer.Mix(block); // glides from 0.25 + 0.25 to 0.25 across the block, so the change does not click
+        Assert.Equal([0.4375f, 0.375f, 0.3125f, 0.25f], [block[0], block[2], block[4], block[6]]);
         mixer.Mix(block);
         Assert.All(block, v => Assert.Equal(0.25f, v, 5));
         Assert.True(b.IsPlaying);
