@@ -4,11 +4,12 @@ using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Core;
+using Heartkeeper.Game.Notifications;
 using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Scenes.Screens;
 
-/// <summary>"Settings": sound on or off, credits, help, and log-out behind a confirmation.</summary>
+/// <summary>"Settings": sound on or off, come-back reminders, credits, help, and log-out behind a confirmation.</summary>
 internal static class SettingsScreenBuilder
 {
     public static SceneObject Build(ScreenContext context)
@@ -28,17 +29,31 @@ internal static class SettingsScreenBuilder
         });
         Ui.PrimaryButton(sound, "Sound Button", "Switch", () => setting.Flip(), new Vector2(1, 0.5f), new Vector2(-150, 0),
             new Vector2(220, 110), Theme.Teal);
+        RemindersCard(frame.Body);
         Ui.Tile(frame.Body, "Help Tile", "help", "How to play", "Balances, coins, care, missions, quizzes and games.",
-            280, 220, Theme.Blue, nav.ActivateHelp);
+            500, 220, Theme.Blue, nav.ActivateHelp);
         Ui.Tile(frame.Body, "Credits Tile", "star", "Credits", "Who made the game, and the licences of what it ships.",
-            540, 220, Theme.Amber, nav.ActivateCredits);
+            740, 220, Theme.Amber, nav.ActivateCredits);
         var confirm = LogOutConfirmation(frame.Root);
         Ui.WideButton(frame.Body, "Log Out Button", "Log out", () =>
         {
             confirm.SceneObject.SetActive(true);
             confirm.Play("ExpandFromMiddle");
-        }, 840, Theme.PrimaryDark);
+        }, 1000, Theme.PrimaryDark);
         return context.Add(MenuType.Settings, frame.Root);
+    }
+
+    // Come-back reminders after a week away, on unless the player switches them off.
+    private static void RemindersCard(SceneObject body)
+    {
+        var card = Ui.Card(body, "Reminders Card", 260, 200);
+        Ui.Icon(card, "Icon", "bell", new Vector2(0, 0.5f), new Vector2(110, 0), 100);
+        var caption = Ui.Label(card, "Caption", "Come-back reminders are on", Theme.BodySize, bold: true, alignment: TextAlignment.Left);
+        caption.SceneObject.Rect.SizeDelta = new Vector2(-420, 0);
+        caption.SceneObject.Rect.AnchoredPosition = new Vector2(-10, 0);
+        var setting = card.AddComponent(new ReminderSetting { Caption = caption });
+        Ui.PrimaryButton(card, "Reminders Button", "Switch", () => setting.Flip(), new Vector2(1, 0.5f), new Vector2(-150, 0),
+            new Vector2(220, 110), Theme.Teal);
     }
 
     private static Animator LogOutConfirmation(SceneObject root)
