@@ -1,2 +1,3 @@
-// The game keeps process-wide statics (singleton slots, the player profile), so these tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own host and server, and the game's statics are kept per host, so test classes run in
+// parallel; the tests that set the process's environment run in a collection of their own, one at a time.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
