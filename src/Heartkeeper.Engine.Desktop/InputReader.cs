@@ -20,6 +20,7 @@ internal sealed class InputReader : IDisposable
     private readonly StringBuilder _typed = new();
     private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
     private readonly QuickClicks _quickClicks = new();
+    private readonly HashSet<KeyboardKey> _queued = [];
 
     public void Read(InputState input, Letterbox box)
     {
@@ -40,10 +41,18 @@ internal sealed class InputReader : IDisposable
         if (_typed.Length > 0)
             input.Type(_typed.ToString());
 
+        // The key queue keeps presses whose release came before the frame saw the key down.
+        _queued.Clear();
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            _queued.Add((KeyboardKey)k);
         foreach (var (raylib, key) in KeyMap)
         {
-            if (IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
+            if (_queued.Contains(raylib) || IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
+            {
                 input.Press(key);
+                if (!IsKeyDown(raylib))
+                    input.Release(key);
+            }
             else if (IsKeyReleased(raylib))
                 input.Release(key);
         }

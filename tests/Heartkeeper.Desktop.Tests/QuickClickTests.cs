@@ -5,8 +5,8 @@ using System.Globalization;
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>
-/// A click whose press and release reach the window between two frames (xdotool's plain click, a touchpad
-/// tap) counts like a slow one: the bar's shop and home buttons, each tapped that way in the real window.
+/// A click or key whose press and release reach the window between two frames (xdotool's plain click and
+/// key, a touchpad tap) counts like a slow one: the bar's shop and home buttons and Escape, in the real window.
 /// </summary>
 public sealed class QuickClickTests
 {
@@ -29,7 +29,7 @@ public sealed class QuickClickTests
     }
 
     [Fact]
-    public void Clicks_pressed_and_released_within_one_frame_open_the_shop_and_go_home()
+    public void Clicks_and_keys_pressed_and_released_within_one_frame_open_the_shop_and_go_home()
     {
         GameProcess.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-quick-");
@@ -46,6 +46,13 @@ public sealed class QuickClickTests
 
             QuickClick(window, HomeButton);
             WaitFor(window, folder, TitleBar, c => !Near(c, 0xF7A733), "home after a quick click");
+
+            // A key pressed and released as quickly: Escape takes the shop's way back.
+            QuickClick(window, ShopButton);
+            WaitFor(window, folder, TitleBar, c => Near(c, 0xF7A733), "the shop's title bar again");
+            Tool("xdotool", "windowfocus", window);
+            Tool("xdotool", "key", "Escape");
+            WaitFor(window, folder, TitleBar, c => !Near(c, 0xF7A733), "home after a quick Escape");
         }
         finally
         {
