@@ -16,6 +16,7 @@ internal static class CheckInScreenBuilder
             40, 130, Theme.BodySize, color: Theme.Muted, alignment: TextAlignment.Center);
         var pages = Ui.Card(frame.Body, "Questions", 200, 1020);
         Ui.Icon(pages, "Icon", "check-in", new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(0, -140), 140);
+        ComingSoon.Note(pages, 260);
         Ui.WideButton(frame.Body, "Submit Button", "Submit", () => checkIn.SubmitForm(), 1260, Theme.Primary);
         return context.Add(MenuType.CheckIn, frame.Root);
     }

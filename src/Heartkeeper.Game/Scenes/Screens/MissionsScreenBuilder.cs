@@ -33,7 +33,7 @@ internal static class MissionsScreenBuilder
             if (i == 0)
                 TypeSelection(page.Body, missions);
             else
-                ComingSoonNote(Ui.Fill(page.Body, i < 3 ? "Mission List" : "Category List", Theme.Margin));
+                ComingSoon.Note(Ui.Fill(page.Body, i < 3 ? "Mission List" : "Category List", Theme.Margin));
         }
         ConfirmPanel(root);
         NumberPanel(root);
@@ -58,11 +58,6 @@ internal static class MissionsScreenBuilder
         Ui.Tile(body, "Ongoing Tile", "seedling", "Ongoing missions", "Habits built over several check-ups, days apart.", 500, 260,
             Theme.Teal, () => missions.SetActivePage(4));
     }
-
-    // The lists are filled from the mission catalogue, which is not built yet.
-    internal static void ComingSoonNote(SceneObject list) =>
-        Ui.LabelRow(list, "Coming Soon", ComingSoon.Caption, 40, 80, Theme.HeadingSize, bold: true, color: Theme.Muted,
-            alignment: TextAlignment.Center);
 
     private static void ConfirmPanel(SceneObject root)
     {
