@@ -1,3 +1,3 @@
-// Each test makes its own host and server, and the game's statics are kept per host, so test classes run in
-// parallel; the tests that set the process's environment run in a collection of their own, one at a time.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+// These tests run the game against real servers in real time, with waits and time-outs of a second or
+// two: side by side they would slow each other past those budgets, so they run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -6,7 +6,6 @@ using Heartkeeper.Server;
 namespace Heartkeeper.EndToEnd.Tests;
 
 /// <summary>How the executable chooses its server: embedded by default, otherwise configured.</summary>
-[Collection(ProcessEnvironmentCollection.Name)]
 public sealed class ServerConnectionTest : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hk-conn-" + Guid.NewGuid().ToString("N"));
