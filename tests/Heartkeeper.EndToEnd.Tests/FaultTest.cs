@@ -50,6 +50,8 @@ public sealed class FaultTest : IAsyncLifetime
         var device = Device(_server.BaseUrl, TimeSpan.FromSeconds(1)).Start();
         device.Client.SignUserIn();
         device.Game.StepUntil(() => device.Game.Log.Lines.Any(l => l.StartsWith("INFO CONNECTION ISSUE", StringComparison.Ordinal)), "the connection issue");
+        // The other reads answer in their own time (a busy machine slows them): the failed one keeps its flag.
+        device.Game.StepUntil(() => device.Client.WaitingOnCalls.Count(waiting => waiting) <= 1, "the other reads");
         device.Game.Step(30);
 
         Assert.Contains("INFO CONNECTION ISSUE " + expected, device.Game.Log.Lines);
