@@ -70,7 +70,7 @@ public sealed class DesktopWindow(WindowOptions options)
         using var fonts = new FontLibrary(options.ContentRoot, _host.Log);
         using var world = new SceneRenderer(textures);
         var ui = new UiRenderer(fonts, textures);
-        var input = new InputReader();
+        using var input = new InputReader();
         var mixer = new AudioMixer(_host);
         using var audio = options.Unattended || options.AudioRecordPath is not null ? null : AudioOutput.Open(mixer, _host.Log);
         // Without a device the mixer still runs with game time, so sounds end when they should.

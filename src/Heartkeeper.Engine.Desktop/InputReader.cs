@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Heartkeeper.Engine.Desktop;
 
 /// <summary>Copies the mouse and keyboard into the engine's input state once per frame.</summary>
-internal sealed class InputReader
+internal sealed class InputReader : IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
     [
@@ -18,11 +18,19 @@ internal sealed class InputReader
     ];
 
     private readonly StringBuilder _typed = new();
+    private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
+    private readonly QuickClicks _quickClicks = new();
+    private readonly HashSet<KeyboardKey> _queued = [];
 
     public void Read(InputState input, Letterbox box)
     {
         var mouse = GetMousePosition();
-        input.SetPointer(box.WindowToCanvas(mouse), IsMouseButtonDown(MouseButton.Left));
+        var position = box.WindowToCanvas(mouse);
+        var held = IsMouseButtonDown(MouseButton.Left);
+        if (_quickClicks.Frame(held || IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left),
+                _buttons?.Drain() ?? (0, 0)) && IsCursorOnScreen())
+            input.SetPointer(position, held: true);
+        input.SetPointer(position, held);
         input.PointerScreenPosition = box.WindowToView(mouse);
         input.ScrollDelta = GetMouseWheelMove();
 
@@ -33,12 +41,22 @@ internal sealed class InputReader
         if (_typed.Length > 0)
             input.Type(_typed.ToString());
 
+        // The key queue keeps presses whose release came before the frame saw the key down.
+        _queued.Clear();
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            _queued.Add((KeyboardKey)k);
         foreach (var (raylib, key) in KeyMap)
         {
-            if (IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
+            if (_queued.Contains(raylib) || IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
+            {
                 input.Press(key);
+                if (!IsKeyDown(raylib))
+                    input.Release(key);
+            }
             else if (IsKeyReleased(raylib))
                 input.Release(key);
         }
     }
+
+    public void Dispose() => _buttons?.Dispose();
 }

@@ -1,2 +1,2 @@
-// The game keeps process-wide statics (singleton slots, the player profile), so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own host, and the game's statics are kept per host, so test classes run in parallel.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -16,6 +16,7 @@ public sealed class GameHost
 {
     private readonly Dictionary<string, ISceneBuilder> _builders = new(StringComparer.Ordinal);
     private readonly List<IFramePhase> _inputPhases = [];
+    private static readonly AsyncLocal<GameHost?> s_current = new();
     private string? _pendingScene;
     private bool _inFrame;
 
@@ -26,10 +27,15 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// The host whose scene is loaded. The game has a few process-wide statics (singleton slots,
-    /// the player profile) whose look-ups need it; there is one host per process outside tests.
+    /// The host last made on this flow of control (the game's main thread; each test's own flow). The game's
+    /// statics (singleton slots, the player profile's cache) are kept per host through it, so hosts made on
+    /// other threads run side by side without seeing each other.
     /// </summary>
-    public static GameHost? Current { get; private set; }
+    public static GameHost? Current
+    {
+        get => s_current.Value;
+        private set => s_current.Value = value;
+    }
 
     public PlatformServices Services { get; }
 
@@ -226,8 +232,14 @@ public sealed class GameHost
         }
         catch (Exception error)
         {
-            Errors.Add(error);
-            Log.Error($"{component.GetType().Name} on {component.SceneObject}: {error}");
+            ReportError(error, $"{component.GetType().Name} on {component.SceneObject}: {error}");
         }
+    }
+
+    /// <summary>Counts a fault in <see cref="Errors"/> and writes its line to the error log; the frame goes on.</summary>
+    public void ReportError(Exception error, string logLine)
+    {
+        Errors.Add(error);
+        Log.Error(logLine);
     }
 }

@@ -104,10 +104,11 @@ public abstract class Component
         return copy;
     }
 
-    internal void ReceiveMessage(string methodName, object? argument)
+    /// <summary>Calls the first method of that name whose parameters take the arguments; false when there is none.</summary>
+    internal bool ReceiveMessage(string methodName, object?[] arguments)
     {
         if (IsDestroyed)
-            return;
+            return false;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var type = GetType(); type is not null && type != typeof(Component); type = type.BaseType)
         {
@@ -116,17 +117,30 @@ public abstract class Component
                 if (method.Name != methodName)
                     continue;
                 var parameters = method.GetParameters();
-                if (parameters.Length == 0)
+                // A member without parameters takes a message of one argument too (an animation event's value).
+                if (parameters.Length == 0 && arguments.Length <= 1)
                 {
                     method.Invoke(this, null);
-                    return;
+                    return true;
                 }
-                if (parameters.Length == 1 && (argument is null || parameters[0].ParameterType.IsInstanceOfType(argument)))
+                if (parameters.Length == arguments.Length && Takes(parameters, arguments))
                 {
-                    method.Invoke(this, [argument]);
-                    return;
+                    method.Invoke(this, arguments);
+                    return true;
                 }
             }
         }
+        return false;
+    }
+
+    private static bool Takes(ParameterInfo[] parameters, object?[] arguments)
+    {
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var type = parameters[i].ParameterType;
+            if (arguments[i] is { } value ? !type.IsInstanceOfType(value) : type.IsValueType && Nullable.GetUnderlyingType(type) is null)
+                return false;
+        }
+        return true;
     }
 }

@@ -207,13 +207,24 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Sends a message to every component of this object that has a public or private instance method
-    /// of that name taking no argument or one argument of a matching type (animation events use this).
+    /// Sends a message to every component of this object that has a public or private instance method of that
+    /// name whose parameters take the arguments (animation events and the few hand-overs made by name use this).
+    /// A message that no component takes is reported to the host as an error: a dead end is a fault, never silence.
     /// </summary>
-    public void SendMessage(string methodName, object? argument = null)
+    public void SendMessage(string methodName, object? argument = null) => Deliver(methodName, [argument]);
+
+    /// <summary>Sends a message with two arguments (see <see cref="SendMessage(string, object?)"/>).</summary>
+    /// <remarks>Not a params array: an array handed over as one argument must stay one argument.</remarks>
+    public void SendMessage(string methodName, object? first, object? second) => Deliver(methodName, [first, second]);
+
+    private void Deliver(string methodName, object?[] arguments)
     {
+        var taken = false;
         foreach (var component in _components.ToArray())
-            component.ReceiveMessage(methodName, argument);
+            taken |= component.ReceiveMessage(methodName, arguments);
+        if (!taken)
+            (Scene?.Host ?? Hosting.GameHost.Current)?.ReportError(new MessageNotTakenException(ToString(), methodName),
+                $"no component of {this} takes the message {methodName}");
     }
 
     public override string ToString() => Parent is null ? Name : $"{Parent}/{Name}";

@@ -6,8 +6,18 @@ namespace Heartkeeper.Game.Core;
 /// <summary>Keeps its scene object alive across scene changes; the copy that comes back with a reload removes itself.</summary>
 public sealed class DontDestroyOnLoadScript : Component
 {
-    /// <summary>The surviving copy.</summary>
-    public static DontDestroyOnLoadScript? Instance;
+    private static readonly PerHost<Slot<DontDestroyOnLoadScript>> s_instance = new();
+
+    /// <summary>The surviving copy (of the running host).</summary>
+    public static DontDestroyOnLoadScript? Instance
+    {
+        get => s_instance.Current?.Value;
+        set
+        {
+            if (s_instance.Current is { } slot)
+                slot.Value = value;
+        }
+    }
 
     protected override void OnCreated()
     {

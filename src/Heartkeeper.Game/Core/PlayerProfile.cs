@@ -50,7 +50,9 @@ public static partial class PlayerProfile
         foreach (var item in StartingCareItems)
             Store.SetInt(Keys.CareItemBalance(item), 2);
         Store.SetInt(Keys.PlayerCoinBalance, 100);
-        RealWorldBalance = HeartHealthBalance = MiniGameBalance = StartingCircleBalance;
+        RealWorldBalance = StartingCircleBalance;
+        HeartHealthBalance = StartingCircleBalance;
+        MiniGameBalance = StartingCircleBalance;
         Store.SetInt(Keys.PlayerRealWorldBalance, StartingCircleBalance);
         Store.SetInt(Keys.PlayerHeartHealthBalance, StartingCircleBalance);
         Store.SetInt(Keys.PlayerMiniGameBalance, StartingCircleBalance);

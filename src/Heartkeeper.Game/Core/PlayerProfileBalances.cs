@@ -11,9 +11,21 @@ public static partial class PlayerProfile
 
     private static readonly int[] StartingCareItems = [0, 4, 7, 8];
 
-    private static int RealWorldBalance;
-    private static int HeartHealthBalance;
-    private static int MiniGameBalance;
+    private sealed class BalanceCache
+    {
+        public int RealWorld, HeartHealth, MiniGame;
+    }
+
+    // The cache belongs to the running host, so two hosts (parallel tests) never read each other's balances.
+    private static readonly PerHost<BalanceCache> s_balances = new();
+
+    private static BalanceCache Balances => s_balances.For(GameContext.Host);
+
+    private static int RealWorldBalance { get => Balances.RealWorld; set => Balances.RealWorld = value; }
+
+    private static int HeartHealthBalance { get => Balances.HeartHealth; set => Balances.HeartHealth = value; }
+
+    private static int MiniGameBalance { get => Balances.MiniGame; set => Balances.MiniGame = value; }
 
     public static int GetRealWorldBalance() => RealWorldBalance;
 

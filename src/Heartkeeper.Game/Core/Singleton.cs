@@ -8,25 +8,29 @@ namespace Heartkeeper.Game.Core;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    private static T? _instance;
+    // One slot per running host: parallel hosts (tests) each see their own instance.
+    private static readonly PerHost<Slot<T>> s_slots = new();
 
     /// <summary>The registered instance; when there is none, the first active one in the loaded scene (or null).</summary>
     public static T? Instance
     {
         get
         {
-            if (IsEmpty(_instance))
-                _instance = GameHost.Current?.ActiveScene?.FindObjectOfType<T>();
-            return _instance;
+            if (s_slots.Current is not { } slot)
+                return null;
+            if (IsEmpty(slot.Value))
+                slot.Value = GameHost.Current?.ActiveScene?.FindObjectOfType<T>();
+            return slot.Value;
         }
     }
 
     /// <summary>Registers this component, or removes it (only the component) when another one is registered.</summary>
     protected override void OnCreated()
     {
-        if (IsEmpty(_instance))
-            _instance = (T)this;
-        else if (_instance != this)
+        var slot = s_slots.For(Host);
+        if (IsEmpty(slot.Value))
+            slot.Value = (T)this;
+        else if (slot.Value != this)
             Host.Destroy(this);
     }
 
@@ -34,8 +38,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     protected override void OnDestroyed()
     {
         // A duplicate that removed itself must not unregister the instance it gave way to.
-        if (_instance == this)
-            _instance = null;
+        var slot = s_slots.For(Host);
+        if (slot.Value == this)
+            slot.Value = null;
     }
 
     // A destroyed component, or one left behind by a host that is no longer running, counts as no instance.

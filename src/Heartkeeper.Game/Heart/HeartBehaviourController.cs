@@ -32,6 +32,11 @@ public sealed class HeartBehaviourController : Component
     }
 
     /// <summary>Swaps the heart's material (0 = healthy .. 3 = poorly); nothing happens when unchanged.</summary>
+    /// <summary>The care screen is opening: the heart comes to the front (the walk is not built yet).</summary>
+    public void CareActivated()
+    {
+    }
+
     public void SetHeartMaterial(int Index)
     {
         if (Index == CurrentMatIndex)

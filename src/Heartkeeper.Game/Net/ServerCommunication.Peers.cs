@@ -47,7 +47,8 @@ public sealed partial class ServerCommunication
 
     private void ActivateAddFriendResult(bool success) => Guarded(() => Menu?.ActivateAddFriendResult(success));
 
-    // The catalogue screens take their data by message until their own issues give them these members.
+    // The catalogues, leaderboards, friend requests and Fitbit days are handed over by name; a screen
+    // without the member is reported by the host as an error.
     private void SetupQuizMenu(Quiz[] quizzes) =>
         Guarded(() => Live(ref QuizMan, "Quizzes")?.SceneObject.SendMessage("SetupQuizMenu", quizzes));
 
@@ -104,5 +105,5 @@ public sealed partial class ServerCommunication
 
     /// <summary>Merges the server's Fitbit days into the device's (the Fitbit manager, when the scene has one).</summary>
     private void SaveFitbitDataLocally(Data steps, Data activities) =>
-        Host.ActiveScene?.Find("Fitbit Manager")?.SendMessage("SaveFitbitDataLocally", (steps, activities));
+        Host.ActiveScene?.Find("Fitbit Manager")?.SendMessage("SaveFitbitDataLocally", steps, activities);
 }

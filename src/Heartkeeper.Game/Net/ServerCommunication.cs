@@ -15,8 +15,18 @@ public sealed partial class ServerCommunication : Component
 {
     public const string ObjectName = "Server Communication";
 
-    /// <summary>The registered instance.</summary>
-    public static ServerCommunication? Instance { get; private set; }
+    private static readonly Core.PerHost<Core.Slot<ServerCommunication>> s_instance = new();
+
+    /// <summary>The registered instance (of the running host).</summary>
+    public static ServerCommunication? Instance
+    {
+        get => s_instance.Current?.Value;
+        private set
+        {
+            if (s_instance.Current is { } slot)
+                slot.Value = value;
+        }
+    }
 
     /// <summary>Selects the development server settings instead of the production ones.</summary>
     public bool isDevVersion;
@@ -97,7 +107,12 @@ public sealed partial class ServerCommunication : Component
         CommunityManager = scene?.Find("Community")?.GetComponent<CommunityManager>();
     }
 
-    private void handleLogOut() => AccessToken = "";
+    // The log-out event is static: only the client of the host that logs out forgets its token.
+    private void handleLogOut()
+    {
+        if (SceneObject.Scene?.Host == Engine.Hosting.GameHost.Current)
+            AccessToken = "";
+    }
 
     /// <summary>Stops every routine of the client, requests in flight included.</summary>
     private void StopEverything()

@@ -1,4 +1,5 @@
 using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Rewards;
 
@@ -17,5 +18,26 @@ public sealed class RewardManager : Component
     /// <summary>Shows the amount won (the coins were already credited by the caller).</summary>
     public void AwardCoins(int WinNum)
     {
+    }
+
+    /// <summary>The screen's button: back to the quizzes, the missions or home, as the flags say.</summary>
+    public void DismissReward()
+    {
+        var menu = SceneObject.Scene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
+        if (QuizFlag)
+        {
+            QuizFlag = false;
+            menu?.ActivateQuizzes();
+        }
+        else if (SpeedyFlag || OngoingFlag)
+        {
+            if (SpeedyFlag)
+                SpeedyFlag = false;
+            else
+                OngoingFlag = false;
+            menu?.ActivateMissions();
+        }
+        else
+            menu?.ActivateHome();
     }
 }

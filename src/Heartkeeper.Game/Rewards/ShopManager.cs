@@ -9,4 +9,10 @@ public sealed class ShopManager : Component
     public void SetupStore()
     {
     }
+
+    /// <summary>Buying is not built yet (the items say "Coming soon"); the panel only closes.</summary>
+    public void ConfirmPurchase() => DismissPurchase();
+
+    public void DismissPurchase() =>
+        SceneObject.Find("Confirmation Panel")?.GetComponent<Engine.Animation.Animator>()?.Play("ShrinkToMiddle");
 }

@@ -1,5 +1,6 @@
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Game.Core;
+using Heartkeeper.Game.Fitbit;
 
 namespace Heartkeeper.Game.Scenes;
 
@@ -11,5 +12,6 @@ internal static class CoreObjectsBuilder
         scene.Create("Game Controller").AddComponent<GameController>();
         AudioObjectsBuilder.Build(scene);
         scene.Create("Pool Manager").AddComponent<PoolManager>();
+        scene.Create(FitbitManager.ObjectName).AddComponent<FitbitManager>();
     }
 }

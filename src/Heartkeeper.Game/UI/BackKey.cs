@@ -1,13 +1,15 @@
 using Heartkeeper.Engine.Input;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
+using Heartkeeper.Game.UI.Tutorials;
 
 namespace Heartkeeper.Game.UI;
 
 /// <summary>
-/// The keyboard's Escape as the way back: it answers an open message box, or presses the back control
-/// of the current screen. Screens without a back control (a reward, the check-in) ignore it, so no flow
-/// is skipped that the screen itself does not offer.
+/// The keyboard's Escape as the way back. It closes what is on top, one thing per press: an open message
+/// box, then a tutorial, then a confirmation over the current screen, and otherwise presses the back
+/// control of the current screen. Screens without a back control (a reward, the check-in) ignore it, so
+/// no flow is skipped that the screen itself does not offer.
 /// </summary>
 public sealed class BackKey : Component
 {
@@ -17,15 +19,28 @@ public sealed class BackKey : Component
     {
         if (!Host.Input.WasPressed(Key.Escape))
             return;
+        // In drawing order from the top: the message box lies over the tutorials, which lie over the screens.
         if (InfoScreen.Instance is { screenContainer.ActiveInHierarchy: true } info)
         {
             info.OnButtonPressed();
             return;
         }
+        if (TutorialManager.Instance is { IsShowing: true } tutorial)
+        {
+            tutorial.CloseTutorial();
+            return;
+        }
         if (Navigator is null)
             return;
         var screen = Navigator.Menu.Find(entry => entry.menuType == Navigator.CurrentMenu)?.screen;
-        if (screen?.FindDeep("Back Button")?.GetComponent<Button>() is { IsInteractable: true } back)
+        if (screen is null)
+            return;
+        if (screen.GetComponentsInChildren<ClosesOnBack>().LastOrDefault(panel => panel.IsOpen) is { } open)
+        {
+            open.Close?.Invoke();
+            return;
+        }
+        if (screen.FindDeep("Back Button")?.GetComponent<Button>() is { IsInteractable: true } back)
             back.Click();
     }
 }

@@ -8,7 +8,17 @@ namespace Heartkeeper.Game.UI;
 /// <summary>A message box with a header, a text and one button, reachable from anywhere.</summary>
 public sealed class InfoScreen : BasicScreen
 {
-    private static InfoScreen? _instance;
+    private static readonly PerHost<Slot<InfoScreen>> s_instance = new();
+
+    private static InfoScreen? Registered
+    {
+        get => s_instance.Current?.Value;
+        set
+        {
+            if (s_instance.Current is { } slot)
+                slot.Value = value;
+        }
+    }
 
     public Text? headerText;
 
@@ -19,8 +29,8 @@ public sealed class InfoScreen : BasicScreen
     /// <summary>The one live info screen (null when none is live in the running host).</summary>
     public static InfoScreen? Instance
     {
-        get => IsLive(_instance) ? _instance : null;
-        private set => _instance = value;
+        get => IsLive(Registered) ? Registered : null;
+        private set => Registered = value;
     }
 
     protected override void OnCreated()
@@ -37,8 +47,8 @@ public sealed class InfoScreen : BasicScreen
 
     protected override void OnDestroyed()
     {
-        if (_instance == this)
-            _instance = null;
+        if (Registered == this)
+            Registered = null;
     }
 
     public void SetInformations(string _header, string _content)

@@ -22,10 +22,13 @@ public sealed class MainNavButtons : Component
             for (var i = 0; i < ButtonNavigators.Count; i++)
             {
                 var button = ButtonNavigators[i];
+                // The middle button stays as a plain way to the community: it marks that page only on it.
                 if (i == 1)
                 {
-                    if (!button.IsInState("SecondaryActive"))
-                        button.Play("PrimaryToSecondary");
+                    if (button.IsInState("NoSideActive"))
+                        button.Play("NoSideToPrimaryActive");
+                    else if (button.IsInState("SecondaryActive") || button.IsInState("PrimaryToSecondary"))
+                        button.Play("SecondaryToPrimary");
                 }
                 else if (!button.IsInState("NoSideActive"))
                     button.Play("PrimaryActiveToNoSide");

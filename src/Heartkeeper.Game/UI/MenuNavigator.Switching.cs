@@ -10,9 +10,14 @@ namespace Heartkeeper.Game.UI;
 // The switch itself: the slide each screen enters and leaves with, the tutorial, the swoosh.
 public sealed partial class MenuNavigator
 {
+    /// <summary>The menu that was current before the last switch to another one.</summary>
+    public MenuType PreviousMenu { get; private set; }
+
     public void ActivateMenu(MenuType _menu)
     {
         AudioMan?.PlaySFX(SoundEffects.Swoosh);
+        if (_menu != CurrentMenu)
+            PreviousMenu = CurrentMenu;
         CurrentMenu = _menu;
         TutorialManager.Instance?.OpenTutorialSectionIfApplicable(_menu);
         foreach (var entry in Menu)
@@ -25,10 +30,21 @@ public sealed partial class MenuNavigator
                 entry.screen?.GetComponent<QuizManager>()?.Deactivate();
             else if (entry.menuType == MenuType.Missions)
                 entry.screen?.GetComponent<MissionNavigator>()?.SetActivePage(-1);
+            // A screen already on its way out keeps going: playing its way out again would pull it back first.
             else if (entry.screen?.GetComponent<Animator>() is { } animator && !animator.IsInState("Inactive")
-                && SlideOutState(entry.menuType) is { } state)
+                && !PanelAnimations.IsLeaving(animator) && SlideOutState(entry.menuType) is { } state)
+            {
                 animator.Play(state);
+                CloseOpenPanels(entry.screen);
+            }
         }
+    }
+
+    // A confirmation left open goes with its screen, so the next visit starts on the screen itself.
+    private static void CloseOpenPanels(SceneObject screen)
+    {
+        foreach (var panel in screen.GetComponentsInChildren<ClosesOnBack>())
+            panel.PutAway();
     }
 
     private void SlideIn(screenInfo entry)

@@ -45,6 +45,17 @@ public static class PanelAnimations
         return controller;
     }
 
+    /// <summary>The panel is on its way out (a slide out, a shrink, a fade out): it ends switched off.</summary>
+    public static bool IsLeaving(Animator animator)
+    {
+        var state = animator.CurrentStateName;
+        return state.StartsWith("SlideOut", StringComparison.Ordinal) || state is "ShrinkToMiddle" or "Hide" or "Deactivate";
+    }
+
+    /// <summary>The panel is switched on and neither hidden nor leaving.</summary>
+    public static bool IsShown(Animator animator) =>
+        animator.SceneObject.ActiveInHierarchy && !animator.IsInState("Inactive") && !IsLeaving(animator);
+
     private static void AddSlide(AnimatorController controller, string side, Vector2 home, Vector2 offset, float seconds)
     {
         var slideIn = new AnimationClip("SlideIn" + side, seconds)

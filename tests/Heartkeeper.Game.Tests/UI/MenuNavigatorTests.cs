@@ -105,7 +105,7 @@ public sealed class MenuNavigatorTests
         Assert.Equal(MenuType.NoConnection, main.Nav.CurrentMenu);
         Assert.Equal("SlideInLeft", main.Screen(MenuType.NoConnection).CurrentStateName);
         main.Settle();
-        Assert.Equal(["NoSideActive", "SecondaryActive", "NoSideActive"], main.BarLooks());
+        Assert.Equal(["NoSideActive", "PrimaryActive", "NoSideActive"], main.BarLooks());
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public sealed class MenuNavigatorTests
         Assert.False(main.Nav.PendingFriendRequest);
         main.Settle();
         Assert.Equal("Active", main.Screen(MenuType.FriendConfirmation).CurrentStateName);
-        Assert.Equal(["NoSideActive", "SecondaryActive", "NoSideActive"], main.BarLooks());
+        Assert.Equal(["NoSideActive", "PrimaryActive", "NoSideActive"], main.BarLooks());
     }
 
     [Fact]

@@ -25,17 +25,32 @@ internal static class HelpScreenBuilder
             "A word twist and a block puzzle fill the mini-game circle.", 0x7E61C7),
     ];
 
+    private const float TextLeft = 170;
+    private const float TextRight = 50;
+
+    /// <summary>Back from a page the settings open (help, credits): to the settings when they opened it, else home.</summary>
+    internal static void BackFromSettingsPage(MenuNavigator nav)
+    {
+        if (nav.PreviousMenu == MenuType.Settings)
+            nav.ActivateSettings();
+        else
+            nav.ActivateHome();
+    }
+
     public static SceneObject Build(ScreenContext context)
     {
-        var frame = ScreenFrame.Build(context.Screens, "Help", "How to play", Theme.Blue, context.Nav.ActivateHome);
+        var nav = context.Nav;
+        // Opened from the settings, the way back leads there again.
+        var frame = ScreenFrame.Build(context.Screens, "Help", "How to play", Theme.Blue, () => BackFromSettingsPage(nav));
         var top = 24f;
         foreach (var (name, icon, heading, text, colour) in Topics)
         {
             var card = Ui.Card(frame.Body, name, top, 228);
             Ui.Icon(card, "Icon", icon, new Vector2(0, 0.5f), new Vector2(90, 0), 96);
             var texts = Ui.Fill(card, "Texts");
-            texts.Rect.SizeDelta = new Vector2(-190, 0);
-            texts.Rect.AnchoredPosition = new Vector2(85, 0);
+            // Clear of the icon on the left and of the card's edge on the right.
+            texts.Rect.SizeDelta = new Vector2(-(TextLeft + TextRight), 0);
+            texts.Rect.AnchoredPosition = new Vector2((TextLeft - TextRight) / 2, 0);
             Ui.LabelRow(texts, "Heading", heading, 24, 60, Theme.HeadingSize, bold: true, color: Color.FromHex(colour), sideMargin: 0);
             Ui.LabelRow(texts, "Text", text, 88, 130, Theme.SmallSize, sideMargin: 0);
             top += 250;

@@ -33,7 +33,7 @@ internal static class MissionsScreenBuilder
             if (i == 0)
                 TypeSelection(page.Body, missions);
             else
-                Ui.Fill(page.Body, i < 3 ? "Mission List" : "Category List", Theme.Margin);
+                ComingSoon.Note(Ui.Fill(page.Body, i < 3 ? "Mission List" : "Category List", Theme.Margin));
         }
         ConfirmPanel(root);
         NumberPanel(root);

@@ -17,6 +17,7 @@ internal static class QuizzesScreenBuilder
         var selector = ScreenFrame.Build(root, "Quiz Selector", "Quizzes", Theme.Blue, nav.ActivateHome);
         var list = Ui.Fill(selector.Body, "Quiz List", Theme.Margin);
         Ui.Fill(list, "Content");
+        ComingSoon.Note(list);
         var question = ScreenFrame.Build(root, "Question Menu", "Quiz", Theme.Blue, nav.ActivateQuizzes);
         var card = Ui.Card(question.Body, "Question Card", 40, 460);
         Ui.LabelRow(card, "Question Text", "", 40, 380, Theme.HeadingSize, alignment: TextAlignment.Center);

@@ -13,7 +13,7 @@ internal static class RewardsScreenBuilder
     public static SceneObject Build(ScreenContext context)
     {
         var frame = ScreenFrame.Build(context.Screens, "Rewards", "Reward", Theme.Amber, null);
-        frame.Root.AddComponent<RewardManager>();
+        var rewards = frame.Root.AddComponent<RewardManager>();
         var card = Ui.Card(frame.Body, "Award Card", 120, 640);
         Ui.Icon(card, "Icon", "party", new Vector2(0.5f, 1), new Vector2(0, -140), 170);
         Ui.LabelRow(card, "Heading", "You earned", 270, 80, Theme.HeadingSize, color: Theme.Muted, alignment: TextAlignment.Center);
@@ -23,7 +23,7 @@ internal static class RewardsScreenBuilder
         Ui.LabelRow(card, "Coins Text", "coins", 530, 70, Theme.HeadingSize, bold: true, color: Theme.Amber, alignment: TextAlignment.Center);
         Ui.Node(frame.Root, "Coin Spout Left", new Vector2(0.25f, 0.3f), Vector2.Zero, new Vector2(10, 10));
         Ui.Node(frame.Root, "Coin Spout Right", new Vector2(0.75f, 0.3f), Vector2.Zero, new Vector2(10, 10));
-        Ui.WideButton(frame.Body, "Dismiss Button", "Great!", () => frame.Root.SendMessage("DismissReward"), 860, Theme.Amber);
+        Ui.WideButton(frame.Body, "Dismiss Button", "Great!", () => rewards.DismissReward(), 860, Theme.Amber);
         return context.Add(MenuType.Rewards, frame.Root);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
+using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Core;
 using Heartkeeper.Game.UI;
 
@@ -19,8 +20,13 @@ internal static class SettingsScreenBuilder
         var caption = Ui.Label(sound, "Caption", "Sound is on", Theme.HeadingSize, bold: true, alignment: TextAlignment.Left);
         caption.SceneObject.Rect.SizeDelta = new Vector2(-420, 0);
         caption.SceneObject.Rect.AnchoredPosition = new Vector2(-10, 0);
-        var setting = sound.AddComponent(new SoundSetting { Caption = caption, Icon = icon });
-        Ui.PrimaryButton(sound, "Sound Button", "Switch", setting.Flip, new Vector2(1, 0.5f), new Vector2(-150, 0),
+        var setting = sound.AddComponent(new SoundSetting
+        {
+            AudioMan = context.Scene.Find("Audio Manager")?.GetComponent<AudioManager>(),
+            Caption = caption,
+            Icon = icon,
+        });
+        Ui.PrimaryButton(sound, "Sound Button", "Switch", () => setting.Flip(), new Vector2(1, 0.5f), new Vector2(-150, 0),
             new Vector2(220, 110), Theme.Teal);
         Ui.Tile(frame.Body, "Help Tile", "help", "How to play", "Balances, coins, care, missions, quizzes and games.",
             280, 220, Theme.Blue, nav.ActivateHelp);
@@ -48,8 +54,10 @@ internal static class SettingsScreenBuilder
             290, 140, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
         Ui.PrimaryButton(box, "Confirm Button", "Log out", () => GameController.Instance?.LogOut(), new Vector2(0.5f, 0),
             new Vector2(-200, 100), new Vector2(360, 120), Theme.PrimaryDark);
-        Ui.PrimaryButton(box, "Cancel Button", "Stay", () => animator.Play("ShrinkToMiddle"), new Vector2(0.5f, 0),
+        Action stay = () => animator.Play("ShrinkToMiddle");
+        Ui.PrimaryButton(box, "Cancel Button", "Stay", stay, new Vector2(0.5f, 0),
             new Vector2(200, 100), new Vector2(360, 120), Theme.Teal);
+        panel.AddComponent(new ClosesOnBack { Close = stay });
         return animator;
     }
 }

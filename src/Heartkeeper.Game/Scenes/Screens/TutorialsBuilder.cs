@@ -21,6 +21,7 @@ internal static class TutorialsBuilder
         var manager = root.AddComponent<TutorialManager>();
         var back = Backdrop(root, "Tutorial Back", () => manager.AdvanceTutorial());
         manager.TutorialBack = back;
+        manager.AdvanceCaption = back.SceneObject.Find("Next Button/Text")?.GetComponent<Text>();
         var pages = Ui.Fill(root, "Tutorial Pages");
         foreach (var (menu, content) in TutorialPages.Menus)
         {

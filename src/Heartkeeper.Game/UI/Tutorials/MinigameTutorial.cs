@@ -1,4 +1,5 @@
 using Heartkeeper.Engine.Animation;
+using Heartkeeper.Engine.UI;
 using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.UI.Tutorials;
@@ -13,6 +14,9 @@ public sealed class MinigameTutorial : Singleton<MinigameTutorial>
     public Animator? TutorialBack;
 
     public int ActiveIndex;
+
+    /// <summary>The advance button's caption: "Next", and "Got it" on the last page.</summary>
+    public Text? AdvanceCaption;
 
     private bool _collected;
 
@@ -29,7 +33,10 @@ public sealed class MinigameTutorial : Singleton<MinigameTutorial>
             return;
         ActiveIndex = 0;
         if (TutorialAnimators.Count > 0)
+        {
             TutorialManager.Show(TutorialAnimators[0], "SlideInLeft");
+            TutorialManager.SetAdvanceCaption(AdvanceCaption, 0, TutorialAnimators.Count);
+        }
         if (TutorialBack is not null)
             TutorialManager.Show(TutorialBack, "ExpandFromMiddle");
         settings.SetInt(FlagKey, 1);
@@ -41,7 +48,10 @@ public sealed class MinigameTutorial : Singleton<MinigameTutorial>
             TutorialAnimators[ActiveIndex].Play("SlideOutRight");
         ActiveIndex++;
         if (ActiveIndex < TutorialAnimators.Count)
+        {
             TutorialManager.Show(TutorialAnimators[ActiveIndex], "SlideInLeft");
+            TutorialManager.SetAdvanceCaption(AdvanceCaption, ActiveIndex, TutorialAnimators.Count);
+        }
         else
             TutorialBack?.Play("ShrinkToMiddle");
     }
@@ -57,5 +67,6 @@ public sealed class MinigameTutorial : Singleton<MinigameTutorial>
                 if (page.GetComponent<Animator>() is { } animator)
                     TutorialAnimators.Add(animator);
         TutorialBack = SceneObject.Find("Advance Button")?.GetComponent<Animator>();
+        AdvanceCaption ??= SceneObject.Find("Advance Button/Next Button/Text")?.GetComponent<Text>();
     }
 }

@@ -1,4 +1,5 @@
 using Heartkeeper.Engine.Animation;
+using Heartkeeper.Engine.UI;
 using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.UI.Tutorials;
@@ -13,6 +14,9 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     /// <summary>The backdrop behind the pages.</summary>
     public Animator? TutorialBack;
 
+    /// <summary>The advance button's caption: "Next", and "Got it" on the last page.</summary>
+    public Text? AdvanceCaption;
+
     private MenuTutorialAnimatios? currentTutorial;
 
     /// <summary>The tutorial being shown, or null.</summary>
@@ -20,20 +24,24 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     public static string FlagKey(MenuType _section) => PlayerProfile.Keys.TutorialShown(_section.ToString());
 
+    /// <summary>A tutorial's page or its backdrop is up (and not on its way out).</summary>
+    public bool IsShowing => TutorialBack is { } back && PanelAnimations.IsShown(back);
+
     public void OpenTutorialSectionIfApplicable(MenuType _section)
     {
+        // Another screen's tutorial goes with its screen, page and backdrop both, so none is left
+        // floating over the next screen or swallowing its taps.
+        if (currentTutorial is { } shown && shown.menuType != _section)
+            CloseTutorial();
         var settings = Host.Settings;
         if (settings.GetInt(FlagKey(_section)) == 1)
             return;
-        // A page still up from another screen's tutorial goes first, so two never overlap.
-        HideCurrentPage();
-        currentTutorial = null;
         var entry = animators.Find(a => a.menuType == _section);
         if (entry is null)
             return;
         currentTutorial = entry;
         if (entry.index < entry.animators.Count)
-            Show(entry.animators[entry.index], "SlideInLeft");
+            ShowPage(entry);
         if (TutorialBack is not null)
             Show(TutorialBack, "ExpandFromMiddle");
         settings.SetInt(FlagKey(_section), 1);
@@ -44,6 +52,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         if (currentTutorial is null)
         {
             Host.Log.Error("Cannot advance tutorial because the currentTutorial is null");
+            // A backdrop without a tutorial would swallow every tap: the button still takes it away.
+            HideBackdrop();
             return;
         }
         var pages = currentTutorial.animators;
@@ -51,20 +61,17 @@ public sealed class TutorialManager : Singleton<TutorialManager>
             pages[currentTutorial.index].Play("SlideOutRight");
         currentTutorial.index++;
         if (currentTutorial.index < pages.Count)
-            Show(pages[currentTutorial.index], "SlideInLeft");
+            ShowPage(currentTutorial);
         else
-            TutorialBack?.Play("ShrinkToMiddle");
+            HideBackdrop();
     }
 
     /// <summary>Puts away the tutorial being shown (its page and the backdrop).</summary>
     public void CloseTutorial()
     {
-        if (currentTutorial is null)
-            return;
         HideCurrentPage();
         currentTutorial = null;
-        if (TutorialBack is { } back && !back.IsInState("Inactive"))
-            back.Play("ShrinkToMiddle");
+        HideBackdrop();
     }
 
     public void NewOpenTutorialSectionIfApplicable(MenuType _section)
@@ -73,10 +80,29 @@ public sealed class TutorialManager : Singleton<TutorialManager>
             Host.Log.Error("No tutorial found for section: " + _section);
     }
 
+    private void ShowPage(MenuTutorialAnimatios tutorial)
+    {
+        Show(tutorial.animators[tutorial.index], "SlideInLeft");
+        SetAdvanceCaption(AdvanceCaption, tutorial.index, tutorial.animators.Count);
+    }
+
+    internal static void SetAdvanceCaption(Text? caption, int index, int count)
+    {
+        if (caption is not null)
+            caption.Value = index + 1 >= count ? "Got it" : "Next";
+    }
+
+    private void HideBackdrop()
+    {
+        if (TutorialBack is { } back && back.SceneObject.ActiveInHierarchy && !back.IsInState("Inactive")
+            && !back.IsInState("ShrinkToMiddle"))
+            back.Play("ShrinkToMiddle");
+    }
+
     private void HideCurrentPage()
     {
         if (currentTutorial is { } shown && shown.index < shown.animators.Count
-            && shown.animators[shown.index] is { } page && !page.IsInState("Inactive"))
+            && shown.animators[shown.index] is { } page && !page.IsInState("Inactive") && !PanelAnimations.IsLeaving(page))
             page.Play("SlideOutRight");
     }
 
