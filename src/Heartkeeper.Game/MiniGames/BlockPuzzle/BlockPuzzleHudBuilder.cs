@@ -112,8 +112,8 @@ internal static class BlockPuzzleHudBuilder
             new Vector2(360, 120), Theme.Teal);
         Ui.PrimaryButton(card, "Home Button", "Home", goHome, new Vector2(0.5f, 0), new Vector2(200, 110), new Vector2(360, 120));
         // Last, so the coins fly over the card.
-        var spout = Ui.Node(root, "Coin Spout", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(10, 10));
-        puzzle.CSpout = spout.AddComponent(new CoinSpout { CoinPrefab = CoinPicture(), Direction = new Vector3(0, 14, 0) });
+        var spout = Ui.Node(root, "Coin Spout", new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(10, 10));
+        puzzle.CSpout = spout.AddComponent(new CoinSpout { CoinPrefab = CoinPicture(), Direction = new Vector3(0, 18, 0) });
         puzzle.Gameover = root.GetComponent<Animator>();
     }
 
