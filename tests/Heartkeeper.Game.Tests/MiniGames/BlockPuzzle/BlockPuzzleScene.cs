@@ -8,10 +8,11 @@ namespace Heartkeeper.Game.Tests.MiniGames.BlockPuzzle;
 /// <summary>The puzzle scene with a puzzle file of the test's own, its tutorial already seen, and a pointer that drags cells.</summary>
 internal sealed class BlockPuzzleScene
 {
-    public BlockPuzzleScene(string? puzzleFile = null, int progress = 0, int seed = 1)
+    public BlockPuzzleScene(string? puzzleFile = null, int progress = 0, int seed = 1, bool tutorialSeen = true)
     {
         Test = new TestHost(seed: seed);
-        Test.Store.SetInt("TutorialShown" + new BlockPuzzleSceneBuilder().BuildIndex, 1);
+        if (tutorialSeen)
+            Test.Store.SetInt("TutorialShown" + new BlockPuzzleSceneBuilder().BuildIndex, 1);
         Test.Store.SetInt("BlockPuzzleProgress", progress);
         Test.Store.SetInt("PlayerCoinBalance", 100);
         Test.Load(BlockPuzzleSceneBuilder.Name);
