@@ -18,6 +18,7 @@ public sealed partial class UnblockMain
         _puzzleOrder = -1;
         CurrentLayout = null;
         Par = null;
+        SetText(ParText, "-");
         var size = BlockPuzzleLayout.GridSize;
         ActiveBlocks.Add(MakeBlock(true, true, BlockPuzzleLayout.BloodLength, BlockPuzzleLayout.ExitColumn, BlockPuzzleLayout.ExitRow));
         RecalculateGrid();

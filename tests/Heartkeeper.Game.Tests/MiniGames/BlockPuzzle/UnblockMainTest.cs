@@ -124,8 +124,10 @@ public sealed class UnblockMainTest
         Assert.Equal(0, game.Puzzle.CurrentPuzzleIndex);
 
         game.Puzzle.PuzzleComplete(true);
-        game.Puzzle.SelectFromCSV();
+        game.Test.Step(30).Tap("Gameover/Card/Next Button").Step(30);
         Assert.Equal(1, game.Puzzle.CurrentPuzzleIndex);
+        Assert.True(game.Puzzle.Playing);
+        Assert.False(game.Puzzle.Gameover!.SceneObject.ActiveSelf);
 
         // A give-up does not advance.
         game.Puzzle.PuzzleComplete(false);
