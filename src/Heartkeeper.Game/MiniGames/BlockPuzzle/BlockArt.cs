@@ -18,7 +18,7 @@ internal static class BlockArt
 
     public static readonly Color BloodRed = Color.FromHex(0xD62839);
 
-    /// <summary>Look variants of a kind: one template per colour, with a lighter band for the long ones.</summary>
+    /// <summary>Look variants of a kind: one template per colour.</summary>
     public static SceneObject[] Variants(bool horizontal, int length) =>
         Colours.Select((c, i) => Block($"{(horizontal ? "Horizontal" : "Vertical")} {length} Variant {i + 1}", horizontal, length, false,
             new Material("Block", c) { Specular = 0.35f, Glossiness = 0.5f, Rim = 0.25f })).ToArray();
@@ -29,7 +29,7 @@ internal static class BlockArt
         var root = Block("Blood Block", true, BlockPuzzleLayout.BloodLength, true,
             new Material("Blood Vessel", BloodRed) { Specular = 0.6f, Glossiness = 0.75f, Rim = 0.35f });
         var heart = root.AddChild(new SceneObject("Heart"));
-        heart.Transform.LocalPosition = new Vector3(1f, 0.42f, Depth / 2 + 0.02f);
+        heart.Transform.LocalPosition = new Vector3(1f, 0.42f, Depth / 2 + 0.1f);
         heart.Transform.LocalScale = new Vector3(0.62f, 0.62f, 0.3f);
         heart.AddComponent(new MeshRenderer
         {
@@ -48,6 +48,12 @@ internal static class BlockArt
         body.Transform.LocalPosition = horizontal ? new Vector3(length / 2f, 0.5f, 0) : new Vector3(0.5f, length / 2f, 0);
         body.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(size), Material = material });
         body.AddComponent(new BoxCollider { Size = size });
+        // A raised, lighter face on the front, like a moulded toy piece.
+        var cap = body.AddChild(new SceneObject("Face"));
+        cap.Transform.LocalPosition = new Vector3(0, 0, Depth / 2);
+        var face = material.Copy(material.Name + " Face");
+        face.Color = Color.Lerp(material.Color, Color.White, 0.22f);
+        cap.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(size.X - 0.24f, size.Y - 0.24f, 0.12f)), Material = face });
         return root;
     }
 

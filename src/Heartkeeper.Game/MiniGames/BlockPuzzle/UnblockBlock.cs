@@ -88,6 +88,9 @@ public sealed class UnblockBlock : Component
         return value - remainder + (remainder > unit / 2 ? unit : 0);
     }
 
-    /// <summary>The renderer of the block's look (on a child, beside its collider).</summary>
+    /// <summary>The renderer of the block's body (on a child, beside its collider).</summary>
     public MeshRenderer? Look => GetComponentInChildren<MeshRenderer>(includeInactive: true);
+
+    /// <summary>Every renderer of the block: body, face and any decoration.</summary>
+    public List<MeshRenderer> Looks => SceneObject.GetComponentsInChildren<MeshRenderer>();
 }

@@ -11,8 +11,7 @@ public sealed partial class UnblockMain
     private readonly Stack<(int X, int Y)[]> _undo = new();
     private (int X, int Y)[]? _pressCells;
     private BlockPuzzleSolver? _solver;
-    private UnblockBlock? _hinted;
-    private Color _hintedEmissive;
+    private readonly List<(Engine.Rendering.Material Material, Color Emissive)> _glowing = [];
 
     /// <summary>The arrow that points along a hinted move.</summary>
     public BlockHintArrow? HintArrow;
@@ -50,12 +49,12 @@ public sealed partial class UnblockMain
         var move = solution.Moves[0];
         ShownHint = move;
         var block = ActiveBlocks[move.Block];
-        if (block.Look is { Material: { } material })
-        {
-            _hinted = block;
-            _hintedEmissive = material.Emissive;
-            material.Emissive = HintGlow;
-        }
+        foreach (var look in block.Looks)
+            if (look.Material is { } material && _glowing.TrueForAll(g => g.Material != material))
+            {
+                _glowing.Add((material, material.Emissive));
+                material.Emissive = HintGlow;
+            }
         SetText(StatusText, solution.Par == 1 ? "1 move to go" : solution.Par + " moves to go");
         if (HintArrow is not null)
         {
@@ -82,9 +81,9 @@ public sealed partial class UnblockMain
     private void ClearHint()
     {
         ShownHint = null;
-        if (_hinted is { Look.Material: { } material })
-            material.Emissive = _hintedEmissive;
-        _hinted = null;
+        foreach (var (material, emissive) in _glowing)
+            material.Emissive = emissive;
+        _glowing.Clear();
         HintArrow?.Hide();
         SetText(StatusText, "");
     }

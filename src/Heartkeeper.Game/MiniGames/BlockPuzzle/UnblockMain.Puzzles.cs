@@ -166,9 +166,15 @@ public sealed partial class UnblockMain
             SceneObject.Scene?.Add(copy);
         copy.Transform.Position = GridStart + new Vector3(x, y, 0);
         var block = copy.GetComponent<UnblockBlock>() ?? copy.AddComponent<UnblockBlock>();
-        // Each block gets a material of its own, so a hint lights up only the block it names.
-        if (block.Look is { Material: { } material } look)
-            look.Material = material.Copy(material.Name);
+        // Each block gets materials of its own, so a hint lights up only the block it names.
+        var copies = new Dictionary<Engine.Rendering.Material, Engine.Rendering.Material>();
+        foreach (var renderer in copy.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+            if (renderer.Material is { } material)
+            {
+                if (!copies.TryGetValue(material, out var own))
+                    copies[material] = own = material.Copy(material.Name);
+                renderer.Material = own;
+            }
         return block;
     }
 
