@@ -72,6 +72,7 @@ public sealed class BlockPuzzleWindowTest
             Shoot(window, "solved.png", settleMilliseconds: 2500);
             window.Click(ResultHome);
             window.WaitFor(HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
+            WaitForServerReward(dataDir, UnblockMain.RewardFor(solution.Par));
         }
         finally
         {
@@ -94,6 +95,27 @@ public sealed class BlockPuzzleWindowTest
         finally
         {
             folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The embedded server keeps the reward report (sent with the word-twist game's id, as both games send it).</summary>
+    private static void WaitForServerReward(string dataDir, int coins)
+    {
+        var database = Path.Combine(dataDir, "server", "heartkeeper.db");
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database};Mode=ReadOnly;Pooling=False"))
+            {
+                connection.Open();
+                using var query = connection.CreateCommand();
+                query.CommandText = "select count(*) from MiniGameCompletions where GameId = 'text_twist' and CoinsEarned = $coins";
+                query.Parameters.AddWithValue("$coins", coins);
+                if ((long)query.ExecuteScalar()! == 1)
+                    return;
+            }
+            Assert.True(DateTime.UtcNow < deadline, $"the server has no mini-game reward of {coins} coins");
+            Thread.Sleep(250);
         }
     }
 
