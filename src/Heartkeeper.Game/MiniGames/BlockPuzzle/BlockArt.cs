@@ -82,18 +82,15 @@ internal static class BlockArt
             }
         var exit = board.AddChild(new SceneObject("Exit"));
         exit.Transform.LocalPosition = new Vector3(size + 0.2f, BlockPuzzleLayout.ExitRow + 0.5f, -Depth / 2 - 0.1f);
-        exit.AddComponent(new MeshRenderer
-        {
-            Mesh = MeshFactory.Box(new Vector3(0.45f, 0.96f, 0.2f)),
-            Material = new Material("Exit", Color.FromHex(0xFFE3A3)) { Emissive = new Color(0.35f, 0.25f, 0.05f) },
-        });
+        var exitMaterial = new Material("Exit", Color.FromHex(0xF7A733)) { Emissive = new Color(0.3f, 0.18f, 0.02f) };
+        exit.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(0.45f, 0.96f, 0.2f)), Material = exitMaterial });
     }
 
-    /// <summary>A golden arrow along +x, switched off until a hint points it.</summary>
+    /// <summary>An orange arrow along +x, switched off until a hint points it.</summary>
     public static BlockHintArrow HintArrow(Scene scene)
     {
         var root = scene.Create("Hint Arrow");
-        var material = new Material("Hint", Color.FromHex(0xFFD166)) { Emissive = new Color(0.45f, 0.35f, 0.05f), Specular = 0.5f };
+        var material = new Material("Hint", Color.FromHex(0xE85D04)) { Emissive = new Color(0.2f, 0.06f, 0f), Specular = 0.5f };
         var shaft = root.AddChild(new SceneObject("Shaft"));
         shaft.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(1, 0.16f, 0.16f)), Material = material });
         var head = root.AddChild(new SceneObject("Head"));

@@ -52,7 +52,4 @@ public sealed class BlockPuzzleLayout
             }
         return null;
     }
-
-    public bool SameCells(BlockPuzzleLayout other) =>
-        Blocks.Count == other.Blocks.Count && Blocks.Select((b, i) => b == other.Blocks[i]).All(same => same);
 }
