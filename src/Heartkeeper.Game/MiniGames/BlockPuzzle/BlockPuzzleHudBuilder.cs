@@ -86,7 +86,7 @@ internal static class BlockPuzzleHudBuilder
         Ui.Icon(card, "Icon", "puzzle", new Vector2(0.5f, 1), new Vector2(0, -120), 140);
         Ui.LabelRow(card, "Heading", "How to play", 210, 80, Theme.HeadingSize, bold: true, color: Theme.Teal, alignment: TextAlignment.Center);
         Ui.LabelRow(card, "Text",
-            "Drag the blocks along their rows and columns. Clear row four so the red heart block can slide out of the exit on the right.\n\n" +
+            "Drag the blocks along their rows and columns. Clear the red heart block's row so it can slide out of the exit on the right.\n\n" +
             "Fewer moves pay more coins: 75 less your moves, at least 25. Par is the fewest moves there are.\n\n" +
             "Stuck? Hint shows the next move, Undo takes one back, Retry starts over.",
             310, 500, Theme.BodySize, alignment: TextAlignment.Top, sideMargin: 70);
