@@ -22,6 +22,8 @@ public sealed class BlockPuzzleWindowTest
         return Window(view.X * 1080, view.Y * 1920);
     }
 
+    private const int MiniGameBalance = 2000;
+
     private static readonly (int X, int Y) HeartCareCircle = Window(540, 1920 - 190 - 40 - 14);
     private static readonly (int X, int Y) MiniGamesCircle = Window(540 + 330, 1920 - 190 - 40 - 125);
     private static readonly (int X, int Y) TitleBar = Window(540, 1880);
@@ -36,6 +38,7 @@ public sealed class BlockPuzzleWindowTest
         GameProcess.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-blocks-");
         var dataDir = SignedUpPlayer.Create(folder);
+        SaveBalances(dataDir, 4320, 4320, MiniGameBalance);
         var puzzle = BlockPuzzleFile.Parse(BlockPuzzleSceneBuilder.ReadResource(BlockPuzzleSceneBuilder.PuzzleResource)).Puzzles[0].Layout;
         var solution = BlockPuzzleSolver.Solve(puzzle)!;
         using var game = Start(dataDir);
@@ -88,7 +91,7 @@ public sealed class BlockPuzzleWindowTest
             {
                 Assert.Equal(100 + reward, store.GetInt("PlayerCoinBalance"));
                 // Less a minute or two of time away while the puzzle was played.
-                Assert.InRange(store.GetInt("PlayerMiniGameBalance"), 2000 + 10 * reward - 3, 2000 + 10 * reward);
+                Assert.InRange(store.GetInt("PlayerMiniGameBalance"), MiniGameBalance + 10 * reward - 3, MiniGameBalance + 10 * reward);
                 Assert.Equal(1, store.GetInt("BlockPuzzleProgress"));
             }
         }
@@ -128,10 +131,21 @@ public sealed class BlockPuzzleWindowTest
         window.Save(Path.Combine(Directory.CreateDirectory(folder).FullName, name));
     }
 
+    /// <summary>Full circles but room in the mini-game one, saved as the game saves them, just now.</summary>
+    private static void SaveBalances(string dataDir, int realWorld, int heartHealth, int miniGame)
+    {
+        using var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock());
+        store.SetInt("PlayerRealWorldBalance", realWorld);
+        store.SetInt("PlayerHeartHealthBalance", heartHealth);
+        store.SetInt("PlayerMiniGameBalance", miniGame);
+        store.SetInt("MinutesSinceLastLogin", (int)((DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes));
+        store.Save();
+    }
+
     private static Process Start(string dataDir)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { GameProcess.ExecutablePath, "--data-dir", dataDir, "--balances", "4320,4320,2000" })
+        foreach (var arg in new[] { GameProcess.ExecutablePath, "--data-dir", dataDir })
             start.ArgumentList.Add(arg);
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         process.OutputDataReceived += (_, _) => { };
