@@ -68,6 +68,9 @@ public static partial class PlayerProfile
         public const string CholesterolTimeTaken = "CholesterolTimeTaken";
         public const string BloodSugarTimeTaken = "BloodSugarTimeTaken";
 
+        // Block puzzle: how many puzzles of the graded file have been solved in order.
+        public const string BlockPuzzleProgress = "BlockPuzzleProgress";
+
         // Ids are written in plain decimal whatever the player's culture.
         private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
 
