@@ -29,7 +29,7 @@ public sealed class BabyHeartBehaviour : Component
     /// Where beside the main heart the baby comes to rest. Walking onto the main heart's own position would
     /// bury the baby inside it, so it keeps to the main heart's side.
     /// </summary>
-    public Vector3 FollowOffset = new(0.95f, 0, 0.35f);
+    public Vector3 FollowOffset = new(0.75f, 0, -0.55f);
 
     internal Vector3 CurrentDestination;
     internal float MoveSpeed = 0.25f;

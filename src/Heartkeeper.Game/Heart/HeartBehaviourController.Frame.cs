@@ -111,6 +111,10 @@ public sealed partial class HeartBehaviourController
     {
         if (StatinAnimation is { ActiveSelf: true } statin && statin.GetComponent<Animator>()?.CurrentStateName == HeartStates.Done)
             EndStatin();
+        // A heart sent home mid-relaxation is already Standing when it gets up: end the relaxation there too,
+        // or the music would stay on its relaxation tier.
+        if (CurrentBehaviour != BehaviourType.Reacting && HeartModel is { ActiveInHierarchy: true })
+            EndRelaxingWhenUp(CurrentState);
         switch (CurrentBehaviour)
         {
             case BehaviourType.Walking:
@@ -141,13 +145,7 @@ public sealed partial class HeartBehaviourController
         var state = CurrentState;
         if (HeartModel is not { ActiveInHierarchy: true } || state is not (HeartStates.IdleAndWalks or HeartStates.SitIdle))
             return;
-        if (Relaxing && state == HeartStates.IdleAndWalks)
-        {
-            if (StupidExtraFlag)
-                StupidExtraFlag = false;
-            else
-                Relaxing = false;
-        }
+        EndRelaxingWhenUp(state);
         var menu = CurrentMenu;
         if (menu is not (MenuType.Care or MenuType.Intro))
         {
@@ -172,6 +170,17 @@ public sealed partial class HeartBehaviourController
         }
         else
             WalkToPosition(FrontSpot, 0, WalkType.StraightLine);
+    }
+
+    // Relaxing lasts until the second frame back in the idle animation.
+    private void EndRelaxingWhenUp(string state)
+    {
+        if (!Relaxing || state != HeartStates.IdleAndWalks)
+            return;
+        if (StupidExtraFlag)
+            StupidExtraFlag = false;
+        else
+            Relaxing = false;
     }
 
     private void Circle(float dt)

@@ -12,7 +12,7 @@ internal static class BabyHeartBuilder
     public static void Build(Scene scene)
     {
         var baby = scene.Create("Baby Heart");
-        baby.Transform.LocalPosition = new Vector3(1.3f, 0, 0.5f);
+        baby.Transform.LocalPosition = new Vector3(0.75f, 0, -0.55f);
         var looks = HeartLooks.BabyMaterials();
         HeartModel.Build(baby, looks, "Baby Model", Size);
         baby.AddComponent(new GroundShadow { Radius = 0.62f * Size, Opacity = 0.35f });
