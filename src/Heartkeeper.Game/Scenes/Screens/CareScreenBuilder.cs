@@ -31,15 +31,16 @@ internal static class CareScreenBuilder
             heart.CareC = care;
             heart.MenuNav = context.Nav;
         }
-        // Low on the screen, so the heart above stays in view.
-        var hint = Ui.Node(frame.Body, "Hint", new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(820, 100), new Vector2(0.5f, 0));
-        Ui.Paint(hint, Color.White.WithAlpha(0.85f), 50);
-        Ui.LabelRow(hint, "Text", "Drag an item onto your heart", 8, 50, Theme.BodySize, bold: true, color: Theme.PrimaryDark,
-            alignment: TextAlignment.Center);
-        Ui.LabelRow(hint, "Keys", "or arrow keys to choose, Enter to give", 56, 40, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
-        var tray = Ui.Node(frame.Body, "Tray", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(Theme.Width - 2 * Theme.Margin, 360),
+        // The hint sits in the tray, so the heart above stays in view.
+        var tray = Ui.Node(frame.Body, "Tray", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(Theme.Width - 2 * Theme.Margin, 420),
             new Vector2(0.5f, 0));
         Ui.Paint(tray, Theme.Card, Theme.CardRadius, raycast: true);
+        var hint = Ui.Row(tray, "Hint", 14, 44, 30);
+        hint.AddComponent(new Text
+        {
+            Value = "Drag an item onto your heart, or choose with the arrow keys and give with Enter",
+            FontSize = Theme.SmallSize, Font = Theme.BoldFont, Color = Theme.PrimaryDark, Alignment = TextAlignment.Center,
+        });
         var width = (Theme.Width - 2 * Theme.Margin) / Columns.Length;
         Action[] drags = [care.DragExercise, care.DragMeds, care.DragRelaxation, care.DragFood];
         Action[] toggles = [care.ToggleExercise, care.ToggleMeds, care.ToggleRelaxation, care.ToggleFood];
@@ -60,7 +61,7 @@ internal static class CareScreenBuilder
         Action drag, Action toggle)
     {
         var colour = Color.FromHex(column.Colour);
-        var node = Ui.Node(tray, column.Caption + " Column", new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(240, 340));
+        var node = Ui.Node(tray, column.Caption + " Column", new Vector2(0.5f, 0), new Vector2(x, 180), new Vector2(240, 340));
         Ui.Label(Ui.Node(node, "Caption", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(240, 44)), "Text", column.Caption,
             28, bold: true, color: colour);
         var frame = Ui.Node(node, HeartCare.FrameNames[index], new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 340));
