@@ -69,7 +69,7 @@ public sealed class BabyHeartBehaviour : Component
             CurrentDestination = new Vector3(follow.X, Transform.Position.Y, follow.Z);
             Turning.CurrentLookPosition = follow;
         }
-        if (Host.Input.PointerDown && MainCamera is not null)
+        if (Host.Input.PointerDown && !Host.Input.PointerOverUi && MainCamera is not null)
         {
             var ray = MainCamera.ViewportPointToRay(Host.Input.PointerPosition / Canvas.ReferenceResolution);
             if (ray.Direction.Y < 0)

@@ -32,7 +32,8 @@ public sealed partial class HeartBehaviourController
     private bool RayHitsHeart(out RaycastHit hit)
     {
         hit = default;
-        return MainCamera is not null && Physics.Raycast(MainCamera, PointerViewport, out hit)
+        // A press on a button or panel is for the interface, not for the heart behind it.
+        return MainCamera is not null && !Host.Input.PointerOverUi && Physics.Raycast(MainCamera, PointerViewport, out hit)
             && hit.Collider.SceneObject == SceneObject;
     }
 
@@ -113,7 +114,7 @@ public sealed partial class HeartBehaviourController
             EndStatin();
         // A heart sent home mid-relaxation is already Standing when it gets up: end the relaxation there too,
         // or the music would stay on its relaxation tier.
-        if (CurrentBehaviour != BehaviourType.Reacting && HeartModel is { ActiveInHierarchy: true })
+        if (_relaxationUnderway && CurrentBehaviour != BehaviourType.Reacting && HeartModel is { ActiveInHierarchy: true })
             EndRelaxingWhenUp(CurrentState);
         switch (CurrentBehaviour)
         {
@@ -180,7 +181,10 @@ public sealed partial class HeartBehaviourController
         if (StupidExtraFlag)
             StupidExtraFlag = false;
         else
+        {
             Relaxing = false;
+            _relaxationUnderway = false;
+        }
     }
 
     private void Circle(float dt)

@@ -14,11 +14,15 @@ public sealed partial class HeartBehaviourController
 
     private Routine? _cuffRemoval;
 
+    // Set by a relaxation this heart started, until it ends; a Relaxing set from outside is left to its setter.
+    private bool _relaxationUnderway;
+
     /// <summary>Starts a reaction; whatever the heart was doing stops first.</summary>
     public void React(ReactionType Reaction)
     {
         StopWalking();
         Relaxing = false;
+        _relaxationUnderway = false;
         if (StatinAnimation is { ActiveSelf: true })
             EndStatin();
         CurrentBehaviour = BehaviourType.Reacting;
@@ -52,6 +56,7 @@ public sealed partial class HeartBehaviourController
                 BehaviourCoolDown = RandomRange(10, 15);
                 Relaxing = true;
                 StupidExtraFlag = true;
+                _relaxationUnderway = true;
                 break;
             case ReactionType.Happy:
                 HeartAnim?.Play(HeartStates.Happy);

@@ -164,7 +164,7 @@ public sealed class HeartCare : Component
         var item = Shown(DragCareType);
         if (item is null)
             return;
-        if (MainCamera is not null && Physics.Raycast(MainCamera, pointer / Canvas.ReferenceResolution, out var hit)
+        if (MainCamera is not null && !Host.Input.PointerOverUi && Physics.Raycast(MainCamera, pointer / Canvas.ReferenceResolution, out var hit)
             && hit.Collider.SceneObject.Name == "Heart Character")
             Deliver(DragCareType, item);
         else

@@ -27,7 +27,11 @@ internal sealed class HeartWorld
         Game.Step();
         // Without a server the start-up credential check fails and says so; the box is put away unanswered.
         InfoScreen.Instance?.Close(null);
+        // Let the screens slide in, so a press meets the world rather than a panel on its way.
+        Game.Step(SettleFrames);
     }
+
+    public const int SettleFrames = 40;
 
     public TestHost Game { get; }
 
