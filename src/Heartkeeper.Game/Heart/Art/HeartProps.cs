@@ -84,7 +84,7 @@ internal static class HeartProps
             pedal.Key(0.6f * k / 4, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Tau * k / 4));
         wheelClip.With(pedal);
         var riderModel = HeartModel.Build(bike, materials, "Rider", 0.5f).SceneObject;
-        riderModel.Transform.LocalPosition = new Vector3(0, 0.72f + HeartModel.ModelPivot * 0.5f - 0.1f, -0.12f);
+        riderModel.Transform.LocalPosition = new Vector3(0, 0.72f + HeartModel.ModelPivot * 0.5f - 0.24f, -0.12f);
         var bob = Tracks.LocalPosition("Rider");
         bob.Key(0, riderModel.Transform.LocalPosition).Key(0.3f, riderModel.Transform.LocalPosition + new Vector3(0, 0.03f, 0))
             .Key(0.6f, riderModel.Transform.LocalPosition);
@@ -174,6 +174,7 @@ internal static class HeartProps
         {
             var name = "Butterfly " + b;
             var fly = flock.AddChild(new SceneObject(name));
+            fly.Transform.LocalScale = new Vector3(1.3f);
             var wing = Paint("Wing " + b, colours[b]);
             Piece(fly, "Body", Ball, Paint("Butterfly Body", 0x3A3042), Vector3.Zero, new Vector3(0.015f, 0.015f, 0.05f));
             foreach (var (side, label) in new[] { (-1f, "L"), (1f, "R") })
@@ -188,13 +189,13 @@ internal static class HeartProps
             var path = Tracks.LocalPosition("Flock/" + name, Easing.InOutCubic);
             var turn = Tracks.Rotation("Flock/" + name);
             var phase = b * MathF.Tau / colours.Length;
-            var radius = 0.75f + 0.15f * b;
+            var radius = 0.55f + 0.12f * b;
             for (var k = 0; k <= 18; k++)
             {
                 var t = duration * k / 18;
                 var a = phase + t * 0.9f;
                 var rise = k == 0 || k == 18 ? 2.4f : 0;
-                path.Key(t, new Vector3(MathF.Cos(a) * radius, 1.05f + 0.25f * MathF.Sin(t * 1.7f + b) + rise, MathF.Sin(a) * radius * 0.7f + 0.2f));
+                path.Key(t, new Vector3(MathF.Cos(a) * (radius + 0.35f), 0.95f + 0.2f * MathF.Sin(t * 1.7f + b) + rise, MathF.Sin(a) * radius * 0.6f + 0.3f));
                 turn.Key(t, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a));
             }
             clip.With(path).With(turn);
