@@ -102,11 +102,21 @@ public sealed partial class HeartBehaviourController
 
     private void MoveSparkles(Vector3 point)
     {
-        if (PettingSparkles is not null)
-            PettingSparkles.Transform.Position = point;
+        if (PettingSparkles is null)
+            return;
+        PettingSparkles.Transform.Position = point;
+        if (PettingSparkles.GetComponent<ParticleEmitter>() is { IsPlaying: false } sparkles)
+            sparkles.Play();
     }
 
-    private void ParkSparkles() => MoveSparkles(ParkedPosition);
+    // Parked sparkles stop emitting, so nothing is simulated or drawn out of sight.
+    private void ParkSparkles()
+    {
+        if (PettingSparkles is null || PettingSparkles.Transform.Position == ParkedPosition)
+            return;
+        PettingSparkles.Transform.Position = ParkedPosition;
+        PettingSparkles.GetComponent<ParticleEmitter>()?.Stop();
+    }
 
     private void AutomaticBehaviour(float dt)
     {

@@ -18,9 +18,14 @@ internal static class HeartModel
     /// <summary>Height of the model's origin above the ground.</summary>
     public const float ModelPivot = 0.9f;
 
+    // Shared by every heart model; small hearts take a coarser body, which nobody can tell at their size.
+    private static readonly Mesh Ball = MeshFactory.Sphere(1f, 20, 14);
+    private static readonly Mesh Body = MeshFactory.Heart();
+    private static readonly Mesh SmallBody = MeshFactory.Heart(28, 20);
+
     public static Animator Build(SceneObject parent, Material[] materials, string name = "Heart", float size = 1f)
     {
-        var ball = MeshFactory.Sphere(1f, 20, 14);
+        var ball = Ball;
         var model = parent.AddChild(new SceneObject(name));
         model.Transform.LocalPosition = new Vector3(0, ModelPivot * size, 0);
         model.Transform.LocalScale = new Vector3(size);
@@ -28,7 +33,7 @@ internal static class HeartModel
         geo.Transform.LocalPosition = new Vector3(0, BodyHeight - ModelPivot, 0);
         var body = geo.AddChild(new SceneObject("Heart_geo"));
         body.Transform.LocalScale = new Vector3(1.12f);
-        body.AddComponent(new MeshRenderer { Mesh = MeshFactory.Heart(), Material = materials[0] });
+        body.AddComponent(new MeshRenderer { Mesh = size < 0.7f ? SmallBody : Body, Material = materials[0] });
 
         var faceObject = geo.AddChild(new SceneObject("Face"));
         var face = faceObject.AddComponent<HeartFace>();

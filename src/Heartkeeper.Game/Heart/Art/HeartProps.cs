@@ -216,7 +216,7 @@ internal static class HeartProps
         sparkles.AddComponent(new ParticleEmitter
         {
             Rate = 22, Lifetime = 0.8f, Speed = 0.6f, Spread = 60, StartRadius = 0.08f, StartSize = 0.06f, EndSize = 0.01f,
-            StartColor = Color.FromHex(0xFFF3A0), EndColor = Color.FromHex(0xFF8FA8, 0), PlayOnStart = true,
+            StartColor = Color.FromHex(0xFFF3A0), EndColor = Color.FromHex(0xFF8FA8, 0),
         });
         return sparkles;
     }
