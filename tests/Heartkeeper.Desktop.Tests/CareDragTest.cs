@@ -9,7 +9,8 @@ namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>
 /// A player opens the care screen from the home circle and drags an apple from its slot onto the heart in
-/// the real window (xdotool); the store then holds one apple less and a higher heart-care balance.
+/// the real window (xdotool); the heart opens its mouth to eat, and the store then holds one apple less
+/// and a higher heart-care balance.
 /// </summary>
 public sealed class CareDragTest
 {
@@ -26,7 +27,7 @@ public sealed class CareDragTest
     private static bool HeartRed((int R, int G, int B) p) => p.R > 170 && p.R > p.G + 70 && p.R > p.B + 40;
 
     [Fact]
-    public void Dragging_an_apple_onto_the_heart_uses_one_and_raises_the_care_balance()
+    public void Dragging_an_apple_onto_the_heart_feeds_it_uses_one_and_raises_the_care_balance()
     {
         GameProcess.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-care-");
@@ -44,7 +45,13 @@ public sealed class CareDragTest
             Thread.Sleep(2500);
 
             Xdo.Drag(window, AppleSlot, HeartFace);
-            Thread.Sleep(1500);
+            // The heart eats: its mouth opens below where the smile was.
+            var deadline = DateTime.UtcNow.AddSeconds(4);
+            var mouth = (R: 255.0, G: 0.0, B: 0.0);
+            while (DateTime.UtcNow < deadline && mouth.R > 160)
+                mouth = Xdo.Grab(window, folder).Mean(255 / 540.0, 505 / 960.0, 285 / 540.0, 530 / 960.0);
+            Assert.True(mouth.R <= 160, $"the heart's mouth did not open to eat: {mouth}");
+            Thread.Sleep(500);
         }
         finally
         {
