@@ -80,14 +80,14 @@ public sealed class HeartFace : Component
     // 1 frown, 2 open) and smile depth.
     private static (float Open, bool HappyEyes, float Tilt, float Lift, int Mouth, float Depth) Features(HeartMood mood) => mood switch
     {
-        HeartMood.Tired => (0.5f, false, 0, -0.02f, 0, 0.25f),
-        HeartMood.Sad => (0.6f, false, 22, 0, 1, 1),
-        HeartMood.Eating => (1f, false, 0, 0.015f, 2, 1),
-        HeartMood.Tickled => (1f, true, -8, 0.03f, 2, 1),
-        HeartMood.Loved => (1f, true, -5, 0.02f, 0, 1.4f),
-        HeartMood.Exercising => (1f, false, -14, -0.01f, 0, 1.2f),
-        HeartMood.Startled => (1.3f, false, 10, 0.04f, 2, 1),
-        HeartMood.Relaxed => (0.1f, false, 0, 0, 0, 0.8f),
-        _ => (1f, false, 0, 0, 0, 1f),
+        HeartMood.Tired => (0.5f, false, 10, -0.02f, 0, 0.25f),
+        HeartMood.Sad => (0.6f, false, 26, 0, 1, 1),
+        HeartMood.Eating => (1f, false, 8, 0.015f, 2, 1),
+        HeartMood.Tickled => (1f, true, 4, 0.03f, 2, 1),
+        HeartMood.Loved => (1f, true, 8, 0.02f, 0, 1.4f),
+        HeartMood.Exercising => (1f, false, -4, -0.01f, 0, 1.2f),
+        HeartMood.Startled => (1.3f, false, 16, 0.04f, 2, 1),
+        HeartMood.Relaxed => (0.1f, false, 8, 0, 0, 0.8f),
+        _ => (1f, false, 10, 0.01f, 0, 1f),
     };
 }
