@@ -32,7 +32,12 @@ public sealed class CareDragTest
         GameProcess.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-care-");
         var dataDir = SignedUpPlayer.Create(folder);
-        WithStore(dataDir, store => store.SetInt(PlayerProfile.Keys.CareItemBalance(8), 2));
+        // Room in the care circle, written as a saved game: --balances would keep the run's settings in memory.
+        WithStore(dataDir, store =>
+        {
+            store.SetInt(PlayerProfile.Keys.CareItemBalance(8), 2);
+            BalanceOverride.Apply(store, DateTime.UtcNow, (4320, 2000, 4320));
+        });
         using var game = Start(dataDir);
         try
         {
@@ -83,7 +88,7 @@ public sealed class CareDragTest
     private static Process Start(string dataDir)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { GameProcess.ExecutablePath, "--data-dir", dataDir, "--balances", "4320,2000,4320" })
+        foreach (var arg in new[] { GameProcess.ExecutablePath, "--data-dir", dataDir })
             start.ArgumentList.Add(arg);
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         process.OutputDataReceived += (_, _) => { };
