@@ -11,4 +11,17 @@ public sealed class AudioManager : Component
     public void PlaySFX(SoundEffects effect) => LastEffect = effect;
 
     public SoundEffects? LastEffect { get; private set; }
+
+    public bool IsMuted;
+
+    public void SetMuted(bool SetTo)
+    {
+        IsMuted = SetTo;
+        Host.Settings.SetInt(Core.PlayerProfile.Keys.GameIsMuted, SetTo ? 1 : 0);
+    }
+
+    /// <summary>The slider sound for a picker position 0..1.</summary>
+    public void PlaySliderSFX(float Value)
+    {
+    }
 }
