@@ -67,8 +67,7 @@ public static class ScreenOpener
             case MenuType.ConnectionIssue: nav.ActivateConnectionIssue(ExampleError); break;
             case MenuType.NoConnection: nav.ActivateMissions(); break;
             case MenuType.Intro:
-                OpenManagedScreen(nav, menu, scene, "Menu Screens/Intro");
-                scene.Find("Menu Screens/Intro")?.GetComponent<IntroManager>()?.Activate();
+                OpenManagedScreen(nav, menu, scene, "Menu Screens/Intro/Intro Stuff/Welcome");
                 break;
             case MenuType.Help: nav.ActivateHelp(); break;
         }

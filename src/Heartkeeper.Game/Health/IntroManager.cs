@@ -217,12 +217,7 @@ public sealed partial class IntroManager : Component
     private IEnumerator PlayOpening()
     {
         openingObj!.SetActive(true);
-        var clock = 0f;
-        while (clock < OpeningSeconds)
-        {
-            clock += Host.Time.DeltaTime;
-            yield return null;
-        }
+        yield return new Engine.Routines.WaitForSeconds(OpeningSeconds);
         if (openingObj.GetComponent<Animator>() is { } fade)
             fade.Play("Hide");
         else
