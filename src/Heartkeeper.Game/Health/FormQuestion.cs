@@ -60,7 +60,7 @@ public sealed partial class FormQuestion : Component
     protected override void OnCreated()
     {
         AudioM ??= SceneObject.Scene?.Find("Audio Manager")?.GetComponent<AudioManager>();
-        NumSelector ??= SceneObject.Scene?.Find("Number Select")?.GetComponent<NumberSelect>();
+        NumSelector ??= SceneObject.Scene?.Find("Canvas/Number Select")?.GetComponent<NumberSelect>();
     }
 
     protected override void OnFirstActive()

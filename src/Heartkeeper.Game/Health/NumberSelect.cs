@@ -68,10 +68,13 @@ public sealed class NumberSelect : Component
 
     public void OnSliderMove() => AudioMan?.PlaySliderSFX(GetFillAmt());
 
-    public int GetValueInt() => Type == ValueType.Month ? 0 : (int)(S * Span + MinValue);
+    // The tolerance keeps a position set exactly on a step (SetFillValue, ClickUp) from truncating to the step below.
+    private const float StepTolerance = 1e-4f;
+
+    public int GetValueInt() => Type == ValueType.Month ? 0 : (int)(S * Span + MinValue + StepTolerance);
 
     public string GetValueText() => Type == ValueType.Month
-        ? Months[Math.Min((int)(S * 12), 11)]
+        ? Months[Math.Min((int)(S * 12 + StepTolerance), 11)]
         : GetValueInt().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public float GetFillAmt() => S;

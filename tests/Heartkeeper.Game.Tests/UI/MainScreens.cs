@@ -12,7 +12,7 @@ internal sealed class MainScreens
 {
     public const int SlideFrames = 40;
 
-    public const int OpeningFrames = (int)(Health.IntroManager.OpeningSeconds * 60) + 2;
+    public const int OpeningFrames = (int)(Heartkeeper.Game.Health.IntroManager.OpeningSeconds * 60) + 2;
 
     public MainScreens(bool checkInDue = false, bool tutorialsSeen = true)
     {

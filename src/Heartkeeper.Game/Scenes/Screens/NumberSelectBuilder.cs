@@ -7,7 +7,7 @@ using Heartkeeper.Game.Health;
 
 namespace Heartkeeper.Game.Scenes.Screens;
 
-/// <summary>"Number Select": the picker the number buttons of the question pages bring in.</summary>
+/// <summary>"Canvas/Number Select": the picker the number buttons of the question pages bring in.</summary>
 internal static class NumberSelectBuilder
 {
     public static NumberSelect Build(SceneObject canvas)
@@ -40,6 +40,9 @@ internal static class NumberSelectBuilder
         Ui.PrimaryButton(card, "Up Button", "+", picker.ClickUp, new Vector2(0.5f, 1), new Vector2(200, -860),
             new Vector2(240, 140), Theme.Muted);
         picker.DoneButton = Ui.WideButton(root, "Done Button", "Done", null, 1440, Theme.Teal);
+        // The question pages built so far share this picker.
+        foreach (var page in canvas.GetComponentsInChildren<FormQuestion>())
+            page.NumSelector = picker;
         return picker;
     }
 }
