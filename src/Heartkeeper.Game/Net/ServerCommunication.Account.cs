@@ -12,6 +12,10 @@ public sealed partial class ServerCommunication
     /// <summary>The HTTP status of the last sign-up answer (0: none arrived), so the form can say why it failed.</summary>
     public int LastSignUpStatus { get; private set; }
 
+    // The saved credentials were refused at start: a start-up load that begins after that would wait behind
+    // the load screen for a token that cannot come. Only a log-out (which reloads "Main") clears it.
+    private bool _credentialsRefused;
+
     /// <summary>Start-up load for a signed-up player starting the game.</summary>
     public void SignUserIn() => StartRoutine(GetSessionData(null));
 
@@ -36,6 +40,7 @@ public sealed partial class ServerCommunication
                 return;
             }
             LogError("Invalid credentials");
+            _credentialsRefused = true;
             ShowInfo(InvalidCredentialsHeader, InvalidCredentialsContent, LogOutPlayer);
             StopEverything();
             SetLoadScreen(false);

@@ -9,6 +9,8 @@ public sealed partial class ServerCommunication
     private IEnumerator GetSessionData(Action<bool>? _onCompletion)
     {
         Log("GetSessionData");
+        if (PlayerSignedUp && _credentialsRefused)
+            yield break;
         SetLoadScreen(true);
         if (!PlayerSignedUp)
             StartRoutine(GetAccessToken(_onCompletion, error => UnableToCollectStartData("GetAccessToken Error: " + error)));

@@ -97,7 +97,11 @@ public sealed partial class ServerCommunication : Component
         CommunityManager = scene?.Find("Community")?.GetComponent<CommunityManager>();
     }
 
-    private void handleLogOut() => AccessToken = "";
+    private void handleLogOut()
+    {
+        AccessToken = "";
+        _credentialsRefused = false;
+    }
 
     /// <summary>Stops every routine of the client, requests in flight included.</summary>
     private void StopEverything()
