@@ -46,6 +46,7 @@ public sealed partial class IntroManager
             {
                 _retryingSignUp = false;
                 store.SetInt(PlayerProfile.Keys.PlayerSignedUp, 1);
+                Host.Log.Info("signed up: first check-in");
                 // The first check-in follows once the server holds the account.
                 MenuNav?.ActivateCheckIn();
             }
@@ -94,6 +95,7 @@ public sealed partial class IntroManager
             if (success)
             {
                 store.SetInt(PlayerProfile.Keys.PlayerSignedUp, 1);
+                Host.Log.Info("logged in: home");
                 if (IsActive(LoginAnim))
                     LoginAnim!.Play("SlideOutRight");
                 Heart?.SceneObject.SetActive(true);

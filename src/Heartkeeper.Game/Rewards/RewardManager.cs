@@ -18,4 +18,29 @@ public sealed class RewardManager : Component
     public void AwardCoins(int WinNum)
     {
     }
+
+    /// <summary>Goes back to where the reward came from, clearing the flag that said so.</summary>
+    public void DismissReward()
+    {
+        var nav = SceneObject.Scene?.Find("Menu Screens")?.GetComponent<UI.MenuNavigator>();
+        if (nav is null)
+            return;
+        if (QuizFlag)
+        {
+            QuizFlag = false;
+            nav.ActivateQuizzes();
+        }
+        else if (SpeedyFlag)
+        {
+            SpeedyFlag = false;
+            nav.ActivateMissions();
+        }
+        else if (OngoingFlag)
+        {
+            OngoingFlag = false;
+            nav.ActivateMissions();
+        }
+        else
+            nav.ActivateHome();
+    }
 }
