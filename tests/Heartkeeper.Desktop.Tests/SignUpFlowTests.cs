@@ -107,6 +107,8 @@ public sealed partial class SignUpFlowTests : IDisposable
         Assert.Equal(120, restored.GetInt("GraphDataSystolicBPValue0"));
         Assert.Equal(26, restored.GetInt("GraphDataBMIValue0"));
         Assert.Equal(175, restored.GetInt("PlayerInfo_height"));
+        Assert.Equal(127, restored.GetInt("PlayerCoinBalance"));
+        Assert.Equal("Ruby", restored.GetString("HeartName"));
     }
 
     [Fact]

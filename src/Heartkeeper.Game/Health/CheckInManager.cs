@@ -126,6 +126,8 @@ public sealed class CheckInManager : Component
         }
         else
             MenuNav?.ActivateHome();
+        // The server's copy of the coins (and the heart's name) follows, for a log-in on another device.
+        ServerCommunication.Instance?.SubmitGameData();
     }
 
     private FormQuestion? Page(CheckInValues value) => (int)value < Questions.Length ? Questions[(int)value] : null;

@@ -31,6 +31,9 @@ public sealed partial class IntroManager : Component
     public InputField? LoginEmailText;
     public InputField? LoginPassword1Text;
 
+    /// <summary>The naming panel's field; the name is kept and travels with the game data.</summary>
+    public InputField? HeartNameText;
+
     public Animator? WelcomeAnim;
     public Animator? SignUpAnim;
     public Animator? NameHeartAnim;
@@ -130,6 +133,8 @@ public sealed partial class IntroManager : Component
         }
         else if (IsActive(NameHeartAnim))
         {
+            if (HeartNameText is not null)
+                PlayerProfile.SetHeartName(HeartNameText.Text);
             Swoosh();
             NameHeartAnim!.Play("SlideOutTop");
             Show(AccountQuestionsAnim, "SlideInBottom");

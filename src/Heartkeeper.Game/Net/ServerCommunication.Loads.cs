@@ -55,6 +55,7 @@ public sealed partial class ServerCommunication
         StartRoutine(GetAnsweredQuizzes());
         StartRoutine(GetCompletedMissions());
         StartRoutine(GetPlayerData());
+        StartRoutine(GetGameData());
     }
 
     private bool IsWaiting() => Array.IndexOf(WaitingOnCalls, true) >= 0;

@@ -34,8 +34,10 @@ public sealed class IntroFlowTests
         Assert.Equal(("female", "1980-12-09-", 175, true, false, false, false),
             (profile.gender, profile.dob, profile.height, profile.take_meds, profile.smoking, profile.drinks_alcohol, profile.diabetes));
 
+        intro.Field("Name Heart/Card/Heart Name").Text = "  Ruby ";
         intro.Tap("Intro Stuff/Name Heart/Continue Button");
         Assert.Equal("Account", intro.ActivePanel);
+        Assert.Equal("Ruby", PlayerProfile.GetHeartName());
         intro.FillAccount(" bob ", "bo@example.org", "12345678", "12345678").Tap("Intro Stuff/Account/Create Account Button");
 
         Assert.Equal(1, intro.Game.Store.GetInt("PlayerSignedUp"));

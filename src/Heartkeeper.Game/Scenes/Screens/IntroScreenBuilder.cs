@@ -41,6 +41,7 @@ internal static class IntroScreenBuilder
             var keyboard = camera.GetComponent<KeyboardController>() ?? camera.AddComponent<KeyboardController>();
             keyboard.AddForm([intro.UsernameText!, intro.EmailText!, intro.Password1Text!, intro.Password2Text!], intro.AdvanceIntro);
             keyboard.AddForm([intro.LoginEmailText!, intro.LoginPassword1Text!], intro.LoginFromExistingAccount);
+            keyboard.AddForm([intro.HeartNameText!], intro.AdvanceIntro);
         }
         return context.Add(MenuType.Intro, root);
     }
@@ -101,7 +102,8 @@ internal static class IntroScreenBuilder
         var card = Ui.Card(panel, "Card", 230, 420);
         Ui.LabelRow(card, "Text", "Say hello! What will you call your heart?", 30, 90, Theme.BodySize, bold: true, alignment: TextAlignment.Center);
         var (field, _) = FormWidgets.Field(card, "Heart Name", "Name", "My heart", 120);
-        field.CharacterLimit = 24;
+        field.CharacterLimit = Core.PlayerProfile.MaximumHeartNameLength;
+        intro.HeartNameText = field;
         Ui.WideButton(panel, "Continue Button", "Continue", intro.AdvanceIntro, 1560, Theme.Primary);
         return anim;
     }
