@@ -28,6 +28,13 @@ public static class ScreenOpener
             return false;
         host.Settings.SetInt(TutorialManager.FlagKey(menu), 1);
         TutorialManager.Instance?.CloseTutorial();
+        // A screen opened directly is not kept waiting behind the opening, nor without the bar it put away.
+        scene.Find("Menu Screens/Intro/Opening")?.SetActive(false);
+        foreach (var panel in new[] { nav.MainNav, nav.HomeButtons })
+        {
+            panel?.SceneObject.SetActive(true);
+            panel?.Play("Active");
+        }
         nav.ShowCheckin = false;
         switch (menu)
         {
