@@ -78,6 +78,15 @@ public sealed partial class FormQuestion : Component
 
     public void SetParentAnimator(Animator Anim) => ParentAnimator = Anim;
 
+    /// <summary>Takes the text typed on the keyboard as the first caption, then stops listening to it.</summary>
+    public void CloseCholesterolInput()
+    {
+        if (SceneObject.Scene?.Find("Main Camera")?.GetComponent<KeyboardController>() is not { } keyboard)
+            return;
+        SetCaption(1, keyboard.KeyboardText);
+        keyboard.KeyboardClosed -= CloseCholesterolInput;
+    }
+
     public void OnClickButton1()
     {
         if (Form == FormType.TwoChecks)

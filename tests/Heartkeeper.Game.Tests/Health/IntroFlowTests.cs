@@ -144,6 +144,37 @@ public sealed class IntroFlowTests
         Assert.False(intro.Net.Http.Sent("//api/v1/users/forgot_password"));
     }
 
+    [Theory]
+    [InlineData(true, "SUCCESS", "An email has been sent to the specified address with the link to reset the password")]
+    [InlineData(false, "ERROR", "Email not found!")]
+    public void A_password_reset_shows_the_server_answer_in_the_info_box(bool known, string header, string text)
+    {
+        var intro = new IntroScene(net =>
+        {
+            if (known)
+                net.Http.Answer("//api/v1/users/forgot_password", "{}");
+            else
+                net.Http.Fail("//api/v1/users/forgot_password", "HTTP/1.1 404 Not Found", 404);
+        });
+        intro.Tap("Intro Stuff/Welcome/Log In Button");
+        intro.Field("Login/Card/Email").Text = "ann@example.org";
+        intro.Tap("Intro Stuff/Login/Forgot Password Button");
+        Assert.Equal((header, text), (InfoScreen.Instance!.headerText!.Value, InfoScreen.Instance.contentText!.Value));
+        Assert.Contains("\"email\":\"ann@example.org\"", ScriptedHttpClient.BodyText(intro.Net.Http.Single("//api/v1/users/forgot_password")));
+    }
+
+    [Fact]
+    public void Playing_offline_from_the_welcome_goes_home_with_the_heart_and_the_bar()
+    {
+        var intro = new IntroScene();
+        intro.Tap("Intro Stuff/Welcome/Play Offline Button");
+        Assert.Equal(MenuType.Home, intro.Nav.CurrentMenu);
+        Assert.Null(intro.ActivePanel);
+        Assert.True(intro.Game.Find("Heart Character").ActiveSelf);
+        Assert.Equal("Active", intro.Game.Get<Engine.Animation.Animator>("Main Nav").CurrentStateName);
+        Assert.Equal(0, intro.Game.Store.GetInt("PlayerSignedUp"));
+    }
+
     [Fact]
     public void Close_does_nothing_unless_the_log_in_panel_shows()
     {

@@ -1,4 +1,5 @@
 using Heartkeeper.Engine.Input;
+using Heartkeeper.Game.Health;
 
 namespace Heartkeeper.Game.Tests.Health;
 
@@ -25,5 +26,28 @@ public sealed class KeyboardTests
         intro.Game.Step(IntroScene.Slide);
         Assert.Equal("Redo Form", intro.ActivePanel);
         Assert.Equal("••••••", intro.Game.Get<Engine.UI.Text>("Intro Stuff/Account/Card/Password/Text").Value[..6]);
+    }
+
+    [Fact]
+    public void A_free_entry_hands_its_text_to_the_cholesterol_page_once()
+    {
+        var main = new Screens.MainScreens(checkInDue: true).Settle();
+        var keyboard = main.Game.Get<KeyboardController>("Main Camera");
+        var page = main.Game.Get<FormQuestion>("Check In/Body/Questions/Cholesterol");
+        keyboard.KeyboardClosed += page.CloseCholesterolInput;
+        keyboard.OpenKeyboard(KeyboardController.KeyboardType.Numbers);
+        main.Game.Host.Input.Type("56");
+        main.Game.Step();
+        main.Game.Host.Input.Press(Key.Backspace);
+        main.Game.Step();
+        main.Game.Host.Input.Press(Key.Enter);
+        main.Game.Step();
+        Assert.Equal(("5", true), (page.Caption(1), keyboard.DoneTriggered));
+
+        keyboard.OpenKeyboard(KeyboardController.KeyboardType.Numbers);
+        main.Game.Host.Input.Type("7");
+        main.Game.Step();
+        keyboard.ClearKeyboard();
+        Assert.Equal("5", page.Caption(1));
     }
 }
