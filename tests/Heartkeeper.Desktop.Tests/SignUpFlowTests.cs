@@ -39,16 +39,16 @@ public sealed partial class SignUpFlowTests : IDisposable
         var first = Path.Combine(_folder.FullName, "first");
         using var game = new GameWindow(first);
         var address = ListeningRegex().Match(game.WaitForLog("embedded server listening on ")).Groups[1].Value;
-        Thread.Sleep(2500);
+        Expect(game, 200, 1500, Muted, "the welcome panel");
+        Thread.Sleep(500);
         Shot(game, "01-welcome");
 
         game.Click(540, 1180);
         AnswerTheQuestions(game);
         Shot(game, "02-health-questions");
-        game.Click(790, 1620);
-        game.Click(540, 460).Type("Ruby");
+        NameTheHeart(game, "Ruby");
         Shot(game, "03-name-the-heart");
-        game.Click(540, 1620);
+        ToTheAccountPanel(game);
 
         // A password one character short of the rule: the correction notice, then the message beside the field.
         game.Click(540, 360).Type(name).Key("Tab").Type(email).Key("Tab").Type("seven77").Key("Tab").Type("seven77");
@@ -56,6 +56,7 @@ public sealed partial class SignUpFlowTests : IDisposable
         game.Key("Return");
         Shot(game, "05-password-rule");
         game.Click(540, 1060);
+        Expect(game, 200, 1510, Muted, "the account panel again");
         Shot(game, "06-message-beside-the-field");
         game.Click(540, 820).Erase(7).Type(Password).Click(540, 1050).Erase(7).Type(Password);
         game.Click(540, 1350, settleMs: 0);
@@ -66,7 +67,7 @@ public sealed partial class SignUpFlowTests : IDisposable
         FillTheCheckIn(game);
         Shot(game, "08-check-in-filled");
         game.Click(540, 1520, settleMs: 0);
-        game.WaitForPixel(Scratch, 540, 95, c => GameWindow.Near(c, 0xF7A733), "the reward screen's title bar");
+        game.WaitForPixel(Scratch, 100, 95, c => GameWindow.Near(c, 0xF7A733), "the reward screen's title bar");
         Thread.Sleep(800);
         Shot(game, "09-reward");
         game.Click(540, 1110);
@@ -91,8 +92,9 @@ public sealed partial class SignUpFlowTests : IDisposable
         using (var again = new GameWindow(second, new Dictionary<string, string> { ["HEARTKEEPER_PRODUCTION_APP_SECRET"] = secret },
             "--server", address, "--client-id", id))
         {
-            Thread.Sleep(2500);
+            Expect(again, 200, 1500, Muted, "the welcome panel");
             again.Click(540, 1340);
+            Expect(again, 200, 1280, Muted, "the log-in panel");
             again.Click(540, 360).Type(email).Click(540, 590).Type(Password);
             Shot(again, "11-log-in");
             again.Click(540, 960, settleMs: 0);
@@ -120,14 +122,15 @@ public sealed partial class SignUpFlowTests : IDisposable
         var data = Path.Combine(_folder.FullName, "player");
         using var game = new GameWindow(data, new Dictionary<string, string> { ["HEARTKEEPER_PRODUCTION_APP_SECRET"] = secret },
             "--server", $"http://127.0.0.1:{port}/", "--client-id", id);
-        Thread.Sleep(2500);
+        Expect(game, 200, 1500, Muted, "the welcome panel");
         game.Click(540, 1180);
         AnswerTheQuestions(game);
-        game.Click(790, 1620).Click(540, 1620);
+        NameTheHeart(game, "Pip");
+        ToTheAccountPanel(game);
         game.Click(540, 360).Type("offline1").Key("Tab").Type("offline1@example.org").Key("Tab").Type(Password).Key("Tab").Type(Password);
         game.Click(540, 1350, settleMs: 0);
         game.WaitForLog("SignUp Error: ");
-        game.WaitForPixel(Scratch, 540, 95, c => GameWindow.Near(c, 0xC43C48), "the connection problem screen");
+        game.WaitForPixel(Scratch, 100, 95, c => GameWindow.Near(c, 0xC43C48), "the connection problem screen");
         Thread.Sleep(600);
         Shot(game, "13-server-stopped");
         game.Click(540, 1300, settleMs: 1200);
@@ -144,32 +147,77 @@ public sealed partial class SignUpFlowTests : IDisposable
         Assert.Equal(1, Store(data).GetInt("PlayerSignedUp"));
     }
 
-    private static void AnswerTheQuestions(GameWindow game)
+    private const uint Primary = 0xE8505B, Muted = 0x85798A, Teal = 0x3FAE9F;
+
+    private void Expect(GameWindow game, float x, float y, uint rgb, string what) =>
+        game.WaitForPixel(Scratch, x, y, c => GameWindow.Near(c, rgb), what);
+
+    private void AnswerTheQuestions(GameWindow game)
     {
         static float Row(int i) => 220 + i * 183 + 82;
-        game.Click(867, Row(0));
+        Expect(game, 160, 1620, Muted, "the health questions");
+        Tick(game, 867, Row(0));
         Pick(game, 537, Row(1), 11, 0, 12);
         Pick(game, 722, Row(1), 9, 0, 31);
         Pick(game, 907, Row(1), 1980, 1920, 96);
         Pick(game, 867, Row(2), 175, 0, 275);
-        game.Click(867, Row(3)).Click(602, Row(4)).Click(867, Row(5)).Click(867, Row(6));
+        Tick(game, 867, Row(3));
+        Tick(game, 602, Row(4));
+        Tick(game, 867, Row(5));
+        Tick(game, 867, Row(6));
     }
 
-    private static void FillTheCheckIn(GameWindow game)
+    private void NameTheHeart(GameWindow game, string name)
+    {
+        game.Click(790, 1620);
+        Expect(game, 200, 1620, Primary, "the naming panel");
+        game.Click(540, 460).Type(name);
+    }
+
+    private void ToTheAccountPanel(GameWindow game)
+    {
+        game.Click(540, 1620);
+        Expect(game, 200, 1510, Muted, "the account panel");
+    }
+
+    private void FillTheCheckIn(GameWindow game)
     {
         Pick(game, 867, 442, 45, 0, 150);
-        game.Click(867, 622).Click(740, 1120).Click(340, 1120).Click(540, 1500); // weight: up, down, done at 80
-        game.Click(602, 802).Click(540, 1500).Click(867, 802).Click(540, 1500);  // 120 / 80 as offered
-        game.Click(602, 982);
+        // Weight: one step up and one down, done at the offered 80.
+        game.Click(867, 622);
+        Expect(game, 200, 1500, Teal, "the number picker");
+        game.Click(740, 1120).Click(340, 1120);
+        Done(game);
+        Pick(game, 602, 802, null, 0, 1);
+        Pick(game, 867, 802, null, 0, 1);
+        Tick(game, 602, 982);
     }
 
-    /// <summary>Opens the picker from a button, clicks its slider where the value lies, and presses done.</summary>
-    private static void Pick(GameWindow game, float x, float y, int value, int min, int span)
+    private void Tick(GameWindow game, float x, float y)
     {
-        game.Click(x, y);
-        var canvasX = 138 + (value - min + 0.3f) * 804 / span;
-        game.Click(2 * MathF.Ceiling(canvasX / 2), 905, settleMs: 300);
-        game.Click(540, 1500);
+        game.Click(x, y, settleMs: 200);
+        // Beside the caption, whose letters are white.
+        Expect(game, x - 90, y, Teal, "a ticked box");
+    }
+
+    /// <summary>Opens the picker from a button, clicks its slider where the value lies (or keeps the offered one), presses done.</summary>
+    private void Pick(GameWindow game, float x, float y, int? value, int min, int span)
+    {
+        game.Click(x, y, settleMs: 200);
+        Expect(game, 200, 1500, Teal, "the number picker");
+        if (value is { } v)
+        {
+            var canvasX = 138 + (v - min + 0.3f) * 804 / span;
+            game.Click(2 * MathF.Ceiling(canvasX / 2), 905, settleMs: 300);
+        }
+        Done(game);
+    }
+
+    private void Done(GameWindow game)
+    {
+        game.Click(540, 1500, settleMs: 200);
+        game.WaitForPixel(Scratch, 200, 1500, c => !GameWindow.Near(c, Teal), "the picker to slide away");
+        Thread.Sleep(300);
     }
 
     private static async Task<(string Profile, string Graphs)> ReadBack(string address, string id, string secret, string email)

@@ -30,11 +30,13 @@ public static class ScreenOpener
         TutorialManager.Instance?.CloseTutorial();
         // A screen opened directly is not kept waiting behind the opening, nor without the bar it put away.
         scene.Find("Menu Screens/Intro/Opening")?.SetActive(false);
-        foreach (var panel in new[] { nav.MainNav, nav.HomeButtons })
+        foreach (var panel in menu == MenuType.Intro ? [] : new[] { nav.MainNav, nav.HomeButtons })
         {
             panel?.SceneObject.SetActive(true);
             panel?.Play("Active");
         }
+        if (menu != MenuType.Intro)
+            scene.Find("Menu Screens/Intro/Intro Stuff")?.SetActive(false);
         nav.ShowCheckin = false;
         switch (menu)
         {
