@@ -29,6 +29,9 @@ public sealed class GameDataRestoreTests
         Assert.Equal((127, 4, "Ruby"), (PlayerProfile.GetCoinBalance(), PlayerProfile.GetInventoryBalance(3), PlayerProfile.GetHeartName()));
         // The balances stay this device's own.
         Assert.Equal(3000, net.Game.Store.GetInt("PlayerRealWorldBalance"));
+        net.Game.Step(40);
+        Assert.True(net.Game.Find("Home Screen/Heart Name/Tag").ActiveInHierarchy);
+        Assert.Equal("Ruby", net.Game.Get<Engine.UI.Text>("Home Screen/Heart Name/Tag/Text").Value);
     }
 
     [Theory]

@@ -30,6 +30,7 @@ internal static class HomeScreenBuilder
         Ui.Icon(quiz, "Icon", "quiz", new Vector2(0.5f, 0.5f), new Vector2(0, 14), 96);
         var label = Ui.Node(quiz, "Label", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(180, 44));
         Ui.Label(label, "Text", "Quizzes", 30, bold: true, color: Theme.Blue);
+        HeartNameTagBuilder.Build(root);
         return context.Add(MenuType.Home, root);
     }
 
