@@ -38,6 +38,9 @@ internal sealed class InputReader : IDisposable
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32 && c != 127)
                 _typed.Append(char.ConvertFromUtf32(c));
+        // Ctrl+V pastes the clipboard into the focused field as if it were typed (control characters are dropped there).
+        if ((IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)) && IsKeyPressed(KeyboardKey.V))
+            _typed.Append(GetClipboardText_());
         if (_typed.Length > 0)
             input.Type(_typed.ToString());
 

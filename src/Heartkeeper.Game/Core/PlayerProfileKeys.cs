@@ -19,6 +19,7 @@ public static partial class PlayerProfile
         /// <summary>Held in protected credential storage by the game's store.</summary>
         public const string NetworkPassword = "NetworkPassword";
         public const string OldNetworkEmail = "Old_NetworkEmail";
+        public const string HeartName = "HeartName";
         public const string LoadFromGameFlag = "LoadFromGameFlag";
         public const string GameIsMuted = "GameIsMuted";
         /// <summary>Followed by a <c>MenuType</c> name or a mini-game scene's build number.</summary>

@@ -9,6 +9,8 @@ public sealed partial class ServerCommunication
     private IEnumerator GetSessionData(Action<bool>? _onCompletion)
     {
         Log("GetSessionData");
+        if (PlayerSignedUp && _credentialsRefused)
+            yield break;
         SetLoadScreen(true);
         if (!PlayerSignedUp)
             StartRoutine(GetAccessToken(_onCompletion, error => UnableToCollectStartData("GetAccessToken Error: " + error)));
@@ -53,6 +55,7 @@ public sealed partial class ServerCommunication
         StartRoutine(GetAnsweredQuizzes());
         StartRoutine(GetCompletedMissions());
         StartRoutine(GetPlayerData());
+        StartRoutine(GetGameData());
     }
 
     private bool IsWaiting() => Array.IndexOf(WaitingOnCalls, true) >= 0;

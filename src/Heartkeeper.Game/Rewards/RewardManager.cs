@@ -20,24 +20,28 @@ public sealed class RewardManager : Component
     {
     }
 
-    /// <summary>The screen's button: back to the quizzes, the missions or home, as the flags say.</summary>
+    /// <summary>Goes back to where the reward came from, clearing the flag that said so.</summary>
     public void DismissReward()
     {
-        var menu = SceneObject.Scene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
+        var nav = SceneObject.Scene?.Find("Menu Screens")?.GetComponent<UI.MenuNavigator>();
+        if (nav is null)
+            return;
         if (QuizFlag)
         {
             QuizFlag = false;
-            menu?.ActivateQuizzes();
+            nav.ActivateQuizzes();
         }
-        else if (SpeedyFlag || OngoingFlag)
+        else if (SpeedyFlag)
         {
-            if (SpeedyFlag)
-                SpeedyFlag = false;
-            else
-                OngoingFlag = false;
-            menu?.ActivateMissions();
+            SpeedyFlag = false;
+            nav.ActivateMissions();
+        }
+        else if (OngoingFlag)
+        {
+            OngoingFlag = false;
+            nav.ActivateMissions();
         }
         else
-            menu?.ActivateHome();
+            nav.ActivateHome();
     }
 }

@@ -12,6 +12,8 @@ internal sealed class MainScreens
 {
     public const int SlideFrames = 40;
 
+    public const int OpeningFrames = (int)(Heartkeeper.Game.Health.IntroManager.OpeningSeconds * 60) + 2;
+
     public MainScreens(bool checkInDue = false, bool tutorialsSeen = true)
     {
         Game = new TestHost();
@@ -22,7 +24,8 @@ internal sealed class MainScreens
             foreach (var menu in Enum.GetValues<MenuType>())
                 Game.Store.SetInt("TutorialShown" + menu, 1);
         Game.Load();
-        Game.Step();
+        // Past the opening, whose end brings the bar and home buttons in.
+        Game.Step(OpeningFrames);
         // Without a server the start-up credential check fails and says so; the box is put away unanswered.
         InfoScreen.Instance?.Close(null);
     }
