@@ -9,7 +9,7 @@ using Heartkeeper.Game.Tests.Support;
 
 namespace Heartkeeper.Game.Tests.Rewards;
 
-public sealed class CoinSpoutTest
+public sealed class CoinSpoutTests
 {
     private const float CoinWidth = 60;
 
