@@ -10,7 +10,13 @@ public sealed partial class ServerCommunication
         "Your saved credentials are incorrect!\nIn order to synchronize your progress please log in with the correct credentials.";
 
     /// <summary>Start-up load for a signed-up player starting the game.</summary>
-    public void SignUserIn() => StartRoutine(GetSessionData(null));
+    public void SignUserIn()
+    {
+        // Two callers at start-up (the intro, or the navigator without one, and a retry) share one load.
+        if (_sessionLoadRunning)
+            return;
+        StartRoutine(GetSessionData(null));
+    }
 
     /// <summary>Log-in with an existing account: the full restore.</summary>
     public void SignUserInAndRestoreAll(Action<bool>? _onCompletion) => StartRoutine(GetAllUserData(_onCompletion));

@@ -59,6 +59,23 @@ public sealed class MissionNavigatorTests
         game.Settle();
     }
 
+    [Fact]
+    public void A_returning_players_catalogues_arrive_by_their_hand_overs_and_a_second_caller_joins_the_load()
+    {
+        var game = new EarningGame();
+        Assert.True(game.Missions.Configured);
+        Assert.True(game.Quizzes.Configured);
+        Assert.Equal([3], Speedy(game, MissionCategories.Other));
+        Assert.Equal(0, game.Errors());
+
+        var slow = new NetFixture().AnswerToken(); // the catalogues are still on their way
+        slow.Start();
+        slow.Game.Step(3);
+        slow.Client.SignUserIn();
+        slow.Game.Step(3);
+        Assert.Single(slow.Http.Calls, c => ScriptedHttpClient.PathOf(c) == "/api/v1/missions");
+    }
+
     [Theory]
     [InlineData(0, null)]
     [InlineData(3, 3 * 1440)]
