@@ -83,8 +83,8 @@ public sealed class EarningFlowTests
         var list = "Missions/Speedy Mission Menu/Scroller/Content/Mission Item";
         game.WaitFor(RightEnd(list, 2), Color(0xFFFFFF), "the three psychological missions");
         Thread.Sleep(500);
-        var done = Layout.Centre("Missions/Number Select/Box/Done Button");
-        var confirm = Layout.Centre("Missions/Confirm Select/Box/Confirm Button");
+        var done = LeftEnd("Missions/Number Select/Box/Done Button");
+        var confirm = LeftEnd("Missions/Confirm Select/Box/Confirm Button");
         for (var row = 0; ; row++)
         {
             Assert.True(row < 3, "no psychological mission opened the slider");
@@ -102,7 +102,7 @@ public sealed class EarningFlowTests
         Thread.Sleep(300);
         shot("mission-slider");
         game.Tap(done);
-        var dismiss = Layout.Centre("Menu Screens/Rewards/Body/Dismiss Button");
+        var dismiss = LeftEnd("Menu Screens/Rewards/Body/Dismiss Button");
         game.WaitFor(dismiss, Amber, "the rewards screen");
         Thread.Sleep(700);
         shot("reward-burst");
@@ -124,11 +124,11 @@ public sealed class EarningFlowTests
         game.WaitFor(LeftEnd(list), Color(0xFFFFFF), "the calm week");
         Thread.Sleep(500);
         game.Tap(Layout.Row(list, 0));
-        var confirm = Layout.Centre("Missions/Confirm Select/Box/Confirm Button");
+        var confirm = LeftEnd("Missions/Confirm Select/Box/Confirm Button");
         game.WaitFor(confirm, Green, "the check-up's confirmation");
         Thread.Sleep(300);
         game.Tap(confirm);
-        var dismiss = Layout.Centre("Menu Screens/Rewards/Body/Dismiss Button");
+        var dismiss = LeftEnd("Menu Screens/Rewards/Body/Dismiss Button");
         game.WaitFor(dismiss, Amber, "the rewards screen");
         Thread.Sleep(1500);
         game.Tap(dismiss);
@@ -148,7 +148,7 @@ public sealed class EarningFlowTests
         game.WaitFor(RightEnd("Quizzes/Quiz Selector/Quiz Menu/Scroller/Content/Quiz Item"), Color(0xFFFFFF), "the quiz list");
         Thread.Sleep(500);
         game.Tap(first);
-        var next = Layout.Centre("Quizzes/Question Menu/Body/Answer Feedback/Next Button");
+        var next = LeftEnd("Quizzes/Question Menu/Body/Answer Feedback/Next Button");
         int[] rightChoices = [2, 2, 1];
         for (var q = 0; q < rightChoices.Length; q++)
         {
@@ -163,11 +163,11 @@ public sealed class EarningFlowTests
                 shot("quiz-explanation");
             game.Tap(next);
         }
-        var wrapUp = Layout.Centre("Quizzes/Quiz Wrap Up/Body/Continue Button");
+        var wrapUp = LeftEnd("Quizzes/Quiz Wrap Up/Body/Continue Button");
         game.WaitFor(wrapUp, Blue, "the wrap-up");
         Thread.Sleep(500);
         game.Tap(wrapUp);
-        var dismiss = Layout.Centre("Menu Screens/Rewards/Body/Dismiss Button");
+        var dismiss = LeftEnd("Menu Screens/Rewards/Body/Dismiss Button");
         game.WaitFor(dismiss, Amber, "the quiz's reward");
         Thread.Sleep(1500);
         game.Tap(dismiss);
@@ -186,7 +186,7 @@ public sealed class EarningFlowTests
         game.WaitFor(RightEnd("Menu Screens/Shop/Body/Items/Item 8"), Color(0xFFFFFF), "the shop's items");
         Thread.Sleep(500);
         game.Tap(apple);
-        var buy = Layout.Centre("Menu Screens/Shop/Confirmation Panel/Box/Confirm Button");
+        var buy = LeftEnd("Menu Screens/Shop/Confirmation Panel/Box/Confirm Button");
         game.WaitFor(buy, Green, "the purchase confirmation");
         Thread.Sleep(300);
         shot("shop-confirmation");
@@ -204,6 +204,7 @@ public sealed class EarningFlowTests
         return new Vector2(rect.X + rect.Width - 24, rect.Center.Y - CanvasLayout.RowStep * row);
     }
 
+    /// <summary>A point near the left end of a card or button, clear of a centred caption.</summary>
     private static Vector2 LeftEnd(string path)
     {
         var rect = Layout.Rect(path);
