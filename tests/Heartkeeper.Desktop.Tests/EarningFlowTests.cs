@@ -50,7 +50,7 @@ public sealed class EarningFlowTests
 
                 game.WaitFor(Ring("Real World"), Green, "the real-world circle at home");
                 SpeedyMissionBySlider(game, Shot);
-                OngoingCheckUpByConfirmation(game);
+                OngoingCheckUpByConfirmation(game, Shot);
                 QuizAnsweredRight(game, Shot);
                 BuyAnApple(game, Shot);
                 Thread.Sleep(1500); // the last uploads land
@@ -79,6 +79,7 @@ public sealed class EarningFlowTests
         var categories = "Missions/Speedy Mission Categories/Scroller/Content/Mission Item";
         game.WaitFor(RightEnd(categories, 7), Color(0xFFFFFF), "the speedy categories");
         Thread.Sleep(500);
+        shot("speedy-categories");
         game.Tap(Layout.Row(categories, 7));
         var list = "Missions/Speedy Mission Menu/Scroller/Content/Mission Item";
         game.WaitFor(RightEnd(list, 2), Color(0xFFFFFF), "the three psychological missions");
@@ -112,7 +113,7 @@ public sealed class EarningFlowTests
     }
 
     // Calm week, unlocked by Breathe slowly, is the one ongoing mission on offer.
-    private static void OngoingCheckUpByConfirmation(WindowDriver game)
+    private static void OngoingCheckUpByConfirmation(WindowDriver game, Action<string> shot)
     {
         Thread.Sleep(500);
         game.Tap(Layout.Centre("Missions/Mission Type Selection/Body/Ongoing Tile"));
@@ -123,6 +124,7 @@ public sealed class EarningFlowTests
         var list = "Missions/Ongoing Mission Menu/Scroller/Content/Mission Item";
         game.WaitFor(LeftEnd(list), Color(0xFFFFFF), "the calm week");
         Thread.Sleep(500);
+        shot("ongoing-list");
         game.Tap(Layout.Row(list, 0));
         var confirm = LeftEnd("Missions/Confirm Select/Box/Confirm Button");
         game.WaitFor(confirm, Green, "the check-up's confirmation");
