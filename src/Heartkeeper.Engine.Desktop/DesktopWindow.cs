@@ -69,6 +69,8 @@ public sealed class DesktopWindow(WindowOptions options)
         var input = new InputReader();
         using var audio = options.Unattended ? null : AudioOutput.Open(new AudioMixer(_host), _host.Log);
         var clock = new Stopwatch();
+        var running = Stopwatch.StartNew();
+        var counted = 0;
         for (var frame = 0; !WindowShouldClose(); frame++)
         {
             clock.Restart();
@@ -86,7 +88,9 @@ public sealed class DesktopWindow(WindowOptions options)
             ClearBackground(Bars);
             world.Draw(_host.ActiveScene, box, frame);
             ui.Draw(_host.ActiveScene, box);
-            var last = options.MaxFrames > 0 && frame + 1 >= options.MaxFrames;
+            if (options.HoldFrames?.Invoke() != true || running.Elapsed >= options.HoldLimit)
+                counted++;
+            var last = options.MaxFrames > 0 && counted >= options.MaxFrames;
             if (last && options.ScreenshotPath is { } path)
                 SaveScreenshot(path);
             var drawn = clock.Elapsed.TotalSeconds;

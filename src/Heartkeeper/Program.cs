@@ -24,8 +24,11 @@ if (options.Help)
 }
 
 var measuring = options.FrameStats is not null;
+GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
 {
+    // A screenshot shows the game once a returning player's data has loaded, as the player sees it then.
+    HoldFrames = options.ScreenshotPath is not null ? () => running is not null && StartUpLoad.Showing(running) : null,
     FixedStep = options.ScreenshotPath is not null ? 1f / 60f : null,
     MaxFrames = options.FrameStats ?? (options.ScreenshotPath is not null ? options.Frames : 0),
     ScreenshotPath = options.ScreenshotPath,
@@ -40,6 +43,7 @@ await using var server = ServerConnection.Begin(platform.DataFolder, [.. options
 platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
 window.Open();
 var host = new GameHost(platform.Services);
+running = host;
 host.AddInputPhase(new PointerDispatcher());
 GameSetup.RegisterScenes(host);
 if (options.Balances is { } balances)

@@ -103,6 +103,7 @@ public sealed class QuizManager : Component
     /// <summary>Shows the quiz list panel, putting the question and the wrap-up away.</summary>
     public void ActivateQuizMenu()
     {
+        LeaveQuiz();
         SlideOut(QuestionMenu, "SlideOutRight");
         SlideOut(QuizWrapUp, "SlideOutRight");
         _wrapUpOpen = false;
@@ -112,6 +113,7 @@ public sealed class QuizManager : Component
     /// <summary>Slides all three panels out.</summary>
     public void Deactivate()
     {
+        LeaveQuiz();
         SlideOut(QuizSelector, "SlideOutRight");
         SlideOut(QuestionMenu, "SlideOutRight");
         SlideOut(QuizWrapUp, "SlideOutRight");
@@ -209,6 +211,15 @@ public sealed class QuizManager : Component
         && ActiveQuestionIndex < questions.Length && ActiveQuestionIndex < CorrectAnswers.Length
             ? questions[ActiveQuestionIndex]
             : null;
+
+    // Leaving mid-quiz: a question still sliding must not come back over the list, nor take answers.
+    private void LeaveQuiz()
+    {
+        StopAllRoutines();
+        _answered = true;
+        _awaitingNext = false;
+        AnswerFeedback?.SetActive(false);
+    }
 
     private void GoOn()
     {

@@ -145,6 +145,20 @@ public sealed class QuizManagerTests
     }
 
     [Fact]
+    public void Leaving_while_a_question_slides_out_keeps_it_away()
+    {
+        var game = WithQuizzes(QuizOf(3, Q("one", 2), Q("two", 2)));
+        Start(game, 3);
+        game.Click("Quizzes/Question Menu/Body/Answer 1");
+        game.Settle(2);
+        game.Click("Quizzes/Question Menu/Title/Back Button");
+        game.Settle();
+        Assert.Equal(MenuType.Quizzes, game.Nav.CurrentMenu);
+        Assert.Equal("Active", game.Quizzes.QuizSelector!.CurrentStateName);
+        Assert.False(game.Quizzes.QuestionMenu!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_question_that_explains_itself_shows_why_and_waits_for_next()
     {
         var (question, why) = QuizExplanations.Lines.First();
