@@ -31,7 +31,7 @@ internal static class ListViews
         return content;
     }
 
-    /// <summary>The template row: a card that is a button, with an icon on the left, a title and a line of text.</summary>
+    /// <summary>The template row, hidden until a list is made: a card that is a button, with an icon on the left, a title and a line of text.</summary>
     public static SceneObject Row(SceneObject content, string name, float textRight = 40)
     {
         var row = content.AddChild(new SceneObject(name, isRect: true));
@@ -44,6 +44,8 @@ internal static class ListViews
         Ui.Icon(row, "Icon", "heart", new Vector2(0, 0.5f), new Vector2(78, 0), 88);
         Text(row, "Title", 14, 52, Theme.BodySize, bold: true, Theme.Ink, textRight);
         Text(row, "Description", 64, 66, Theme.SmallSize - 6, bold: false, Theme.Muted, textRight);
+        // Shown once the list is made from its data.
+        row.SetActive(false);
         return row;
     }
 
