@@ -92,7 +92,11 @@ public sealed class QuizManager : Component
                 if (quiz.questions is not { Length: > 0 } || PlayerProfile.IsQuizFinished(quiz.id) != finished)
                     continue;
                 var row = TemplateRows.Row(Host, _template, rows++);
-                row.GetComponent<QuizRow>()?.Init(quiz.title ?? "", finished, !finished && PlayerProfile.QuizWrongAnswer(quiz.id));
+                var retry = !finished && PlayerProfile.QuizWrongAnswer(quiz.id);
+                row.GetComponent<QuizRow>()?.Init(quiz.title ?? "", finished, retry);
+                if (row.Find("Description")?.GetComponent<Text>() is { } line)
+                    line.Value = finished ? "Done: its coins are yours" : retry ? "No coins last time: try again"
+                        : quiz.questions.Length + (quiz.questions.Length == 1 ? " question" : " questions");
                 var index = i;
                 TemplateRows.Bind(row, () => SelectQuiz(index));
             }

@@ -49,6 +49,7 @@ public sealed class QuizManagerTests
         Assert.Equal([0f, 150f, 300f, 450f], rows.Select(r => top - r.Transform.LocalPosition.Y));
         Assert.Equal(600, content.Rect.SizeDelta.Y);
         Assert.Equal([false, false, false, true], rows.Select(r => r.Find("Check Mark")!.ActiveSelf));
+        Assert.Equal(["1 question", "1 question", "1 question", "Done: its coins are yours"], rows.Select(r => EarningGame.TextOf(r, "Description")));
         Assert.True(game.Quizzes.Configured);
     }
 
@@ -109,6 +110,7 @@ public sealed class QuizManagerTests
         Assert.False(PlayerProfile.IsQuizFinished(4));
         var row = EarningGame.Rows(game.Quizzes.QuizMenuScrollerContent!).Single();
         Assert.True(row.Find("Question Mark")!.ActiveSelf);
+        Assert.Equal("No coins last time: try again", EarningGame.TextOf(row, "Description"));
 
         Start(game, 4);
         Answer(game, 0);

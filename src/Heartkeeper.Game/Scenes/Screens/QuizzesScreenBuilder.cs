@@ -60,12 +60,9 @@ internal static class QuizzesScreenBuilder
         var row = ListViews.Row(content, "Quiz Item", textRight: 130);
         row.GetComponent<Image>()!.Color = Theme.Card;
         row.Find("Icon")!.GetComponent<Image>()!.Sprite = Icons.Sprite("quiz");
-        row.Find("Title")!.Rect.SizeDelta += new Vector2(0, 50);
-        row.Find("Title")!.Rect.AnchoredPosition += new Vector2(0, -20);
         var check = Ui.Icon(row, "Check Mark", "check", new Vector2(1, 0.5f), new Vector2(-80, 0), 80).SceneObject;
         var question = Ui.Icon(row, "Question Mark", "question", new Vector2(1, 0.5f), new Vector2(-80, 0), 80).SceneObject;
         var title = row.Find("Title")!.GetComponent<Text>();
-        row.Find("Description")!.GetComponent<Text>()!.Value = "";
         row.AddComponent(new QuizRow { titleRef = title, checkmarkRef = check, questionMarkRef = question });
     }
 
