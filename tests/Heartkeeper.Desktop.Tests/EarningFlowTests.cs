@@ -84,6 +84,7 @@ public sealed class EarningFlowTests
         var list = "Missions/Speedy Mission Menu/Scroller/Content/Mission Item";
         game.WaitFor(RightEnd(list, 2), Color(0xFFFFFF), "the three psychological missions");
         Thread.Sleep(500);
+        shot("speedy-list");
         var done = LeftEnd("Missions/Number Select/Box/Done Button");
         var confirm = LeftEnd("Missions/Confirm Select/Box/Confirm Button");
         for (var row = 0; ; row++)
