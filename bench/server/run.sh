@@ -1,5 +1,7 @@
 #!/usr/bin/env bash
-# Load test of the server on SQLite: missions read, check-in PUT and the health check, 32 connections each.
+# Load test of the server on SQLite: a constant JSON answer of the same host (the ceiling), the health check,
+# missions read, check-in PUT and reward POST (64 players), 32 connections each; then a 200-connection flood
+# from one player while another player's latency is measured.
 # Usage: bench/server/run.sh [seconds per run, default 10]
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -13,18 +15,42 @@ base="http://127.0.0.1:$port"
 
 dotnet build -c Release "$root/src/Heartkeeper.Server/Heartkeeper.Server.csproj" -v quiet -nologo >/dev/null
 dotnet "$root/src/Heartkeeper.Server/bin/Release/net10.0/Heartkeeper.Server.dll" \
-  --urls "$base" --Heartkeeper:DataDir="$data" --Logging:LogLevel:Default=Warning >"$data/server.log" 2>&1 &
+  --urls "$base" --Heartkeeper:DataDir="$data" --Heartkeeper:BenchEndpoints=true \
+  --Heartkeeper:CredentialRequestsPerMinute=100000 --Heartkeeper:PlayerRequestsPerSecond=1000000 \
+  --Logging:LogLevel:Default=Warning >"$data/server.log" 2>&1 &
 server=$!
 trap 'kill "$server" 2>/dev/null; wait "$server" 2>/dev/null; rm -rf "$data"' EXIT
 for _ in $(seq 100); do curl -sf "$base/health" >/dev/null && break; sleep 0.2; done
 
 client_id="$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["Id"])' "$data/clients.json")"
 client_secret="$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["Secret"])' "$data/clients.json")"
-curl -sf -X POST "$base//api/v1/users" -H 'Content-Type: application/json' \
-  -d '{"user":{"email":"bench@example.org","username":"bench","password":"bench-password","password_confirmation":"bench-password","facebook_uid":null}}' >/dev/null
-token="$(curl -sf -X POST "$base/oauth/token" -H 'Content-Type: application/json' \
-  -d "{\"username\":\"bench\",\"password\":\"bench-password\",\"grant_type\":\"password\",\"client_id\":\"$client_id\",\"client_secret\":\"$client_secret\"}" |
-  python3 -c 'import json,sys; print(json.load(sys.stdin)["access_token"])')"
+sign_up() { # name -> token
+  curl -sf -X POST "$base//api/v1/users" -H 'Content-Type: application/json' \
+    -d "{\"user\":{\"email\":\"$1@example.org\",\"username\":\"$1\",\"password\":\"bench-password\",\"password_confirmation\":\"bench-password\",\"facebook_uid\":null}}" >/dev/null
+  curl -sf -X POST "$base/oauth/token" -H 'Content-Type: application/json' \
+    -d "{\"username\":\"$1\",\"password\":\"bench-password\",\"grant_type\":\"password\",\"client_id\":\"$client_id\",\"client_secret\":\"$client_secret\"}" |
+    python3 -c 'import json,sys; print(json.load(sys.stdin)["access_token"])'
+}
+token="$(sign_up bench)"
+for i in $(seq 64); do sign_up "player$i"; done >"$data/tokens.txt"
+flooder="$(sign_up flooder)"
+calm="$(sign_up calm)"
+cat >"$data/rewards.lua" <<LUA
+-- Reward POSTs spread over 64 players, as a crowd of players earning coins sends them.
+local tokens = {}
+for line in io.lines("$data/tokens.txt") do tokens[#tokens + 1] = line end
+local i = 0
+local headers = { ["Content-Type"] = "application/json" }
+request = function()
+  i = i % #tokens + 1
+  return wrk.format("POST", "/api/v1/check_in_rewards?access_token=" .. tokens[i], headers, '{"check_in_reward":{"coins_earned":5}}')
+end
+LUA
+cat >"$data/one-reward.lua" <<'LUA'
+wrk.method = "POST"
+wrk.headers["Content-Type"] = "application/json"
+wrk.body = '{"check_in_reward":{"coins_earned":1}}'
+LUA
 
 run() { # name, wrk arguments...
   local name="$1"; shift
@@ -40,9 +66,13 @@ run() { # name, wrk arguments...
 }
 
 results="$(
+  # The ceiling is run before and after the others, so a change of machine load shows.
+  run constant "$base/bench/constant"
   run health "$base/health"
   run missions "$base/api/v1/missions?access_token=$token"
   run sign_in_questions_put -s "$here/put-sign-in-questions.lua" "$base/api/v1/sign_in_questions?access_token=$token"
+  run rewards_64_players -s "$data/rewards.lua" "$base/api/v1/check_in_rewards"
+  run constant_again "$base/bench/constant"
 )"
 echo "$results" | python3 -c '
 import sys
@@ -50,10 +80,19 @@ rows = {}
 for line in sys.stdin:
     name, rps, p50, p99, errors = line.split()
     rows[name] = (float(rps), p50, p99, errors)
-health = rows["health"][0]
-print("%-24s%12s%12s%12s%10s%12s" % ("endpoint", "req/s", "p50", "p99", "non-2xx", "vs health"))
+ceiling = (rows["constant"][0] + rows["constant_again"][0]) / 2
+print("%-24s%12s%12s%12s%10s%14s" % ("endpoint", "req/s", "p50", "p99", "non-2xx", "vs constant"))
 for name, (rps, p50, p99, errors) in rows.items():
-    print(f"{name:<24}{rps:>12.0f}{p50:>12}{p99:>12}{errors:>10}{rps / health:>12.3f}")
+    print(f"{name:<24}{rps:>12.0f}{p50:>12}{p99:>12}{errors:>10}{rps / ceiling:>14.3f}")
 '
+# One player floods reward POSTs on 200 connections; another player's check-ins are timed meanwhile.
+wrk -t4 -c200 -d"$((duration + 4))s" -s "$data/one-reward.lua" "$base/api/v1/check_in_rewards?access_token=$flooder" >"$data/flood.txt" &
+flood=$!
+sleep 2
+wrk -t1 -c1 -d"${duration}s" --latency -s "$here/put-sign-in-questions.lua" "$base/api/v1/sign_in_questions?access_token=$calm" >"$data/calm.txt"
+wait "$flood"
+printf "flood: the flooder %s req/s (non-2xx %s); meanwhile the other player p50 %s, p99 %s, non-2xx %s\n" \
+  "$(awk '/Requests\/sec/ {print $2}' "$data/flood.txt")" "$(awk '/Non-2xx/ {print $5}' "$data/flood.txt")" \
+  "$(awk '$1=="50%" {print $2}' "$data/calm.txt")" "$(awk '$1=="99%" {print $2}' "$data/calm.txt")" "$(awk '/Non-2xx/ {print $5}' "$data/calm.txt")"
 # Sizes of the database file and its write-ahead log after the runs.
 du -h "$data/heartkeeper.db" "$data/heartkeeper.db-wal" 2>/dev/null | awk '{printf "%s %s\n", $2, $1}' | sed "s|$data/||"

@@ -23,7 +23,10 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Opens the device; null (and one log line) when there is none.</summary>
     public static AudioOutput? Open(AudioMixer mixer, ILog log)
     {
-        InitAudioDevice();
+        // Raylib's own warning about the missing device is left out too: the line below says it.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaErrorSilencer.Run(InitAudioDevice);
+        SetTraceLogLevel(DesktopWindow.TraceLevel);
         if (!IsAudioDeviceReady())
         {
             log.Warning("no sound device: the game runs silent");

@@ -14,6 +14,10 @@ public sealed class DesktopWindow(WindowOptions options)
 {
     private static readonly Raylib_cs.Color Bars = new(24, 18, 30, 255);
 
+    /// <summary>Raylib's log level: warnings, or everything when HEARTKEEPER_RAYLIB_TRACE is set.</summary>
+    internal static TraceLogLevel TraceLevel =>
+        Environment.GetEnvironmentVariable("HEARTKEEPER_RAYLIB_TRACE") is null ? TraceLogLevel.Warning : TraceLogLevel.All;
+
     private GameHost _host = null!;
     private bool _open;
     private bool? _focused;
@@ -30,7 +34,7 @@ public sealed class DesktopWindow(WindowOptions options)
     {
         if (_open)
             return;
-        SetTraceLogLevel(Environment.GetEnvironmentVariable("HEARTKEEPER_RAYLIB_TRACE") is null ? TraceLogLevel.Warning : TraceLogLevel.All);
+        SetTraceLogLevel(TraceLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
@@ -67,7 +71,11 @@ public sealed class DesktopWindow(WindowOptions options)
         using var world = new SceneRenderer(textures);
         var ui = new UiRenderer(fonts, textures);
         var input = new InputReader();
-        using var audio = options.Unattended ? null : AudioOutput.Open(new AudioMixer(_host), _host.Log);
+        var mixer = new AudioMixer(_host);
+        using var audio = options.Unattended || options.AudioRecordPath is not null ? null : AudioOutput.Open(mixer, _host.Log);
+        // Without a device the mixer still runs with game time, so sounds end when they should.
+        using var feed = audio is not null ? null
+            : new SteppedAudioFeed(mixer, options.AudioRecordPath is { } wav ? WaveFileWriter.Create(wav, mixer.SampleRate) : null);
         var clock = new Stopwatch();
         var running = Stopwatch.StartNew();
         var counted = 0;
@@ -80,8 +88,10 @@ public sealed class DesktopWindow(WindowOptions options)
             if (!options.Unattended)
                 TrackFocus();
             FrameStarting?.Invoke(frame);
-            _host.Step(options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f));
+            var step = options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f);
+            _host.Step(step);
             audio?.Pump();
+            feed?.Advance(step);
             var updated = clock.Elapsed.TotalSeconds;
 
             BeginDrawing();

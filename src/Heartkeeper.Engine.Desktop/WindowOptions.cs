@@ -29,6 +29,9 @@ public sealed class WindowOptions
     /// <summary>Saves the last frame as a PNG here before closing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Writes what the mixer produces, frame by frame, to this WAV file instead of the sound device.</summary>
+    public string? AudioRecordPath { get; init; }
+
     /// <summary>No frame-rate cap and no vertical sync (measuring).</summary>
     public bool Uncapped { get; init; }
 

@@ -9,5 +9,6 @@ public static class GameSetup
     public static void RegisterScenes(GameHost host)
     {
         host.RegisterScene(new MainSceneBuilder());
+        host.RegisterScene(new TextTwistSceneBuilder());
     }
 }

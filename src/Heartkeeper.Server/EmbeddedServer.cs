@@ -13,7 +13,11 @@ public static class EmbeddedServer
         StartAsync(dataDir, 0, cancellationToken);
 
     /// <summary>Starts on a given loopback port (0 = any free one).</summary>
-    public static async Task<EmbeddedServerHandle> StartAsync(string dataDir, int port, CancellationToken cancellationToken = default)
+    public static Task<EmbeddedServerHandle> StartAsync(string dataDir, int port, CancellationToken cancellationToken = default) =>
+        StartAsync(dataDir, port, null, cancellationToken);
+
+    /// <summary>Starts on a given loopback port (0 = any free one), logging only to <paramref name="logTo"/> when given.</summary>
+    public static async Task<EmbeddedServerHandle> StartAsync(string dataDir, int port, ILoggerProvider? logTo, CancellationToken cancellationToken = default)
     {
         var app = HeartkeeperServer.Create(
         [
@@ -21,7 +25,11 @@ public static class EmbeddedServer
             $"--Heartkeeper:DataDir={Path.GetFullPath(dataDir)}",
             // The game's own environment must not redirect its private database.
             "--ConnectionStrings:Heartkeeper=",
-        ], embedded: true);
+        ], embedded: true, logTo is null ? null : logging =>
+        {
+            logging.ClearProviders();
+            logging.AddProvider(logTo);
+        });
         try
         {
             await DatabaseSetup.InitializeAsync(app.Services, cancellationToken);

@@ -6,6 +6,8 @@ using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Data.Entities;
 using Heartkeeper.Server.Http;
 using Heartkeeper.Server.Mail;
+using Heartkeeper.Server.Wire;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Configuration.Memory;
@@ -32,7 +34,8 @@ public static class HeartkeeperServer
     /// Builds the server; the embedded one, which only the game on this machine reaches, leaves out the
     /// API description and its reference page (they cost the game memory and nobody browses them there).
     /// </summary>
-    public static WebApplication Create(string[] args, bool embedded)
+    /// <param name="logging">Replaces where the server logs to (the embedded server writes to the game's log file).</param>
+    public static WebApplication Create(string[] args, bool embedded, Action<ILoggingBuilder>? logging = null)
     {
         var hosting = new WebApplicationOptions
         {
@@ -43,6 +46,7 @@ public static class HeartkeeperServer
         // Plain HTTP on loopback needs neither HTTPS, HTTP/3 nor IIS support.
         var builder = embedded ? WebApplication.CreateSlimBuilder(hosting) : WebApplication.CreateBuilder(hosting);
         builder.Configuration.Sources.Insert(0, new MemoryConfigurationSource { InitialData = Defaults });
+        logging?.Invoke(builder.Logging);
         AddServices(builder);
         if (!embedded)
             AddApiDescription(builder.Services);
@@ -64,6 +68,7 @@ public static class HeartkeeperServer
         services.AddSingleton<ClientRegistry>();
         services.AddSingleton<AccessTokens>();
         services.AddSingleton<CatalogueCache>();
+        services.AddSingleton<RankSnapshot>();
         services.Configure<PasswordHasherOptions>(o => o.IterationCount = Math.Max(1, options.PasswordHashIterations));
         services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
         services.AddSingleton<Passwords>();
@@ -71,14 +76,17 @@ public static class HeartkeeperServer
         var postgres = builder.Configuration.GetConnectionString("Heartkeeper");
         if (!string.IsNullOrWhiteSpace(postgres))
         {
-            services.AddDbContextPool<HeartkeeperDb, PostgresHeartkeeperDb>(o => o.UseNpgsql(postgres));
+            services.AddDbContextPool<HeartkeeperDb, PostgresHeartkeeperDb>(o => o.UseNpgsql(PostgresPool.Limit(postgres, options)));
             services.AddSingleton(new WriteGate(serialize: false));
+            services.AddSingleton(new PlayerGate(enabled: true));
         }
         else
         {
+            folder.PrepareDatabaseFile();
             var sqlite = $"Data Source={folder.DatabaseFile};Pooling=True";
             services.AddDbContextPool<HeartkeeperDb, SqliteHeartkeeperDb>(o => o.UseSqlite(sqlite).AddInterceptors(new SqlitePragmas()));
             services.AddSingleton(new WriteGate(serialize: true));
+            services.AddSingleton(new PlayerGate(enabled: false));
         }
 
         if (!string.IsNullOrWhiteSpace(options.Smtp.Host))
@@ -89,8 +97,8 @@ public static class HeartkeeperServer
         {
             services.AddSingleton<IMailSender, OutboxMailSender>();
         }
-        services.AddSingleton<CheckInWriter>();
-        services.AddHostedService(sp => sp.GetRequiredService<CheckInWriter>());
+        services.AddSingleton<GroupCommitWriter>();
+        services.AddHostedService(sp => sp.GetRequiredService<GroupCommitWriter>());
         services.AddSingleton<MailQueue>();
         services.AddHostedService(sp => sp.GetRequiredService<MailQueue>());
 
@@ -100,12 +108,7 @@ public static class HeartkeeperServer
     }
 
     private static void AddApiDescription(IServiceCollection services) =>
-        services.AddOpenApi(o => o.AddDocumentTransformer((document, _, _) =>
-        {
-            document.Info.Title = "Heartkeeper server";
-            document.Info.Description = "The REST API the Heartkeeper game talks to. Authorised calls take the access token as the \"access_token\" query member or a bearer header; updates may be sent as POST with \"X-HTTP-Method-Override: PUT\".";
-            return Task.CompletedTask;
-        }));
+        services.AddOpenApi(o => o.AddDocumentTransformer(OpenApiContract.ApplyAsync));
 
     private static void MapApiDescription(WebApplication app)
     {
@@ -116,12 +119,31 @@ public static class HeartkeeperServer
 
     private static void MapEndpoints(WebApplication app)
     {
+        var proxies = app.Services.GetRequiredService<HeartkeeperOptions>().TrustedProxies;
+        if (proxies.Count > 0)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in proxies)
+            {
+                forwarded.KnownProxies.Add(System.Net.IPAddress.Parse(proxy));
+            }
+            app.UseForwardedHeaders(forwarded);
+        }
+        app.UseMiddleware<ClientFaultMiddleware>();
+        app.UseMiddleware<DatabaseBusyMiddleware>();
         app.UseMiddleware<RepeatedSlashMiddleware>();
         app.UseMiddleware<MethodOverrideMiddleware>();
         app.UseRouting();
         app.UseRateLimiter();
 
         app.MapHealthChecks("/health");
+        if (app.Services.GetRequiredService<HeartkeeperOptions>().BenchEndpoints)
+        {
+            app.MapGet("/bench/constant", () => TypedResults.Json(new MessageAnswer { message = "constant" }, WireJson.Default.MessageAnswer))
+                .ExcludeFromDescription();
+        }
 
         app.MapOAuthApi();
         app.MapUsersApi();

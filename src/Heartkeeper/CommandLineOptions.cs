@@ -1,27 +1,39 @@
 using System.Globalization;
+using Heartkeeper.Game.UI;
 
 namespace Heartkeeper;
 
 /// <summary>The executable's command line.</summary>
 public sealed class CommandLineOptions
 {
-    public const string HelpText = """
+    /// <summary>The names --open-screen takes: the screens of "Main".</summary>
+    public static readonly string[] ScreenNames = Enum.GetNames<MenuType>();
+
+    public static readonly string HelpText = $$"""
         Usage: Heartkeeper [options]
 
           --data-dir DIR         keep settings, credentials, logs and analytics in DIR
                                  (default: the XDG data folder, or HEARTKEEPER_DATA_DIR)
           --screenshot FILE      render --frames frames at a fixed 1/60 s step, save FILE (PNG) and exit
           --frames N             frames to render before the screenshot (default 60)
+          --record-audio FILE    run --frames frames at a fixed 1/60 s step, write the game's sound
+                                 to FILE (WAV) instead of the sound device, and exit
           --frame-stats N        render N frames without frame-rate cap or vertical sync, print the work
                                  time per frame (min, median, 95th percentile), peak memory and the time
                                  to the first frame, and exit
-          --open-screen NAME     open the screen NAME (a menu name such as Shop) a few frames after start
-          --balances R,H,M       diagnostics: set the real-world, heart-care and mini-game balances
-                                 (0..4320) before "Main" loads
-          --server URL           talk to the game server at URL instead of the embedded one
+          --open-screen NAME     open the screen NAME a few frames after start; NAME is one of
+                                 {{WrapNames()}}
+          --balances R,H,M       diagnostics: play with these real-world, heart-care and mini-game balances
+                                 (0..4320), offline: the account and the saved progress stay untouched
+          --server URL           talk to the game server at URL (http:// or https://) instead of the
+                                 embedded one
           --client-id ID         the OAuth client id for --server
           --dev-version          use the development server settings
           --help                 show this help
+
+        Exit codes: 0 the game ended, 1 the data folder is read-only (the window says so), 2 an option,
+        configuration file or data folder cannot be used (one line says which), 3 another game runs with
+        the data folder.
         """;
 
     public string? DataDir { get; private set; }
@@ -29,6 +41,8 @@ public sealed class CommandLineOptions
     public string? ScreenshotPath { get; private set; }
 
     public int Frames { get; private set; } = 60;
+
+    public string? RecordAudioPath { get; private set; }
 
     public int? FrameStats { get; private set; }
 
@@ -62,6 +76,9 @@ public sealed class CommandLineOptions
                 case "--screenshot":
                     options.ScreenshotPath = Value();
                     break;
+                case "--record-audio":
+                    options.RecordAudioPath = Value();
+                    break;
                 case "--frames":
                     options.Frames = PositiveInt(arg, Value());
                     break;
@@ -69,12 +86,16 @@ public sealed class CommandLineOptions
                     options.FrameStats = PositiveInt(arg, Value());
                     break;
                 case "--open-screen":
-                    options.OpenScreen = Value();
+                    options.OpenScreen = ScreenName(Value());
                     break;
                 case "--balances":
                     options.Balances = ParseBalances(Value());
                     break;
-                case "--server" or "--client-id":
+                case "--server":
+                    options.ServerArguments.Add(arg);
+                    options.ServerArguments.Add(ServerAddress(Value()));
+                    break;
+                case "--client-id":
                     options.ServerArguments.Add(arg);
                     options.ServerArguments.Add(Value());
                     break;
@@ -87,8 +108,34 @@ public sealed class CommandLineOptions
         }
         if (options.ScreenshotPath is not null && options.FrameStats is not null)
             throw new FormatException("--screenshot and --frame-stats cannot be combined");
+        if (options.RecordAudioPath is not null && options.FrameStats is not null)
+            throw new FormatException("--record-audio and --frame-stats cannot be combined");
         return options;
     }
+
+    private static string ScreenName(string text) =>
+        Array.IndexOf(ScreenNames, text) >= 0
+            ? text
+            : throw new FormatException($"--open-screen takes one of {string.Join(", ", ScreenNames)}; not \"{text}\"");
+
+    // The names in lines of the help's value column.
+    private static string WrapNames()
+    {
+        var lines = new List<string> { "" };
+        foreach (var name in ScreenNames)
+        {
+            if (lines[^1].Length > 0 && lines[^1].Length + name.Length + 2 > 68)
+                lines.Add("");
+            lines[^1] += lines[^1].Length == 0 ? name : ", " + name;
+        }
+        return string.Join(",\n" + new string(' ', 25), lines);
+    }
+
+    private static string ServerAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && uri.Host.Length > 0
+            ? text
+            : throw new FormatException($"--server needs an http or https address such as http://127.0.0.1:8080/, not \"{text}\"");
 
     private static int PositiveInt(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

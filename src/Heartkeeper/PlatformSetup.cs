@@ -37,9 +37,15 @@ internal sealed class PlatformSetup : IDisposable
     public PlatformServices Services { get; private set; }
 
     /// <summary>Points the game at its server (settings and the HTTP client that reaches it).</summary>
-    public void UseServer(ServerSettings server, IHttpClient http) => Services = new PlatformServices
+    public void UseServer(ServerSettings server, IHttpClient http) => Use(server, http, Services.Settings);
+
+    /// <summary>A diagnostic run: this server and client, and settings that never reach the saved store.</summary>
+    public void UseDiagnostics(ServerSettings server, IHttpClient http) =>
+        Use(server, http, new DiagnosticSettingsStore(Services.Settings));
+
+    private void Use(ServerSettings server, IHttpClient http, ISettingsStore settings) => Services = new PlatformServices
     {
-        Settings = Services.Settings,
+        Settings = settings,
         Log = Services.Log,
         Analytics = Services.Analytics,
         Clock = Services.Clock,

@@ -3,6 +3,7 @@ using Heartkeeper.Engine.Desktop;
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game;
+using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Diagnostics;
 using Heartkeeper.Game.Scenes;
 using Heartkeeper.Server;
@@ -23,24 +24,49 @@ if (options.Help)
     return 0;
 }
 
+// The music and effects are synthesised on worker threads while the window and the server start.
+_ = SoundBank.Warm();
 var measuring = options.FrameStats is not null;
+var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
 GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
 {
     // A screenshot shows the game once a returning player's data has loaded, as the player sees it then.
     HoldFrames = options.ScreenshotPath is not null ? () => running is not null && StartUpLoad.Showing(running) : null,
-    FixedStep = options.ScreenshotPath is not null ? 1f / 60f : null,
-    MaxFrames = options.FrameStats ?? (options.ScreenshotPath is not null ? options.Frames : 0),
+    FixedStep = scripted ? 1f / 60f : null,
+    MaxFrames = options.FrameStats ?? (scripted ? options.Frames : 0),
     ScreenshotPath = options.ScreenshotPath,
+    AudioRecordPath = options.RecordAudioPath,
     Uncapped = measuring,
-    Unattended = measuring || options.ScreenshotPath is not null,
+    Unattended = measuring || scripted,
 });
 
+// Nothing opens a file in the data folder before it is known to be usable and this game's alone.
+if (DataFolderClaim.Claim(options.DataDir, window, out var folderLock) is { } refused)
+    return refused;
+using var heldLock = folderLock;
+
 // The embedded server on loopback, or the one named by --server / heartkeeper.json. The embedded one
-// opens its database in the background while the window opens; requests wait for it.
+// opens its database in the background while the window opens; requests wait for it. A diagnostic run
+// (--balances) talks to no server and keeps its settings in memory over the saved ones.
 using var platform = new PlatformSetup(options.DataDir);
-await using var server = ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock);
-platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
+ServerConnection server;
+try
+{
+    server = options.Balances is null
+        ? ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock)
+        : ServerConnection.None();
+}
+catch (Exception e) when (e is InvalidDataException or ArgumentException)
+{
+    Console.Error.WriteLine(e.Message + (e is InvalidDataException ? " Mend or remove the file, or give --server an address." : ""));
+    return StartUpRefusal.BadSetup;
+}
+await using var serverInUse = server;
+if (options.Balances is null)
+    platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
+else
+    platform.UseDiagnostics(server.Settings, new OfflineHttpClient());
 window.Open();
 var host = new GameHost(platform.Services);
 running = host;
@@ -69,4 +95,6 @@ if (measuring)
     Console.WriteLine(stats.Summary());
 if (options.ScreenshotPath is { } shot)
     Console.WriteLine("screenshot: " + Path.GetFullPath(shot));
+if (options.RecordAudioPath is { } wav)
+    Console.WriteLine("sound: " + Path.GetFullPath(wav));
 return 0;

@@ -15,17 +15,14 @@ internal static class GameProcess
                         "which starts them under xvfb-run (Debian package xvfb), or set DISPLAY.");
     }
 
-    public static (int ExitCode, string Output) Run(params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args) => RunWrapped([], args);
+
+    /// <summary>Runs the game through a wrapper command (its first element is the program, "dotnet" and the game follow).</summary>
+    public static (int ExitCode, string Output) RunWrapped(IReadOnlyList<string> wrapper, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ExecutablePath);
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
+        var start = Command(wrapper, args);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -35,6 +32,60 @@ internal static class GameProcess
             Assert.Fail("the game did not exit within two minutes");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Starts the game and keeps reading what it prints into <paramref name="output"/> (locked while written).</summary>
+    public static Process Start(System.Text.StringBuilder output, params string[] args)
+    {
+        var start = Command([], args);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        void Keep(object? _, DataReceivedEventArgs line)
+        {
+            if (line.Data is null)
+                return;
+            lock (output)
+                output.AppendLine(line.Data);
+        }
+        process.OutputDataReceived += Keep;
+        process.ErrorDataReceived += Keep;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Waits until the printed text holds <paramref name="text"/>; false after the time is up or when the game ended.</summary>
+    public static bool WaitForOutput(Process game, System.Text.StringBuilder output, string text, TimeSpan within)
+    {
+        var deadline = DateTime.UtcNow + within;
+        while (DateTime.UtcNow < deadline)
+        {
+            lock (output)
+            {
+                if (output.ToString().Contains(text, StringComparison.Ordinal))
+                    return true;
+            }
+            if (game.HasExited)
+                return false;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    private static ProcessStartInfo Command(IReadOnlyList<string> wrapper, string[] args)
+    {
+        var start = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : "dotnet") { UseShellExecute = false };
+        if (wrapper.Count > 0)
+        {
+            foreach (var part in wrapper.Skip(1))
+                start.ArgumentList.Add(part);
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        return start;
     }
 
     /// <summary>Renders the home scene with the given balances and reads the screenshot.</summary>

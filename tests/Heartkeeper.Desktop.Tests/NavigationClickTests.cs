@@ -23,7 +23,8 @@ public sealed class NavigationClickTests
         using var game = Start(SignedUpPlayer.Create(folder));
         try
         {
-            var window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+            // Only the mapped window: the toolkit's hidden helper window (input only) cannot be read and gives BadMatch.
+            var window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             WaitFor(window, folder, HeartCareCircle, c => Near(c, 0xE8505B), "the heart-care circle at home");
 
             Click(window, Window(540 - 135, 120));
@@ -96,16 +97,44 @@ public sealed class NavigationClickTests
         Tool("xdotool", "mouseup", "1");
     }
 
+    /// <summary>
+    /// Reads the window. A window that is being mapped or resized, or has not drawn its first frame, answers
+    /// BadMatch for a moment: the read is tried again until it holds a whole image.
+    /// </summary>
     private static XwdImage Grab(string window, DirectoryInfo folder)
     {
         var file = Path.Combine(folder.FullName, "window.xwd");
-        Tool("xwd", "-silent", "-id", window, "-out", file);
-        return XwdImage.Load(file);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            var (ok, error) = TryTool("xwd", "-silent", "-id", window, "-out", file);
+            if (ok && XwdImage.TryLoad(file, out var image))
+                return image;
+            if (DateTime.UtcNow > deadline)
+                Assert.Fail("xwd could not read the window: " + error);
+            Thread.Sleep(200);
+        }
     }
 
 
     private static bool Near((int R, int G, int B) seen, uint rgb) =>
         Math.Abs(seen.R - (int)((rgb >> 16) & 0xFF)) + Math.Abs(seen.G - (int)((rgb >> 8) & 0xFF)) + Math.Abs(seen.B - (int)(rgb & 0xFF)) < 60;
+
+    private static (bool Ok, string Error) TryTool(string name, params string[] args)
+    {
+        var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException(name + " did not start");
+        var error = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(30_000))
+        {
+            process.Kill();
+            return (false, name + " did not finish");
+        }
+        return (process.ExitCode == 0, error.Result);
+    }
 
     private static string Tool(string name, params string[] args)
     {
@@ -138,13 +167,21 @@ public sealed class NavigationClickTests
     /// <summary>A window dump in the X window dump format (32-bit true colour, as Xvfb writes it).</summary>
     private sealed class XwdImage(byte[] data, int offset, int bytesPerLine, bool lsbFirst)
     {
-        public static XwdImage Load(string path)
+        public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out XwdImage? image)
         {
+            image = null;
             var data = File.ReadAllBytes(path);
+            if (data.Length < 100)
+                return false;
             uint Field(int index) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(index * 4, 4));
             Assert.Equal(32u, Field(11)); // bits per pixel
             var offset = (int)Field(0) + (int)Field(19) * 12;
-            return new XwdImage(data, offset, (int)Field(12), Field(7) == 0);
+            var bytesPerLine = (int)Field(12);
+            // A dump cut short (the window went away mid-read) is read again.
+            if ((long)offset + (long)bytesPerLine * Field(5) > data.Length)
+                return false;
+            image = new XwdImage(data, offset, bytesPerLine, Field(7) == 0);
+            return true;
         }
 
         public (int R, int G, int B) this[int x, int y]

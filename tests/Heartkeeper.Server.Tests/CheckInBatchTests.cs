@@ -36,7 +36,7 @@ public abstract class CheckInBatchTests(ServerFixture server)
 
         await using (var scope = server.Services.CreateAsyncScope())
         {
-            await server.Services.GetRequiredService<CheckInWriter>()
+            await server.Services.GetRequiredService<GroupCommitWriter>()
                 .WriteBatchAsync(scope.ServiceProvider.GetRequiredService<HeartkeeperDb>(), batch, CancellationToken.None);
         }
 

@@ -2,14 +2,15 @@ using Npgsql;
 
 namespace Heartkeeper.Server.Tests;
 
-/// <summary>The same server on a database of its own, created from HEARTKEEPER_TEST_POSTGRES and dropped afterwards.</summary>
-public sealed class PostgresServerFixture : ServerFixture
+/// <summary>A database of its own, created from HEARTKEEPER_TEST_POSTGRES and dropped afterwards.</summary>
+public sealed class PostgresTestDatabase
 {
     public const string Variable = "HEARTKEEPER_TEST_POSTGRES";
     private string? _admin;
     private readonly string _name = "heartkeeper_test_" + Guid.NewGuid().ToString("N")[..12];
 
-    protected override async Task<string?> PrepareDatabaseAsync()
+    /// <summary>The new database's connection string, or null when no server is given.</summary>
+    public async Task<string?> CreateAsync()
     {
         _admin = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrEmpty(_admin))
@@ -27,7 +28,7 @@ public sealed class PostgresServerFixture : ServerFixture
         return new NpgsqlConnectionStringBuilder(_admin) { Database = _name, Pooling = true }.ConnectionString;
     }
 
-    protected override async Task DropDatabaseAsync()
+    public async Task DropAsync()
     {
         if (string.IsNullOrEmpty(_admin))
         {
@@ -39,4 +40,15 @@ public sealed class PostgresServerFixture : ServerFixture
         await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS \"{_name}\" WITH (FORCE)", connection);
         await command.ExecuteNonQueryAsync();
     }
+}
+
+/// <summary>The same server on a PostgreSQL database of its own.</summary>
+public sealed class PostgresServerFixture : ServerFixture
+{
+    public const string Variable = PostgresTestDatabase.Variable;
+    private readonly PostgresTestDatabase _database = new();
+
+    protected override Task<string?> PrepareDatabaseAsync() => _database.CreateAsync();
+
+    protected override Task DropDatabaseAsync() => _database.DropAsync();
 }

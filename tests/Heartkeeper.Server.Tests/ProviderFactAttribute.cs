@@ -7,6 +7,14 @@ namespace Heartkeeper.Server.Tests;
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class NeedsPostgresAttribute : Attribute;
 
+/// <summary>Marks a test class that needs HAProxy (Debian package haproxy); its tests are skipped without it.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class NeedsHaproxyAttribute : Attribute;
+
+/// <summary>Marks a test class that needs the linters of tools/openapi-lint; its tests are skipped without them.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class NeedsOpenApiLintersAttribute : Attribute;
+
 /// <summary>A fact that is skipped, with a reason, in classes marked <see cref="NeedsPostgresAttribute"/> when no database is given.</summary>
 [XunitTestCaseDiscoverer("Heartkeeper.Server.Tests.ProviderFactDiscoverer", "Heartkeeper.Server.Tests")]
 [AttributeUsage(AttributeTargets.Method)]
@@ -19,11 +27,22 @@ public sealed class ProviderTheoryAttribute : TheoryAttribute;
 
 internal static class PostgresSkip
 {
-    public static string? Reason(ITestMethod method) =>
-        method.TestClass.Class.GetCustomAttributes(typeof(NeedsPostgresAttribute)).Any() &&
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresServerFixture.Variable))
-            ? $"PostgreSQL tests need {PostgresServerFixture.Variable} (a connection string of a role that may create databases)"
+    public static string? Reason(ITestMethod method)
+    {
+        var type = method.TestClass.Class;
+        if (type.GetCustomAttributes(typeof(NeedsPostgresAttribute)).Any() &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresServerFixture.Variable)))
+        {
+            return $"PostgreSQL tests need {PostgresServerFixture.Variable} (a connection string of a role that may create databases)";
+        }
+        if (type.GetCustomAttributes(typeof(NeedsOpenApiLintersAttribute)).Any() && !OpenApiLintTests.Installed)
+        {
+            return "the API description linters are not installed: run npm ci in tools/openapi-lint";
+        }
+        return type.GetCustomAttributes(typeof(NeedsHaproxyAttribute)).Any() && BalancedServerFixture.Haproxy is null
+            ? "balancer tests need HAProxy (Debian package haproxy)"
             : null;
+    }
 }
 
 public sealed class ProviderFactDiscoverer(IMessageSink sink) : FactDiscoverer(sink)

@@ -22,34 +22,57 @@ public abstract class ServerFixture : IAsyncLifetime
 
     protected abstract Task<string?> PrepareDatabaseAsync();
 
+    /// <summary>Settings a fixture adds to (or overrides in) the test defaults.</summary>
+    protected virtual IEnumerable<string> ExtraArgs => [];
+
     protected virtual Task DropDatabaseAsync() => Task.CompletedTask;
 
-    public async Task InitializeAsync()
+    public virtual async Task InitializeAsync()
     {
         var connection = await PrepareDatabaseAsync();
         if (connection is null)
         {
             return;
         }
-        _app = HeartkeeperServer.Create(
-        [
-            "--urls=http://127.0.0.1:0",
-            $"--Heartkeeper:DataDir={DataDir}",
-            $"--ConnectionStrings:Heartkeeper={connection}",
-            "--Heartkeeper:PasswordHashIterations=1000",
-            "--Heartkeeper:CredentialRequestsPerMinute=10000",
-            "--Heartkeeper:MaxBodyBytes=16384",
-            "--Logging:LogLevel:Default=Warning",
-        ]);
+        _app = CreateApp(connection, DataDir);
         await DatabaseSetup.InitializeAsync(_app.Services);
         await _app.StartAsync();
-        var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        Http = new HttpClient { BaseAddress = new Uri(address.TrimEnd('/') + "/") };
+        Http = new HttpClient { BaseAddress = AddressOf(_app) };
         Client = _app.Services.GetRequiredService<ClientRegistry>().Clients[0];
         Available = true;
     }
 
-    public async Task DisposeAsync()
+    /// <summary>A server on a free loopback port over the given database ("" for SQLite in the data folder).</summary>
+    protected WebApplication CreateApp(string connection, string dataDir, params string[] more) =>
+        HeartkeeperServer.Create(
+        [
+            "--urls=http://127.0.0.1:0",
+            $"--Heartkeeper:DataDir={dataDir}",
+            $"--ConnectionStrings:Heartkeeper={connection}",
+            "--Heartkeeper:PasswordHashIterations=1000",
+            "--Heartkeeper:CredentialRequestsPerMinute=10000",
+            "--Heartkeeper:PlayerRequestsPerSecond=10000",
+            // Test classes run side by side on one PostgreSQL; together they must stay below its connection limit.
+            "--Heartkeeper:DatabasePoolSize=8",
+            "--Heartkeeper:MaxBodyBytes=16384",
+            "--Logging:LogLevel:Default=Warning",
+            .. ExtraArgs,
+            .. more,
+        ]);
+
+    protected static Uri AddressOf(WebApplication app) =>
+        new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/') + "/");
+
+    /// <summary>Serves the fixture from <paramref name="app"/>, reached at <paramref name="address"/>.</summary>
+    protected void Serve(WebApplication app, Uri address)
+    {
+        _app = app;
+        Http = new HttpClient { BaseAddress = address };
+        Client = app.Services.GetRequiredService<ClientRegistry>().Clients[0];
+        Available = true;
+    }
+
+    public virtual async Task DisposeAsync()
     {
         Http?.Dispose();
         if (_app is not null)
@@ -86,5 +109,13 @@ public abstract class ServerFixture : IAsyncLifetime
 
 public sealed class SqliteServerFixture : ServerFixture
 {
+    protected override Task<string?> PrepareDatabaseAsync() => Task.FromResult<string?>("");
+}
+
+/// <summary>A server whose per-player limit is as low as a script would meet it.</summary>
+public sealed class LimitedSqliteServerFixture : ServerFixture
+{
+    protected override IEnumerable<string> ExtraArgs => ["--Heartkeeper:PlayerRequestsPerSecond=2"];
+
     protected override Task<string?> PrepareDatabaseAsync() => Task.FromResult<string?>("");
 }

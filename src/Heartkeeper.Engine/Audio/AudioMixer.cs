@@ -5,6 +5,7 @@ namespace Heartkeeper.Engine.Audio;
 /// <summary>
 /// Mixes every playing, active audio source of the host's scene into interleaved stereo PCM at
 /// <see cref="SampleRate"/>, resampling clips of other rates. The backend pulls blocks as the device wants them.
+/// A change of a source's volume or mute glides across one block, so stepped fades do not click.
 /// </summary>
 public sealed class AudioMixer(GameHost host, int sampleRate = AudioMixer.DefaultSampleRate)
 {
@@ -26,20 +27,66 @@ public sealed class AudioMixer(GameHost host, int sampleRate = AudioMixer.Defaul
         if (_scratch.Length < stereo.Length)
             _scratch = new float[stereo.Length];
         var block = _scratch.AsSpan(0, stereo.Length);
-        foreach (var root in scene.Roots)
-            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: false))
+        var live = scene.LiveComponents;
+        for (var c = 0; c < live.Count; c++)
+        {
+            if (live[c] is not AudioSource source || !source.IsPlaying || !source.IsActiveAndEnabled || source.Clip is null)
+                continue;
+            var end = source.Gain;
+            var start = source.MixedGain < 0 ? end : source.MixedGain;
+            source.MixedGain = end;
+            var filter = source.GetComponent<LowPassFilter>();
+            if (start == 0f && end == 0f)
             {
-                if (!source.IsPlaying || !source.IsActiveAndEnabled || source.Clip is null)
-                    continue;
-                Render(source, block);
-                if (source.GetComponent<LowPassFilter>() is { IsActiveAndEnabled: true } filter)
-                    filter.Process(block, SampleRate);
-                var gain = source.Mute ? 0f : source.Volume;
-                for (var i = 0; i < block.Length; i++)
-                    stereo[i] += block[i] * gain;
+                // Silent: keep time moving without the work of rendering.
+                Advance(source, stereo.Length / 2);
+                filter?.Reset();
+                continue;
             }
+            Render(source, block);
+            if (filter is { IsActiveAndEnabled: true })
+                filter.Process(block, SampleRate);
+            Accumulate(stereo, block, start, end);
+        }
+        var master = MasterVolume;
         for (var i = 0; i < stereo.Length; i++)
-            stereo[i] = Math.Clamp(stereo[i] * MasterVolume, -1f, 1f);
+            stereo[i] = Math.Clamp(stereo[i] * master, -1f, 1f);
+    }
+
+    private static void Accumulate(Span<float> stereo, ReadOnlySpan<float> block, float start, float end)
+    {
+        if (start == end)
+        {
+            for (var i = 0; i < block.Length; i++)
+                stereo[i] += block[i] * end;
+            return;
+        }
+        var frames = block.Length / 2;
+        var step = (end - start) / frames;
+        var gain = start;
+        for (var f = 0; f < frames; f++)
+        {
+            gain += step;
+            stereo[f * 2] += block[f * 2] * gain;
+            stereo[f * 2 + 1] += block[f * 2 + 1] * gain;
+        }
+    }
+
+    /// <summary>Moves a source on by a number of output frames as <see cref="Render"/> would.</summary>
+    private void Advance(AudioSource source, int frames)
+    {
+        var clip = source.Clip!;
+        var position = source.Position + frames * (clip.SampleRate / (double)SampleRate);
+        if (position >= clip.Frames)
+        {
+            if (!source.Loop || clip.Frames == 0)
+            {
+                source.Finish();
+                return;
+            }
+            position %= clip.Frames;
+        }
+        source.Position = position;
     }
 
     /// <summary>Writes the source's next frames into the block (linear resampling) and advances it.</summary>

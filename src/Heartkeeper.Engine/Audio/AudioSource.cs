@@ -35,11 +35,18 @@ public sealed class AudioSource : Component
     /// <summary>Position in the clip in (fractional) sample frames of the clip.</summary>
     internal double Position { get; set; }
 
+    /// <summary>The gain the mixer reached at the end of its last block; volume changes glide from it (no clicks).</summary>
+    internal float MixedGain { get; set; } = -1f;
+
+    /// <summary>The gain the source is heard at now.</summary>
+    internal float Gain => Mute ? 0f : _volume;
+
     /// <summary>Starts the clip from its beginning.</summary>
     public void Play()
     {
         Position = 0;
         IsPlaying = Clip is not null;
+        MixedGain = -1f;
     }
 
     public void Stop()

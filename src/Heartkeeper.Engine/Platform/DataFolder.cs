@@ -22,6 +22,9 @@ public sealed class DataFolder
     /// <summary>The folder chosen by the environment of this process.</summary>
     public static DataFolder FromEnvironment() => new(ResolveDefaultPath(Environment.GetEnvironmentVariable));
 
+    /// <summary>The full path of the folder, without making it.</summary>
+    public string Location => _path;
+
     /// <summary>The full path of the folder, creating it when it does not exist yet.</summary>
     public string Path
     {

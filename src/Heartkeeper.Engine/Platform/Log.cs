@@ -37,6 +37,9 @@ public sealed class Log : ILog, IDisposable
         _rollSize = rollSize;
     }
 
+    /// <summary>The same log without standard error: for chatter that belongs in the file only.</summary>
+    public ILog FileOnly => new FileOnlyView(this);
+
     public void Info(string message) => Write("INFO", message);
 
     public void Warning(string message) => Write("WARNING", message);
@@ -52,14 +55,15 @@ public sealed class Log : ILog, IDisposable
         }
     }
 
-    private void Write(string level, string message)
+    private void Write(string level, string message, bool toConsole = true)
     {
         var line = FormatLine(_clock.UtcNow, level, message);
         lock (_gate)
         {
             try
             {
-                _console.WriteLine(line);
+                if (toConsole)
+                    _console.WriteLine(line);
             }
             catch (IOException)
             {
@@ -67,6 +71,15 @@ public sealed class Log : ILog, IDisposable
             }
             WriteToFile(line);
         }
+    }
+
+    private sealed class FileOnlyView(Log log) : ILog
+    {
+        public void Info(string message) => log.Write("INFO", message, toConsole: false);
+
+        public void Warning(string message) => log.Write("WARNING", message, toConsole: false);
+
+        public void Error(string message) => log.Write("ERROR", message, toConsole: false);
     }
 
     internal static string FormatLine(DateTime utcNow, string level, string message)

@@ -25,6 +25,11 @@ public sealed class Scene
 
     public List<SceneObject> Roots => _roots;
 
+    /// <summary>Raised by every button of the scene that is clicked, before its own listeners run.</summary>
+    public event Action<UI.Button>? ButtonClicked;
+
+    internal void RaiseButtonClicked(UI.Button button) => ButtonClicked?.Invoke(button);
+
     internal IReadOnlyList<Component> LiveComponents => _live;
 
     /// <summary>Adds a root object (and its subtree) to the scene.</summary>

@@ -8,8 +8,10 @@ public sealed class Button : Selectable
     /// <summary>Clicks the button as the pointer would (tests, keyboard shortcuts).</summary>
     public void Click()
     {
-        if (IsInteractable)
-            OnClick.Invoke();
+        if (!IsInteractable)
+            return;
+        SceneObject.Scene?.RaiseButtonClicked(this);
+        OnClick.Invoke();
     }
 
     protected internal override void OnCloned()

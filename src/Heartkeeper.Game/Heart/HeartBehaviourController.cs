@@ -44,4 +44,7 @@ public sealed class HeartBehaviourController : Component
             if (renderer is not null)
                 renderer.Material = material;
     }
+
+    /// <summary>Whether the looping sound for an activity should play now (none until the activities exist).</summary>
+    public bool GetAnimLoopCondition(AnimLoopEffects Effect) => false;
 }

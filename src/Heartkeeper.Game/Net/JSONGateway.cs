@@ -49,6 +49,9 @@ public sealed class JSONGateway<T> where T : class
 
     public IEnumerator Get(string serviceURL, Action<string?, T?>? onComplete, Action? onUnauthorised)
     {
+        // A cancelled runner reports nothing, not even that the network is down.
+        if (_cancelled)
+            yield break;
         if (!_isReachable())
         {
             onComplete?.Invoke("not connected to internet", Read(newtorkErrorJSON));
@@ -86,13 +89,36 @@ public sealed class JSONGateway<T> where T : class
         yield return Run();
     }
 
-    /// <summary>Writes the map as JSON text and posts it.</summary>
-    public IEnumerator Post(string serviceURL, JsonMap postDataRaw, Action<string?, T?>? onComplete, Action? onUnauthorised) =>
-        Post(serviceURL, JsonRecords.ToJson(postDataRaw), onComplete, onUnauthorised, null);
+    /// <summary>
+    /// Writes the map as JSON text and posts it. A map that cannot be written is answered like a bad request,
+    /// when the routine runs, so the caller never sees the writer's exception.
+    /// </summary>
+    public IEnumerator Post(string serviceURL, JsonMap postDataRaw, Action<string?, T?>? onComplete, Action? onUnauthorised)
+    {
+        if (_cancelled)
+            yield break;
+        string? json = null;
+        try
+        {
+            json = JsonRecords.ToJson(postDataRaw);
+        }
+        catch (Exception e)
+        {
+            _host.Log.Error("could not write the request to " + serviceURL + ": " + e.Message);
+        }
+        if (json is null)
+        {
+            onComplete?.Invoke("could not write the request", Read(badRequestErrorJSON));
+            yield break;
+        }
+        yield return Post(serviceURL, json, onComplete, onUnauthorised, null);
+    }
 
     /// <param name="baseURL">Not used: the runner always talks to the production server.</param>
     public IEnumerator Post(string serviceURL, string jsonData, Action<string?, T?>? onComplete, Action? onUnauthorised, string? baseURL)
     {
+        if (_cancelled)
+            yield break;
         if (!_isReachable())
         {
             onComplete?.Invoke("not connected to internet", Read(newtorkErrorJSON));

@@ -31,6 +31,12 @@ public sealed partial class ServerCommunication
     {
         if (!PlayerSignedUp)
             return;
+        // Without a server (a diagnostic run) the check could only fail, and its box would log the player out.
+        if (GetAppURL.Length == 0)
+        {
+            Log("no server: the saved credentials are not checked");
+            return;
+        }
         StartRoutine(GetAccessToken(success =>
         {
             if (success)

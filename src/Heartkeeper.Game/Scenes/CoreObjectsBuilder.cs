@@ -1,5 +1,4 @@
 using Heartkeeper.Engine.Scenes;
-using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Scenes;
@@ -10,7 +9,7 @@ internal static class CoreObjectsBuilder
     public static void Build(Scene scene)
     {
         scene.Create("Game Controller").AddComponent<GameController>();
-        scene.Create("Audio Manager").AddComponent<AudioManager>();
+        AudioObjectsBuilder.Build(scene);
         scene.Create("Pool Manager").AddComponent<PoolManager>();
     }
 }

@@ -12,7 +12,7 @@ public static class CheckInApi
     {
         var group = app.MapGroup("/api/v1/sign_in_questions").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Check-in");
         group.MapGet("", ReadAsync).Produces<CheckInInfo>();
-        group.MapPut("", UpdateAsync).Accepts<CheckInBody>("application/json").Produces<MessageAnswer>();
+        group.MapPut("", UpdateAsync).RequireRateLimiting(RateLimits.Player).Accepts<CheckInBody>("application/json").Produces<MessageAnswer>();
     }
 
     internal static async Task<IResult> ReadAsync(HttpContext http, HeartkeeperDb db)
@@ -45,7 +45,7 @@ public static class CheckInApi
         }, WireJson.Default.CheckInInfo);
     }
 
-    internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, CheckInWriter writer)
+    internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.CheckInBody, ct);
@@ -58,7 +58,12 @@ public static class CheckInApi
             return JsonBody.Problem(problem, 422);
         }
         // All records of a check-in are stored together or not at all; the answer waits for the commit.
-        if (!await writer.StoreAsync(db, new CheckInWrite(http.AccountId(), body, clock.GetUtcNow().UtcDateTime), ct))
+        bool stored;
+        using (await players.EnterAsync(http.AccountId(), ct))
+        {
+            stored = await writer.StoreAsync(db, new CheckInWrite(http.AccountId(), body, clock.GetUtcNow().UtcDateTime), ct);
+        }
+        if (!stored)
         {
             return TypedResults.Json(new ErrorAnswer { error = "unavailable", error_description = "The server is stopping; send the check-in again later." },
                 WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status503ServiceUnavailable);

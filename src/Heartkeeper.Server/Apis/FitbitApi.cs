@@ -13,7 +13,7 @@ public static class FitbitApi
 
     public static void MapFitbitApi(this IEndpointRouteBuilder app)
     {
-        app.MapPost("/api/v1/fitbit/sync", SyncAsync).Accepts<FitbitSyncDataServerObject>("application/json")
+        app.MapPost("/api/v1/fitbit/sync", SyncAsync).RequireRateLimiting(RateLimits.Player).Accepts<FitbitSyncDataServerObject>("application/json")
             .Produces<MessageAnswer>().Produces<ErrorAnswer>(StatusCodes.Status401Unauthorized).WithTags("Fitbit");
     }
 

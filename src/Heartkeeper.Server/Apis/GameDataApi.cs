@@ -15,7 +15,7 @@ public static class GameDataApi
     public static void MapGameDataApi(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/api/v1/game_data").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Game data");
-        group.MapPut("", UpdateAsync).Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
+        group.MapPut("", UpdateAsync).RequireRateLimiting(RateLimits.Player).Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
         group.MapGet("", ReadAsync).Produces<GameDataBody>().Produces(StatusCodes.Status404NotFound);
     }
 
@@ -34,7 +34,9 @@ public static class GameDataApi
         {
             map = null;
         }
-        if (map is null || map.Count > 64 || map.Any(p => p.Key.Length > 64 || p.Value.Length > 64))
+        // A null or a control character inside the text would be stored and handed back to the game as it is.
+        if (map is null || map.Count > 64 || map.Any(p => p.Key.Length > 64 || p.Value is not { Length: <= 64 } value
+                || TextGuard.HasControl(p.Key) || TextGuard.HasControl(value)))
         {
             return JsonBody.Problem("\"data\" must be a JSON object of text values.", 422);
         }

@@ -15,13 +15,13 @@ public static class LeaderboardsApi
         app.MapGet("/api/v1/leaderboards", ReadAsync).AddEndpointFilter<RequireAccessTokenFilter>().Produces<LeaderboardHolder>().WithTags("Friends");
     }
 
-    internal static async Task<IResult> ReadAsync(HttpContext http, HeartkeeperDb db)
+    internal static async Task<IResult> ReadAsync(HttpContext http, HeartkeeperDb db, RankSnapshot ranks)
     {
         var ct = http.RequestAborted;
         var me = http.AccountId();
         var mine = await db.Accounts.AsNoTracking().Where(a => a.Id == me).Select(a => a.TotalCoinsEarned).FirstAsync(ct);
         // Ties go to the older account, the same order as the ranking below.
-        var myRank = 1 + await db.Accounts.CountAsync(a => a.TotalCoinsEarned > mine || (a.TotalCoinsEarned == mine && a.Id < me), ct);
+        var myRank = await ranks.RankAsync(me, mine, ct);
         var top = await db.Accounts.AsNoTracking()
             .OrderByDescending(a => a.TotalCoinsEarned).ThenBy(a => a.Id).Take(GlobalRows)
             .Select(a => new Row(a.Id, a.UserName, a.Email, a.TotalCoinsEarned)).ToListAsync(ct);
@@ -54,9 +54,10 @@ public static class LeaderboardsApi
             id = r.Id,
             username = r.UserName,
             email = r.Id == me ? r.Email : null,
-            total_coins_earned = r.Coins,
+            // Totals are kept in 64 bits; the game reads 32, so a total past its range shows as the largest it can.
+            total_coins_earned = (int)Math.Min(r.Coins, int.MaxValue),
         }).ToArray(),
     };
 
-    private sealed record Row(int Id, string UserName, string Email, int Coins);
+    private sealed record Row(int Id, string UserName, string Email, long Coins);
 }

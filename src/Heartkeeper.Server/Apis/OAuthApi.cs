@@ -45,7 +45,8 @@ public static class OAuthApi
             return Refuse("invalid_grant", "The user name or password is wrong.");
         }
         var account = await db.Accounts.FirstOrDefaultAsync(a => a.NormalizedUserName == login || a.NormalizedEmail == login, ct);
-        if (account is null || !passwords.Verify(account, body.password))
+        var verified = account is null ? passwords.VerifyUnknown(body.password) : passwords.Verify(account, body.password);
+        if (account is null || !verified)
         {
             return Refuse("invalid_grant", "The user name or password is wrong.");
         }

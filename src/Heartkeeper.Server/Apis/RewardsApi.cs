@@ -12,26 +12,27 @@ public static class RewardsApi
     public static void MapRewardsApi(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/api/v1").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Rewards");
-        group.MapPost("/check_in_rewards", PostCheckInRewardAsync).Accepts<CheckInRewardBody>("application/json").Produces<MessageAnswer>(StatusCodes.Status201Created);
-        group.MapPost("/answered_quizzes", PostAnsweredQuizAsync).Accepts<AnsweredQuizBody>("application/json").Produces<AnsweredQuiz>(StatusCodes.Status201Created);
+        var limited = app.MapGroup("/api/v1").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Rewards").RequireRateLimiting(RateLimits.Player);
+        limited.MapPost("/check_in_rewards", PostCheckInRewardAsync).Accepts<CheckInRewardBody>("application/json").Produces<MessageAnswer>(StatusCodes.Status201Created);
+        limited.MapPost("/answered_quizzes", PostAnsweredQuizAsync).Accepts<AnsweredQuizBody>("application/json").Produces<AnsweredQuiz>(StatusCodes.Status201Created);
         group.MapGet("/answered_quizzes", ReadAnsweredQuizzesAsync).Produces<AnsweredQuizzes>();
-        group.MapPost("/completed_missions", PostCompletedMissionAsync).Accepts<CompletedMissionBody>("application/json").Produces<CompletedMission>(StatusCodes.Status201Created);
+        limited.MapPost("/completed_missions", PostCompletedMissionAsync).Accepts<CompletedMissionBody>("application/json").Produces<CompletedMission>(StatusCodes.Status201Created);
         group.MapGet("/completed_missions", ReadCompletedMissionsAsync).Produces<CompletedMissions>();
-        group.MapPost("/completed_mini_games", PostMiniGameAsync).Accepts<CompletedMinigameBody>("application/json").Produces<MessageAnswer>(StatusCodes.Status201Created);
+        limited.MapPost("/completed_mini_games", PostMiniGameAsync).Accepts<CompletedMinigameBody>("application/json").Produces<MessageAnswer>(StatusCodes.Status201Created);
     }
 
-    internal static async Task<IResult> PostCheckInRewardAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate)
+    internal static async Task<IResult> PostCheckInRewardAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
     {
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.CheckInRewardBody, http.RequestAborted);
         if (body is null) return error!;
         if (body.check_in_reward is not { } reward) return JsonBody.Problem("The body must carry \"check_in_reward\".");
         if (!Limits.IsSaneCoins(reward.coins_earned)) return CoinsOutOfRange();
-        var entry = new CheckInRewardEntry { AccountId = http.AccountId(), CoinsEarned = reward.coins_earned, CreatedAt = clock.GetUtcNow().UtcDateTime };
-        await CreditAsync(db, gate, entry, entry.AccountId, entry.CoinsEarned, http.RequestAborted);
+        var write = new CreditWrite(http.AccountId(), CreditKind.CheckInReward, reward.coins_earned, clock.GetUtcNow().UtcDateTime);
+        if (!await CreditAsync(db, writer, players, write, http.RequestAborted)) return Stopping();
         return TypedResults.Json(new MessageAnswer { message = "Reward recorded" }, WireJson.Default.MessageAnswer, statusCode: StatusCodes.Status201Created);
     }
 
-    internal static async Task<IResult> PostAnsweredQuizAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate)
+    internal static async Task<IResult> PostAnsweredQuizAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.AnsweredQuizBody, ct);
@@ -39,8 +40,9 @@ public static class RewardsApi
         if (body.answered_quiz is not { } answer) return JsonBody.Problem("The body must carry \"answered_quiz\".");
         if (!Limits.IsSaneCoins(answer.coins_earned)) return CoinsOutOfRange();
         if (!await db.Quizzes.AnyAsync(q => q.Id == answer.quiz_id, ct)) return JsonBody.Problem("There is no quiz with that id.", 422);
-        var entry = new QuizAnswer { AccountId = http.AccountId(), QuizId = answer.quiz_id, CoinsEarned = answer.coins_earned, CreatedAt = clock.GetUtcNow().UtcDateTime };
-        await CreditAsync(db, gate, entry, entry.AccountId, entry.CoinsEarned, ct);
+        var write = new CreditWrite(http.AccountId(), CreditKind.AnsweredQuiz, answer.coins_earned, clock.GetUtcNow().UtcDateTime, answer.quiz_id);
+        if (!await CreditAsync(db, writer, players, write, ct)) return Stopping();
+        var entry = new QuizAnswer { Id = write.Id, AccountId = write.AccountId, QuizId = write.ItemId, CoinsEarned = write.Coins, CreatedAt = write.At };
         return TypedResults.Json(ToWire(entry), WireJson.Default.AnsweredQuiz, statusCode: StatusCodes.Status201Created);
     }
 
@@ -51,7 +53,7 @@ public static class RewardsApi
         return TypedResults.Json(new AnsweredQuizzes { answered_quizzes = rows.Select(ToWire).ToArray() }, WireJson.Default.AnsweredQuizzes);
     }
 
-    internal static async Task<IResult> PostCompletedMissionAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate)
+    internal static async Task<IResult> PostCompletedMissionAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.CompletedMissionBody, ct);
@@ -59,8 +61,9 @@ public static class RewardsApi
         if (body.completed_mission is not { } done) return JsonBody.Problem("The body must carry \"completed_mission\".");
         if (!Limits.IsSaneCoins(done.coins_earned)) return CoinsOutOfRange();
         if (!await db.Missions.AnyAsync(m => m.Id == done.mission_id, ct)) return JsonBody.Problem("There is no mission with that id.", 422);
-        var entry = new MissionCompletion { AccountId = http.AccountId(), MissionId = done.mission_id, CoinsEarned = done.coins_earned, CreatedAt = clock.GetUtcNow().UtcDateTime };
-        await CreditAsync(db, gate, entry, entry.AccountId, entry.CoinsEarned, ct);
+        var write = new CreditWrite(http.AccountId(), CreditKind.CompletedMission, done.coins_earned, clock.GetUtcNow().UtcDateTime, done.mission_id);
+        if (!await CreditAsync(db, writer, players, write, ct)) return Stopping();
+        var entry = new MissionCompletion { Id = write.Id, AccountId = write.AccountId, MissionId = write.ItemId, CoinsEarned = write.Coins, CreatedAt = write.At };
         return TypedResults.Json(ToWire(entry), WireJson.Default.CompletedMission, statusCode: StatusCodes.Status201Created);
     }
 
@@ -71,32 +74,33 @@ public static class RewardsApi
         return TypedResults.Json(new CompletedMissions { completed_missions = rows.Select(ToWire).ToArray() }, WireJson.Default.CompletedMissions);
     }
 
-    internal static async Task<IResult> PostMiniGameAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate)
+    internal static async Task<IResult> PostMiniGameAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
     {
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.CompletedMinigameBody, http.RequestAborted);
         if (body is null) return error!;
         if (body.completed_mini_game is not { } game) return JsonBody.Problem("The body must carry \"completed_mini_game\".");
         if (string.IsNullOrWhiteSpace(game.game_id) || game.game_id.Length > 64) return JsonBody.Problem("A game id of up to 64 characters is required.", 422);
         if (!Limits.IsSaneCoins(game.coins_earned)) return CoinsOutOfRange();
-        var entry = new MiniGameCompletion { AccountId = http.AccountId(), GameId = game.game_id, CoinsEarned = game.coins_earned, CreatedAt = clock.GetUtcNow().UtcDateTime };
-        await CreditAsync(db, gate, entry, entry.AccountId, entry.CoinsEarned, http.RequestAborted);
+        var write = new CreditWrite(http.AccountId(), CreditKind.CompletedMiniGame, game.coins_earned, clock.GetUtcNow().UtcDateTime, gameId: game.game_id);
+        if (!await CreditAsync(db, writer, players, write, http.RequestAborted)) return Stopping();
         return TypedResults.Json(new MessageAnswer { message = "Reward recorded" }, WireJson.Default.MessageAnswer, statusCode: StatusCodes.Status201Created);
     }
 
-    /// <summary>Records the event and raises the leaderboard total in one transaction.</summary>
-    private static async Task CreditAsync(HeartkeeperDb db, WriteGate gate, object entry, int accountId, int coins, CancellationToken ct)
+    /// <summary>
+    /// Records the event and raises the leaderboard total together, answered only once committed; one
+    /// player's credits take turns, so a flood from one account holds one connection, not a hundred.
+    /// </summary>
+    private static async Task<bool> CreditAsync(HeartkeeperDb db, GroupCommitWriter writer, PlayerGate players, CreditWrite write, CancellationToken ct)
     {
-        using (await gate.EnterAsync(ct))
+        using (await players.EnterAsync(write.AccountId, ct))
         {
-            await using var transaction = await db.Database.BeginTransactionAsync(ct);
-            db.Add(entry);
-            await db.SaveChangesAsync(ct);
-            // Added in the database, so concurrent credits never lose one another.
-            await db.Accounts.Where(a => a.Id == accountId)
-                .ExecuteUpdateAsync(s => s.SetProperty(a => a.TotalCoinsEarned, a => a.TotalCoinsEarned + coins), ct);
-            await transaction.CommitAsync(ct);
+            return await writer.StoreAsync(db, write, ct);
         }
     }
+
+    internal static IResult Stopping() =>
+        TypedResults.Json(new ErrorAnswer { error = "unavailable", error_description = "The server is stopping; send it again later." },
+            WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status503ServiceUnavailable);
 
     private static IResult CoinsOutOfRange() => JsonBody.Problem($"coins_earned must be between 0 and {Limits.MaxCoinsPerReward}.", 422);
 

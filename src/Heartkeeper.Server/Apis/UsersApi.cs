@@ -11,6 +11,8 @@ namespace Heartkeeper.Server.Apis;
 /// <summary>Sign-up and the player search.</summary>
 public static class UsersApi
 {
+    public const int SearchRows = 20;
+
     public static void MapUsersApi(this IEndpointRouteBuilder app)
     {
         app.MapPost("/api/v1/users", SignUpAsync)
@@ -21,6 +23,7 @@ public static class UsersApi
             .WithTags("Accounts");
         app.MapPost("/api/v1/users/search", SearchAsync)
             .AddEndpointFilter<RequireAccessTokenFilter>()
+            .RequireRateLimiting(RateLimits.Player)
             .Accepts<UserSearchBody>("application/json")
             .Produces<SearchFriendResult>()
             .WithTags("Friends");
@@ -100,15 +103,23 @@ public static class UsersApi
             return JsonBody.Problem("The search text is too long.");
         }
         var me = http.AccountId();
-        var users = q.Length == 0
-            ? []
-            : await db.Accounts.AsNoTracking()
-                .Where(a => a.Id != me && a.NormalizedUserName.Contains(q))
+        List<FriendResult> users = [];
+        if (q.Length > 0)
+        {
+            // A prefix is a range of the name index, so a search costs the same however many players there are.
+            // The range is checked again here, as a database collation may order some names into it loosely.
+            var end = q[..^1] + (char)(q[^1] + 1);
+            var names = await db.Accounts.AsNoTracking()
+                .Where(a => a.Id != me && string.Compare(a.NormalizedUserName, q) >= 0 && string.Compare(a.NormalizedUserName, end) < 0)
                 .OrderBy(a => a.NormalizedUserName)
-                .Take(20)
+                .Take(4 * SearchRows)
+                .Select(a => new { a.NormalizedUserName, a.UserName })
+                .ToListAsync(ct);
+            users = names.Where(a => a.NormalizedUserName.StartsWith(q, StringComparison.Ordinal)).Take(SearchRows)
                 // Other players' e-mail addresses stay private.
                 .Select(a => new FriendResult { username = a.UserName, email = null })
-                .ToListAsync(ct);
+                .ToList();
+        }
         return TypedResults.Json(new SearchFriendResult { users = users }, WireJson.Default.SearchFriendResult);
     }
 

@@ -19,11 +19,32 @@ public sealed class HeartkeeperOptions
     /// <summary>Requests per minute and client address on the token, reset and relay endpoints.</summary>
     public int CredentialRequestsPerMinute { get; set; } = 30;
 
+    /// <summary>Writes and searches a second per access token; twice as many may come at once.</summary>
+    public int PlayerRequestsPerSecond { get; set; } = 10;
+
+    /// <summary>
+    /// PostgreSQL connections this instance may hold, unless the connection string says otherwise; keep the
+    /// sum over all instances below the database's max_connections.
+    /// </summary>
+    public int DatabasePoolSize { get; set; } = 40;
+
+    /// <summary>Seconds a request waits for a database connection before it is answered 503.</summary>
+    public int DatabaseWaitSeconds { get; set; } = 5;
+
+    /// <summary>
+    /// Addresses of the balancers in front of this instance: their X-Forwarded-For names the player's
+    /// address, which the per-address limits then count. Empty: the connection's address counts.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
     public long MaxBodyBytes { get; set; } = 64 * 1024;
 
     public int PasswordHashIterations { get; set; } = 100_000;
 
     public bool SeedCatalogue { get; set; } = true;
+
+    /// <summary>Maps "/bench/constant", a constant JSON answer that load tests measure as the host's ceiling.</summary>
+    public bool BenchEndpoints { get; set; }
 
     public SmtpOptions Smtp { get; set; } = new();
 }

@@ -3,10 +3,13 @@ using Microsoft.EntityFrameworkCore.Diagnostics;
 
 namespace Heartkeeper.Server.Data;
 
-/// <summary>Per-connection SQLite settings: with WAL, NORMAL sync stays safe against crashes and saves an fsync per commit.</summary>
+/// <summary>
+/// Per-connection SQLite settings. FULL sync: a write is answered only once it survives a power cut, not
+/// just a crash of the server; the group-commit writer pays that fsync once per batch.
+/// </summary>
 public sealed class SqlitePragmas : DbConnectionInterceptor
 {
-    private const string Pragmas = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000;";
+    private const string Pragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000;";
 
     // A pooled context keeps its connection object; set it up once, not on every open.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<DbConnection, object> _done = new();

@@ -8,7 +8,14 @@ public sealed class OutboxMailSender(DataFolder folder, TimeProvider clock) : IM
 {
     public async Task SendAsync(MimeMessage message, CancellationToken ct)
     {
-        Directory.CreateDirectory(folder.Outbox);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder.Outbox);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder.Outbox, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         var name = $"{clock.GetUtcNow():yyyyMMdd-HHmmss}-{Guid.NewGuid():N}.eml";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())

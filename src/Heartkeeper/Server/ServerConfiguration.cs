@@ -78,6 +78,10 @@ public sealed class ServerConfiguration
         {
             throw new InvalidDataException($"{path} is not a valid configuration file: {e.Message}", e);
         }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
     }
 
     /// <summary>An absolute http(s) address ending in "/", as request paths are appended to it.</summary>

@@ -71,7 +71,7 @@ public sealed class ServerConnection : IAsyncDisposable
             {
                 try
                 {
-                    var handle = await EmbeddedServer.StartAsync(serverFolder, port);
+                    var handle = await EmbeddedServer.StartAsync(serverFolder, port, new GameLogProvider(log, (log as Log)?.FileOnly ?? log));
                     log.Info("embedded server listening on " + handle.BaseAddress);
                     return handle;
                 }
@@ -100,6 +100,9 @@ public sealed class ServerConnection : IAsyncDisposable
         log.Info("server: " + settings);
         return new ServerConnection(settings, null);
     }
+
+    /// <summary>No server at all (a diagnostic run): empty settings, nothing started.</summary>
+    public static ServerConnection None() => new(new ServerSettings(), null);
 
     /// <summary>Chooses the server and waits until it can take requests.</summary>
     public static async Task<ServerConnection> StartAsync(DataFolder dataFolder, string[] args, ILog log, IClock clock)

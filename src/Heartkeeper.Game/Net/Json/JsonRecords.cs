@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Collections;
+using System.Globalization;
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -24,7 +26,10 @@ public static class JsonRecords
     /// <summary>Writes a record as JSON text. A NaN or infinite float, which JSON cannot carry, throws <see cref="ArgumentException"/>.</summary>
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, TypeInfo<T>());
 
-    /// <summary>Writes a keyed map as JSON text, members in the order they were added.</summary>
+    /// <summary>
+    /// Writes a keyed map as JSON text, members in the order they were added. A value that JSON cannot carry
+    /// (NaN, a type with no metadata) throws <see cref="ArgumentException"/> or <see cref="NotSupportedException"/>.
+    /// </summary>
     public static string ToJson(JsonMap map) => Encoding.UTF8.GetString(ToJsonBytes(map));
 
     /// <summary>Writes a record as a UTF-8 request body.</summary>
@@ -83,21 +88,65 @@ public static class JsonRecords
         foreach (var member in map)
         {
             writer.WritePropertyName(member.Key);
-            switch (member.Value)
-            {
-                case null:
-                    writer.WriteNullValue();
-                    break;
-                case JsonMap inner:
-                    WriteMap(writer, inner);
-                    break;
-                default:
-                    JsonSerializer.Serialize(writer, member.Value, Options.GetTypeInfo(member.Value.GetType()));
-                    break;
-            }
+            WriteValue(writer, member.Value);
         }
 
         writer.WriteEndObject();
+    }
+
+    // Plain values and lists are written here, records through the compiled metadata: a map may hold a
+    // list of texts or a double that no record declares.
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case JsonMap inner:
+                WriteMap(writer, inner);
+                break;
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case int or short or byte or long:
+                writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case float single:
+                writer.WriteNumberValue(single);
+                break;
+            case double number:
+                writer.WriteNumberValue(number);
+                break;
+            case decimal exact:
+                writer.WriteNumberValue(exact);
+                break;
+            case IDictionary dictionary:
+                writer.WriteStartObject();
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    writer.WritePropertyName(entry.Key as string ?? throw new NotSupportedException("Map keys must be texts."));
+                    WriteValue(writer, entry.Value);
+                }
+
+                writer.WriteEndObject();
+                break;
+            case IEnumerable items when !Options.TryGetTypeInfo(value.GetType(), out _):
+                writer.WriteStartArray();
+                foreach (var item in items)
+                {
+                    WriteValue(writer, item);
+                }
+
+                writer.WriteEndArray();
+                break;
+            default:
+                JsonSerializer.Serialize(writer, value, Options.GetTypeInfo(value.GetType()));
+                break;
+        }
     }
 
     private static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));

@@ -15,6 +15,7 @@ internal static class CreditsScreenBuilder
         ("Raylib and Raylib-cs", "Window, drawing and sound. zlib/libpng License."),
         ("Libraries, MIT License", ".NET, ASP.NET Core and EF Core (.NET Foundation); MailKit and MimeKit (Jeffrey Stedfast); the Scalar API reference."),
         ("Databases", "SQLite: public domain. SQLitePCLRaw: Apache License 2.0. Npgsql for PostgreSQL: PostgreSQL License."),
+        ("Word twist words", "SCOWL word lists (Kevin Atkinson); WordNet 3.0 meanings (Princeton University); filtered with badwords-list and naughty-words."),
     ];
 
     public static SceneObject Build(ScreenContext context)
@@ -23,10 +24,10 @@ internal static class CreditsScreenBuilder
         var top = 30f;
         foreach (var (heading, text) in Entries)
         {
-            var card = Ui.Card(frame.Body, heading + " Credit", top, 220);
-            Ui.LabelRow(card, "Heading", heading, 28, 64, Theme.HeadingSize, bold: true, color: Theme.Amber);
-            Ui.LabelRow(card, "Text", text, 96, 110, Theme.SmallSize, color: Theme.Ink);
-            top += 245;
+            var card = Ui.Card(frame.Body, heading + " Credit", top, 190);
+            Ui.LabelRow(card, "Heading", heading, 22, 64, Theme.HeadingSize, bold: true, color: Theme.Amber);
+            Ui.LabelRow(card, "Text", text, 84, 100, Theme.SmallSize, color: Theme.Ink);
+            top += 212;
         }
         return context.Add(MenuType.Credits, frame.Root);
     }

@@ -8,7 +8,7 @@ namespace Heartkeeper.Game.Scenes.Screens;
 /// <summary>"Games": the two mini-game tiles, each loading its scene.</summary>
 internal static class GamesScreenBuilder
 {
-    public const string WordTwistScene = "WordTwist";
+    public const string WordTwistScene = TextTwistSceneBuilder.Name;
     public const string BlockPuzzleScene = "BlockPuzzle";
 
     public static SceneObject Build(ScreenContext context)

@@ -15,6 +15,7 @@ internal sealed class AccountConfiguration : IEntityTypeConfiguration<Account>
         b.Property(x => x.NormalizedUserName).HasMaxLength(32);
         b.HasIndex(x => x.NormalizedEmail).IsUnique();
         b.HasIndex(x => x.NormalizedUserName).IsUnique();
-        b.HasIndex(x => x.TotalCoinsEarned);
+        // The leaderboard's order: the top rows come straight off this index.
+        b.HasIndex(x => new { x.TotalCoinsEarned, x.Id }).IsDescending(true, false);
     }
 }

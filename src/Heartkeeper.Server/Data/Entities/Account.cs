@@ -9,6 +9,6 @@ public sealed class Account
     public string UserName { get; set; } = "";
     public string NormalizedUserName { get; set; } = "";
     public string PasswordHash { get; set; } = "";
-    public int TotalCoinsEarned { get; set; }
+    public long TotalCoinsEarned { get; set; }
     public DateTime CreatedAt { get; set; }
 }

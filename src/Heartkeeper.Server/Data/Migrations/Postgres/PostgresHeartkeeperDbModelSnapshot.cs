@@ -52,8 +52,8 @@ namespace Heartkeeper.Server.Data.Migrations.Postgres
                         .IsRequired()
                         .HasColumnType("text");
 
-                    b.Property<int>("TotalCoinsEarned")
-                        .HasColumnType("integer");
+                    b.Property<long>("TotalCoinsEarned")
+                        .HasColumnType("bigint");
 
                     b.Property<string>("UserName")
                         .IsRequired()
@@ -68,7 +68,8 @@ namespace Heartkeeper.Server.Data.Migrations.Postgres
                     b.HasIndex("NormalizedUserName")
                         .IsUnique();
 
-                    b.HasIndex("TotalCoinsEarned");
+                    b.HasIndex("TotalCoinsEarned", "Id")
+                        .IsDescending(true, false);
 
                     b.ToTable("Accounts");
                 });

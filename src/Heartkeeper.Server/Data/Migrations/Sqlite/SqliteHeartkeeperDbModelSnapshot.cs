@@ -45,7 +45,7 @@ namespace Heartkeeper.Server.Data.Migrations.Sqlite
                         .IsRequired()
                         .HasColumnType("TEXT");
 
-                    b.Property<int>("TotalCoinsEarned")
+                    b.Property<long>("TotalCoinsEarned")
                         .HasColumnType("INTEGER");
 
                     b.Property<string>("UserName")
@@ -61,7 +61,8 @@ namespace Heartkeeper.Server.Data.Migrations.Sqlite
                     b.HasIndex("NormalizedUserName")
                         .IsUnique();
 
-                    b.HasIndex("TotalCoinsEarned");
+                    b.HasIndex("TotalCoinsEarned", "Id")
+                        .IsDescending(true, false);
 
                     b.ToTable("Accounts");
                 });

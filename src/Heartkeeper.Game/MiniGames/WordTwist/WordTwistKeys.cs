@@ -1,0 +1,53 @@
+using Heartkeeper.Engine.Input;
+using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Game.UI.Tutorials;
+
+namespace Heartkeeper.Game.MiniGames.WordTwist;
+
+/// <summary>
+/// The keyboard in the word-twist game: a letter taps the first unplaced tile that shows it, Backspace returns
+/// the last placed tile, Enter submits (or starts the next game after a game over), Space twists, Escape leaves;
+/// while the tutorial shows, Enter and Space turn its pages.
+/// </summary>
+public sealed class WordTwistKeys : Component
+{
+    public TextTwistMain? Game;
+
+    /// <summary>Leaves the game (for the main scene).</summary>
+    public Action? Leave;
+
+    protected override void OnFrame()
+    {
+        if (Game is not { } game)
+            return;
+        var input = Host.Input;
+        if (input.WasPressed(Key.Escape))
+        {
+            if (Leave is { } leave)
+                game.Request(leave);
+            return;
+        }
+        // While the tutorial is up, Enter and Space turn its pages and letters wait for the game.
+        if (MinigameTutorial.Instance is { TutorialBack.SceneObject.ActiveInHierarchy: true } tutorial)
+        {
+            if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+                tutorial.AdvanceTutorial();
+            return;
+        }
+        if (game.wasPressed)
+        {
+            if (input.WasPressed(Key.Enter))
+                game.Request(game.SelectNewLetters);
+            return;
+        }
+        foreach (var c in input.TypedText)
+            if (char.IsAsciiLetter(c))
+                game.RequestLetter(c);
+        if (input.WasPressed(Key.Backspace))
+            game.RequestReturnLast();
+        if (input.WasPressed(Key.Space))
+            game.Request(() => game.TwistLetters(true));
+        if (input.WasPressed(Key.Enter))
+            game.Request(game.SubmitWord);
+    }
+}

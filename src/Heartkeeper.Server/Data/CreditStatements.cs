@@ -1,0 +1,80 @@
+using System.Data.Common;
+
+namespace Heartkeeper.Server.Data;
+
+/// <summary>
+/// A credit as plain parameterised statements: the event row, then the total raised in the database, so
+/// concurrent credits never lose one another. SQLite and PostgreSQL share the syntax.
+/// </summary>
+internal sealed class CreditStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+{
+    private const string CheckInRewardSql = """INSERT INTO "CheckInRewards" ("AccountId", "CoinsEarned", "CreatedAt") VALUES (@account, @coins, @at) RETURNING "Id" """;
+    private const string QuizSql = """INSERT INTO "QuizAnswers" ("AccountId", "QuizId", "CoinsEarned", "CreatedAt") VALUES (@account, @item, @coins, @at) RETURNING "Id" """;
+    private const string MissionSql = """INSERT INTO "MissionCompletions" ("AccountId", "MissionId", "CoinsEarned", "CreatedAt") VALUES (@account, @item, @coins, @at) RETURNING "Id" """;
+    private const string MiniGameSql = """INSERT INTO "MiniGameCompletions" ("AccountId", "GameId", "CoinsEarned", "CreatedAt") VALUES (@account, @game, @coins, @at) RETURNING "Id" """;
+    private const string TotalSql = """UPDATE "Accounts" SET "TotalCoinsEarned" = "TotalCoinsEarned" + @coins WHERE "Id" = @account""";
+
+    private readonly DbCommand?[] _events = new DbCommand?[4];
+    private DbCommand? _total;
+
+    public async Task<int> WriteAsync(CreditWrite write, CancellationToken ct)
+    {
+        var insert = _events[(int)write.Kind] ??= Create(write.Kind switch
+        {
+            CreditKind.CheckInReward => CheckInRewardSql,
+            CreditKind.AnsweredQuiz => QuizSql,
+            CreditKind.CompletedMission => MissionSql,
+            _ => MiniGameSql,
+        });
+        Set(insert, "@account", write.AccountId);
+        Set(insert, "@coins", write.Coins);
+        Set(insert, "@at", write.At);
+        if (write.Kind is CreditKind.AnsweredQuiz or CreditKind.CompletedMission)
+        {
+            Set(insert, "@item", write.ItemId);
+        }
+        else if (write.Kind is CreditKind.CompletedMiniGame)
+        {
+            Set(insert, "@game", write.GameId);
+        }
+        var id = Convert.ToInt32(await insert.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
+        var total = _total ??= Create(TotalSql);
+        Set(total, "@account", write.AccountId);
+        Set(total, "@coins", (long)write.Coins);
+        await total.ExecuteNonQueryAsync(ct);
+        return id;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var command in _events.Append(_total))
+        {
+            if (command is not null)
+            {
+                await command.DisposeAsync();
+            }
+        }
+    }
+
+    private DbCommand Create(string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        return command;
+    }
+
+    private static void Set(DbCommand command, string name, object value)
+    {
+        var index = command.Parameters.IndexOf(name);
+        if (index >= 0)
+        {
+            command.Parameters[index].Value = value;
+            return;
+        }
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value;
+        command.Parameters.Add(parameter);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Heartkeeper.Server.Data;
+
+/// <summary>One player's write on its way to the database, and the outcome its request waits for.</summary>
+public abstract class GroupWrite(int accountId, DateTime at)
+{
+    // Completed by the writer: continuations must not run on its loop and hold up the next batch.
+    private readonly TaskCompletionSource _stored = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public int AccountId => accountId;
+    public DateTime At => at;
+
+    /// <summary>Completes once the write is committed; faults when it was not stored.</summary>
+    public Task Stored => _stored.Task;
+
+    /// <summary>Runs the write's statements inside the batch's transaction.</summary>
+    internal abstract Task WriteAsync(WriteStatements statements, CancellationToken ct);
+
+    internal void Succeed() => _stored.TrySetResult();
+
+    internal void Fail(Exception error) => _stored.TrySetException(error);
+}

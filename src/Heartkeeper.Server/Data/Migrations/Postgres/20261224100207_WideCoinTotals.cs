@@ -1,0 +1,53 @@
+﻿using Microsoft.EntityFrameworkCore.Migrations;
+
+#nullable disable
+
+namespace Heartkeeper.Server.Data.Migrations.Postgres
+{
+    /// <inheritdoc />
+    public partial class WideCoinTotals : Migration
+    {
+        /// <inheritdoc />
+        protected override void Up(MigrationBuilder migrationBuilder)
+        {
+            migrationBuilder.DropIndex(
+                name: "IX_Accounts_TotalCoinsEarned",
+                table: "Accounts");
+
+            migrationBuilder.AlterColumn<long>(
+                name: "TotalCoinsEarned",
+                table: "Accounts",
+                type: "bigint",
+                nullable: false,
+                oldClrType: typeof(int),
+                oldType: "integer");
+
+            migrationBuilder.CreateIndex(
+                name: "IX_Accounts_TotalCoinsEarned_Id",
+                table: "Accounts",
+                columns: new[] { "TotalCoinsEarned", "Id" },
+                descending: new[] { true, false });
+        }
+
+        /// <inheritdoc />
+        protected override void Down(MigrationBuilder migrationBuilder)
+        {
+            migrationBuilder.DropIndex(
+                name: "IX_Accounts_TotalCoinsEarned_Id",
+                table: "Accounts");
+
+            migrationBuilder.AlterColumn<int>(
+                name: "TotalCoinsEarned",
+                table: "Accounts",
+                type: "integer",
+                nullable: false,
+                oldClrType: typeof(long),
+                oldType: "bigint");
+
+            migrationBuilder.CreateIndex(
+                name: "IX_Accounts_TotalCoinsEarned",
+                table: "Accounts",
+                column: "TotalCoinsEarned");
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Data.Common;
+
+namespace Heartkeeper.Server.Data;
+
+/// <summary>The statements of one batch, made on first use and shared by every write of the batch.</summary>
+internal sealed class WriteStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+{
+    private CheckInStatements? _checkIns;
+    private CreditStatements? _credits;
+
+    public CheckInStatements CheckIns => _checkIns ??= new CheckInStatements(connection, transaction);
+
+    public CreditStatements Credits => _credits ??= new CreditStatements(connection, transaction);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_checkIns is not null)
+        {
+            await _checkIns.DisposeAsync();
+        }
+        if (_credits is not null)
+        {
+            await _credits.DisposeAsync();
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Heartkeeper.Engine.Desktop;
+using Heartkeeper.Engine.Platform;
+
+namespace Heartkeeper;
+
+/// <summary>Checks the data folder and takes its lock before the game opens anything in it.</summary>
+internal static class DataFolderClaim
+{
+    /// <returns>Null when the game may start (the lock is then held); otherwise the exit code, the reason told.</returns>
+    public static int? Claim(string? dataDir, DesktopWindow window, out DataFolderLock? held)
+    {
+        held = null;
+        var folder = dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir);
+        var source = dataDir is not null ? "--data-dir"
+            : Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is { Length: > 0 } ? DataFolder.EnvironmentVariable
+            : "The data folder";
+        try
+        {
+            if (!DataFolderCheck.IsWritable(folder.Location, source))
+                return ReadOnlyNotice.Show(window, folder.Location);
+            held = DataFolderLock.Take(folder.Location);
+            return null;
+        }
+        catch (StartUpRefusal refusal)
+        {
+            Console.Error.WriteLine(refusal.Message);
+            return refusal.ExitCode;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+namespace Heartkeeper.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_with_their_values()
+    {
+        var options = CommandLineOptions.Parse(["--data-dir", "/tmp/x", "--screenshot", "a.png", "--frames", "12",
+            "--balances", "0,4320,10", "--open-screen", "Shop", "--server", "http://localhost:5000/", "--record-audio", "b.wav"]);
+
+        Assert.Equal("/tmp/x", options.DataDir);
+        Assert.Equal("a.png", options.ScreenshotPath);
+        Assert.Equal(12, options.Frames);
+        Assert.Equal((0, 4320, 10), options.Balances);
+        Assert.Equal("Shop", options.OpenScreen);
+        Assert.Equal("b.wav", options.RecordAudioPath);
+        Assert.Equal(["--server", "http://localhost:5000/"], options.ServerArguments);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--balances", "1,2")]
+    [InlineData("--balances", "1,2,5000")]
+    [InlineData("--balances", "-1,2,3")]
+    [InlineData("--data-dir")]
+    [InlineData("--colour", "red")]
+    [InlineData("--screenshot", "a.png", "--frame-stats", "10")]
+    [InlineData("--record-audio", "a.wav", "--frame-stats", "10")]
+    [InlineData("--record-audio")]
+    public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
+    {
+        var error = Assert.Throws<FormatException>(() => CommandLineOptions.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_a_bad_option_exits_with_2()
+    {
+        var (code, output) = GameProcess.Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot FILE", output);
+
+        var (bad, message) = GameProcess.Run("--nonsense");
+        Assert.Equal(2, bad);
+        Assert.Contains("unknown option --nonsense", message);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Globalization;
+using Heartkeeper.Engine.Hosting;
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Engine.Timing;
+using Heartkeeper.Game.Core;
+
+namespace Heartkeeper.Desktop.Tests;
+
+public sealed class RecordAudioTest
+{
+    private const int Frames = 120;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_game_records_what_it_plays_and_a_stored_mute_records_silence(bool muted)
+    {
+        GameProcess.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("heartkeeper-sound-");
+        try
+        {
+            var dataDir = Path.Combine(folder.FullName, "data");
+            if (muted)
+                StoreMute(dataDir);
+            var wav = Path.Combine(folder.FullName, "run.wav");
+
+            var (code, output) = GameProcess.Run("--data-dir", dataDir, "--record-audio", wav,
+                "--frames", Frames.ToString(CultureInfo.InvariantCulture));
+
+            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+            var (rate, samples) = ReadWave(wav);
+            Assert.Equal(44100, rate);
+            Assert.Equal(Frames * 44100 / 60 * 2, samples.Length);
+            var peak = samples.Max(s => Math.Abs((int)s));
+            if (muted)
+                Assert.Equal(0, peak);
+            else
+                Assert.True(peak > 1000, $"the recording is silent (peak {peak})");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Switching_the_sound_off_in_settings_silences_the_game_at_once_and_is_kept()
+    {
+        GameProcess.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("heartkeeper-mute-");
+        try
+        {
+            var dataDir = SignedUpPlayer.Create(folder);
+            // Full balances as a saved game: --balances would keep the run's settings in memory.
+            using (var saved = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock()))
+                BalanceOverride.Apply(saved, DateTime.UtcNow, (4320, 4320, 4320));
+            var wav = Path.Combine(folder.FullName, "run.wav");
+            const int frames = 1200;
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var arg in new[] { GameProcess.ExecutablePath, "--data-dir", dataDir,
+                         "--record-audio", wav, "--frames", frames.ToString(CultureInfo.InvariantCulture) })
+                start.ArgumentList.Add(arg);
+            using var game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+            _ = game.StandardOutput.ReadToEndAsync();
+            _ = game.StandardError.ReadToEndAsync();
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+            Thread.Sleep(4000);
+            Tap(window, 978, 1822); // the settings button at home
+            Thread.Sleep(1500);
+            Tap(window, 880, 1592); // the sound switch
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not end");
+
+            var (_, samples) = ReadWave(wav);
+            var lastSound = Array.FindLastIndex(samples, s => s != 0) / 2 / 44100f;
+            var length = samples.Length / 2 / 44100f;
+            Assert.True(samples.Take(44100 * 2 * 3).Max(s => Math.Abs((int)s)) > 1000, "no music before the switch");
+            Assert.True(lastSound < length - 5, $"still sounding at {lastSound:0.0} s of {length:0.0} s");
+            using var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock());
+            Assert.Equal(1, store.GetInt(PlayerProfile.Keys.GameIsMuted));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // Canvas points (1080 × 1920, y up) in the 540 × 960 window; press and release in different frames.
+    private static void Tap(string window, int canvasX, int canvasY)
+    {
+        Xdotool("mousemove", "--window", window, (canvasX / 2).ToString(CultureInfo.InvariantCulture),
+            ((1920 - canvasY) / 2).ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(100);
+        Xdotool("mouseup", "1");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+
+    private static void StoreMute(string dataDir)
+    {
+        using var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock());
+        store.SetInt(PlayerProfile.Keys.GameIsMuted, 1);
+        store.Save();
+    }
+
+    private static (int Rate, short[] Samples) ReadWave(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(bytes, 36, 4));
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24));
+        var size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40));
+        Assert.Equal(bytes.Length - 44, size);
+        var samples = new short[size / 2];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + i * 2));
+        return (rate, samples);
+    }
+}

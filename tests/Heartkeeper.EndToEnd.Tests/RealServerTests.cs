@@ -1,0 +1,109 @@
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Game.Core;
+using Heartkeeper.Game.Net;
+using Heartkeeper.Server;
+using static Heartkeeper.Game.Core.PlayerProfile;
+
+namespace Heartkeeper.EndToEnd.Tests;
+
+/// <summary>The game against the real server, started in-process on loopback with its own SQLite file.</summary>
+public sealed class RealServerTests : IAsyncLifetime
+{
+    private const string Password = "correct-horse-battery";
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hk-e2e-" + Guid.NewGuid().ToString("N"));
+    private EmbeddedServerHandle _server = null!;
+    private ServerSettings _settings = null!;
+
+    public async Task InitializeAsync()
+    {
+        _server = await EmbeddedServer.StartAsync(_folder);
+        _settings = ServerSettings.ForOneServer(_server.BaseAddress.ToString(), _server.ClientId, _server.ClientSecret);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Sign_up_then_token_then_start_up_load_fills_every_catalogue()
+    {
+        Assert.True(_server.BaseAddress.IsLoopback);
+        var device = new GameOnServer(_settings).Account("ann@example.org", "ann", Password, signedUp: false).Start();
+        bool? signedIn = null;
+        device.Client.SignUserUpAndIn(ok =>
+        {
+            signedIn = ok;
+            if (ok)
+                device.Game.Store.SetInt("PlayerSignedUp", 1);
+        });
+        device.Game.StepUntil(() => device.LoadEnded, "the start-up load");
+
+        var client = device.Client;
+        Assert.True(signedIn);
+        Assert.DoesNotContain(device.Game.Log.Lines, l => l.Contains("CONNECTION ISSUE", StringComparison.Ordinal));
+        Assert.All(client.WaitingOnCalls, Assert.False);
+        Assert.NotEmpty(client.SavedQuizzes!);
+        Assert.NotEmpty(client.SavedMissions!.missions!);
+        Assert.Contains(client.SavedLeaderboards!.global!.ranking!, r => r.username == "ann");
+        device.AssertNothingSecretWritten(Password, _server.ClientSecret, client.AccessToken);
+    }
+
+    [Fact]
+    public void Full_restore_on_a_new_device_rebuilds_what_an_earlier_client_uploaded()
+    {
+        var first = SignedUpDevice("bea@example.org", "bea");
+        var client = first.Client;
+        var quizId = client.SavedQuizzes![0].id;
+        var missionId = client.SavedMissions!.missions![0].id;
+        client.SubmitCheckIn(
+            new PlayerInfo { dob = "1980-05-04", gender = "female", diabetes = true, height = 170, cholesterol_reading = "5.2", blood_sugar_reading = "6.1" },
+            new BodyMassIndex { height = 170, weight = 72.5f },
+            new BloodPressureReading { systolic = 128, diastolic = 84 },
+            new Exercise { minutes = 35 },
+            new MedicationEntry { taken = true });
+        client.SubmitAnsweredQuiz(quizId, 10);
+        client.SubmitCompletedMission(missionId, 20);
+        first.Game.StepUntil(() => first.LinesStartingWith("INFO request success ") >= 4, "the uploads");
+        Assert.DoesNotContain(first.Game.Log.Lines, l => l.StartsWith("ERROR request error", StringComparison.Ordinal));
+
+        var second = new GameOnServer(_settings).Account("bea@example.org", "bea@example.org", Password, signedUp: false).Start();
+        bool? loggedIn = null;
+        second.Client.SignUserInAndRestoreAll(ok => loggedIn = ok);
+        second.Game.StepUntil(() => second.LoadEnded && second.LinesStartingWith("INFO request success ") >= 3
+            && GetGraphIndex(GraphValueType.Exercise) > 0, "the full restore");
+
+        Assert.True(loggedIn);
+        Assert.Equal(35, (int)GetGraphValues(GraphValueType.Exercise)[0].Y);
+        Assert.Equal(128, (int)GetGraphValues(GraphValueType.SystolicBP)[0].Y);
+        Assert.Equal(84, (int)GetGraphValues(GraphValueType.DiastolicBP)[0].Y);
+        Assert.Equal(1, GetGraphIndex(GraphValueType.BMI));
+        Assert.True(GetQuizCompleted(quizId));
+        Assert.Equal(1, GetMissionCompletedNum(missionId));
+        Assert.True(GetMissionCompleteTime(missionId) > 0);
+        Assert.True(IsDiabetic);
+        Assert.Equal(170, GetPlayerHeight());
+        Assert.Equal("female", GetPlayerInfo().gender);
+        second.AssertNothingSecretWritten(Password, _server.ClientSecret, second.Client.AccessToken);
+    }
+
+    [Fact]
+    public void Password_reset_answers_alike_for_known_and_unknown_addresses()
+    {
+        var device = new GameOnServer(_settings).Account("", "", "", signedUp: false).Start();
+        (string Status, string Message)? answer = null;
+        device.Client.SubmitPasswordReset("nobody@example.org", (status, message) => answer = (status, message));
+        device.Game.StepUntil(() => answer is not null, "the reset answer");
+        // The server does not tell which addresses have accounts; "Email not found!" follows only a failed request.
+        Assert.Equal("SUCCESS", answer!.Value.Status);
+    }
+
+    private GameOnServer SignedUpDevice(string email, string name)
+    {
+        var device = new GameOnServer(_settings).Account(email, name, Password, signedUp: false).Start();
+        device.Client.SignUserUpAndIn(ok => device.Game.Store.SetInt("PlayerSignedUp", ok ? 1 : 0));
+        device.Game.StepUntil(() => device.LoadEnded, "the sign-up load");
+        return device;
+    }
+}

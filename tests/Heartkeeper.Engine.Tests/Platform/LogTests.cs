@@ -1,0 +1,66 @@
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Engine.Timing;
+
+namespace Heartkeeper.Engine.Tests.Platform;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly TempDataFolder _temp = new();
+    private readonly ManualClock _clock = new(new DateTime(2026, 3, 4, 5, 6, 7, 89, DateTimeKind.Utc));
+
+    public void Dispose() => _temp.Dispose();
+
+    private string LogPath => _temp.PathOf(Log.FileName);
+
+    [Fact]
+    public void LinesGoToTheFileAndStandardErrorRedacted()
+    {
+        var console = new StringWriter();
+        using (var log = new Log(LogPath, _clock, console))
+        {
+            log.Info("URL = https://h/api?access_token=tok&x=1");
+            log.Warning("slow");
+            log.Error("request error: two\nlines");
+        }
+
+        string[] expected =
+        [
+            "2026-03-04T05:06:07.089Z INFO URL = https://h/api?access_token=&x=1",
+            "2026-03-04T05:06:07.089Z WARNING slow",
+            "2026-03-04T05:06:07.089Z ERROR request error: two\\nlines",
+        ];
+        Assert.Equal(expected, File.ReadAllLines(LogPath));
+        Assert.Equal(expected, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void RollsToDotOneWhenFull()
+    {
+        // Each line is 68 bytes, so two fit under 200 bytes.
+        using (var log = new Log(LogPath, _clock, TextWriter.Null, rollSize: 200))
+        {
+            for (var i = 0; i < 10; i++)
+                log.Info("line " + i + " " + new string('x', 30));
+        }
+
+        Assert.Equal(["line 8", "line 9"], File.ReadAllLines(LogPath).Select(l => l[30..36]));
+        Assert.Equal(["line 6", "line 7"], File.ReadAllLines(LogPath + ".1").Select(l => l[30..36]));
+    }
+
+    [Fact]
+    public void ManyThreadsWriteWholeLines()
+    {
+        using (var log = new Log(LogPath, _clock, TextWriter.Null))
+        {
+            Parallel.For(0, 8, thread =>
+            {
+                for (var i = 0; i < 200; i++)
+                    log.Info("thread " + thread + " line " + i);
+            });
+        }
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(1600, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^2026-03-04T05:06:07\.089Z INFO thread \d line \d+$", l));
+    }
+}

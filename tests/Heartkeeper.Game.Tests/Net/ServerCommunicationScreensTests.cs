@@ -1,0 +1,61 @@
+using Heartkeeper.Game.UI;
+
+namespace Heartkeeper.Game.Tests.Net;
+
+/// <summary>What the player sees of the server client: the info box, the connection-issue text, the load screen.</summary>
+public sealed class ServerCommunicationScreensTests
+{
+    [Fact]
+    public void Refused_saved_credentials_open_the_info_box_whose_button_logs_out()
+    {
+        var net = new NetFixture();
+        net.Http.Fail("/oauth/token", "HTTP/1.1 401 Unauthorized", 401);
+        net.Start();
+        net.Game.Step(30);
+
+        var info = InfoScreen.Instance!;
+        Assert.Equal("Invalid credentials!", info.headerText!.Value);
+        Assert.Equal("Your saved credentials are incorrect!\nIn order to synchronize your progress please log in with the correct credentials.",
+            info.contentText!.Value);
+        Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
+
+        info.OnButtonPressed();
+        net.Game.Step(2);
+        Assert.Equal(0, net.Game.Store.GetInt("PlayerSignedUp"));
+        Assert.Equal("", net.Game.Store.GetString("NetworkPassword"));
+        Assert.Equal("ann@example.org", net.Game.Store.GetString("Old_NetworkEmail"));
+    }
+
+    [Fact]
+    public void Failed_reads_pile_up_on_the_connection_issue_screen()
+    {
+        var net = new NetFixture().AnswerToken().AnswerCatalogues();
+        net.Http.Fail("/api/v1/quizzes", "HTTP/1.1 500 Internal Server Error", 500);
+        net.Http.Fail("/api/v1/leaderboards", "Request timeout");
+        net.Start();
+        net.Client.SignUserIn();
+        net.Game.Step(30);
+
+        var menu = net.Game.Get<MenuNavigator>("Menu Screens");
+        Assert.Equal(MenuType.ConnectionIssue, menu.CurrentMenu);
+        Assert.True(menu.BadConnection);
+        var text = net.Game.Scene.FindObjectOfType<ConnectionIssueManager>()!.ErrorText!.Value;
+        Assert.Equal("GetQuizzes Error: HTTP/1.1 500 Internal Server Error" + Environment.NewLine + "GetLeaderboard Error: Request timeout", text);
+        Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
+    }
+
+    [Fact]
+    public void Completed_load_clears_the_bad_connection_and_shows_the_heart()
+    {
+        var net = new NetFixture().AnswerToken().AnswerCatalogues().Start();
+        var menu = net.Game.Get<MenuNavigator>("Menu Screens");
+        menu.BadConnection = true;
+        net.Game.Find("Heart Character").SetActive(false);
+        net.Client.SignUserIn();
+        net.Game.Step(30);
+
+        Assert.False(menu.BadConnection);
+        Assert.True(net.Game.Find("Heart Character").ActiveSelf);
+        Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
+    }
+}
