@@ -13,7 +13,8 @@ public sealed partial class ServerCommunication
     public void SignUserIn()
     {
         // Two callers at start-up (the intro, or the navigator without one, and a retry) share one load.
-        if (_sessionLoadRunning)
+        // Without a server (a diagnostic run) no token will come: the load would wait behind its screen for good.
+        if (_sessionLoadRunning || GetAppURL.Length == 0)
             return;
         StartRoutine(GetSessionData(null));
     }

@@ -74,6 +74,10 @@ public sealed class MissionNavigatorTests
         slow.Client.SignUserIn();
         slow.Game.Step(3);
         Assert.Single(slow.Http.Calls, c => ScriptedHttpClient.PathOf(c) == "/api/v1/missions");
+
+        // Without a server no token can come: no load starts, so no load screen waits over the game.
+        var offline = new Screens.MainScreens().Settle();
+        Assert.Equal("Inactive", offline.Game.Get<Engine.Animation.Animator>("Load Screen").CurrentStateName);
     }
 
     [Theory]
