@@ -17,7 +17,14 @@ public sealed partial class ServerCommunication
     private bool _credentialsRefused;
 
     /// <summary>Start-up load for a signed-up player starting the game.</summary>
-    public void SignUserIn() => StartRoutine(GetSessionData(null));
+    public void SignUserIn()
+    {
+        // Two callers at start-up (the intro, or the navigator without one, and a retry) share one load.
+        // Without a server (a diagnostic run) no token will come: the load would wait behind its screen for good.
+        if (_sessionLoadRunning || GetAppURL.Length == 0)
+            return;
+        StartRoutine(GetSessionData(null));
+    }
 
     /// <summary>Log-in with an existing account: the full restore.</summary>
     public void SignUserInAndRestoreAll(Action<bool>? _onCompletion) => StartRoutine(GetAllUserData(_onCompletion));

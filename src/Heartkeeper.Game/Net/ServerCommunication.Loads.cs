@@ -6,8 +6,11 @@ namespace Heartkeeper.Game.Net;
 // The two start-of-play loads, the connection-issue path and the load screen.
 public sealed partial class ServerCommunication
 {
+    private bool _sessionLoadRunning;
+
     private IEnumerator GetSessionData(Action<bool>? _onCompletion)
     {
+        _sessionLoadRunning = true;
         Log("GetSessionData");
         if (PlayerSignedUp && _credentialsRefused)
             yield break;
@@ -22,6 +25,7 @@ public sealed partial class ServerCommunication
         SetLoadScreen(false);
         ActivateHeart();
         SetBadConnection(false);
+        _sessionLoadRunning = false;
         Log("------");
     }
 
@@ -62,6 +66,7 @@ public sealed partial class ServerCommunication
 
     private void UnableToCollectStartData(string error)
     {
+        _sessionLoadRunning = false;
         Log("CONNECTION ISSUE " + error);
         SetLoadScreen(false);
         ActivateConnectionIssue(error);

@@ -120,6 +120,7 @@ public sealed partial class ServerCommunication : Component
     private void StopEverything()
     {
         StopAllRoutines();
+        _sessionLoadRunning = false;
         _requests.Cancel();
         _requests = new CancellationTokenSource();
     }

@@ -176,8 +176,8 @@ public sealed class ServerCommunicationCallsTests
     {
         var net = new NetFixture().AnswerToken().AnswerCatalogues().Answer("/api/v1/friendship_requests/pending_received_requests",
             """{"friendship_requests":[{"id":5,"user":{"id":2,"username":"bob"},"friend":{"id":1,"username":"ann"},"pending":true}]}""").Start();
-        // Scripted answers arrive at once, so the read is done before the navigator's next frame takes the flag.
-        net.Client.SignUserIn();
+        // The load starts with the first frame; the check-in is due, so the raised flag waits for home.
+        net.Game.Step(3);
         Assert.False(net.Client.WaitingOnCalls[(int)CallTypes.FriendRequests]);
         Assert.True(net.Game.Get<UI.MenuNavigator>("Menu Screens").PendingFriendRequest);
     }
