@@ -41,7 +41,7 @@ public sealed class CareDragTest
         using var game = Start(dataDir);
         try
         {
-            var window = Xdo.Run("xdotool", "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+            var window = Xdo.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             Xdo.WaitFor(window, folder, HeartCareCircle, p => Xdo.Near(p, 0xE8505B), "the heart-care circle at home");
             Xdo.Click(window, HeartCareButton);
             Xdo.WaitFor(window, folder, TitleBar, p => Xdo.Near(p, 0xE8505B), "the care screen's title bar");

@@ -19,7 +19,7 @@ internal sealed class EarningWindow : IDisposable
     {
         _game = game;
         _scratch = scratch;
-        _window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+        _window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
     }
 
     public static EarningWindow Start(string dataDir, DirectoryInfo scratch, params string[] extraArgs)

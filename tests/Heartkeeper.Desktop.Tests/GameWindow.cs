@@ -30,7 +30,7 @@ internal sealed class GameWindow : IDisposable
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) _lines.Enqueue(e.Data); };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
-        Id = Tool("xdotool", "search", "--sync", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+        Id = Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
     }
 
     public string Id { get; }

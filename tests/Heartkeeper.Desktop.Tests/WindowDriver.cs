@@ -10,7 +10,7 @@ namespace Heartkeeper.Desktop.Tests;
 internal sealed class WindowDriver(string window, DirectoryInfo folder)
 {
     public static WindowDriver Find(Process game, DirectoryInfo folder) =>
-        new(Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0], folder);
+        new(Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0], folder);
 
     public void Click((int X, int Y) point)
     {

@@ -240,7 +240,7 @@ public sealed class HeartBehaviourTest
     public void The_heart_first_wanders_ten_seconds_after_the_start_within_the_walk_area()
     {
         var world = new HeartWorld();
-        world.Game.Step(590 - HeartWorld.SettleFrames);
+        world.Game.Step(590 - (int)world.Game.Host.Time.FrameCount);
         Assert.Equal(BehaviourType.Standing, world.Heart.CurrentBehaviour);
         world.Game.Step(12);
         Assert.Equal(BehaviourType.Walking, world.Heart.CurrentBehaviour);

@@ -29,6 +29,7 @@ internal sealed class HeartWorld
         InfoScreen.Instance?.Close(null);
         // Let the screens slide in, so a press meets the world rather than a panel on its way.
         Game.Step(SettleFrames);
+        Game.StepPastOpening();
     }
 
     public const int SettleFrames = 40;
