@@ -77,6 +77,8 @@ public sealed class DesktopWindow(WindowOptions options)
         using var feed = audio is not null ? null
             : new SteppedAudioFeed(mixer, options.AudioRecordPath is { } wav ? WaveFileWriter.Create(wav, mixer.SampleRate) : null);
         var clock = new Stopwatch();
+        var running = Stopwatch.StartNew();
+        var counted = 0;
         for (var frame = 0; !WindowShouldClose(); frame++)
         {
             clock.Restart();
@@ -96,7 +98,9 @@ public sealed class DesktopWindow(WindowOptions options)
             ClearBackground(Bars);
             world.Draw(_host.ActiveScene, box, frame);
             ui.Draw(_host.ActiveScene, box);
-            var last = options.MaxFrames > 0 && frame + 1 >= options.MaxFrames;
+            if (options.HoldFrames?.Invoke() != true || running.Elapsed >= options.HoldLimit)
+                counted++;
+            var last = options.MaxFrames > 0 && counted >= options.MaxFrames;
             if (last && options.ScreenshotPath is { } path)
                 SaveScreenshot(path);
             var drawn = clock.Elapsed.TotalSeconds;

@@ -20,6 +20,7 @@ internal sealed class InputReader : IDisposable
     private readonly StringBuilder _typed = new();
     private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
     private readonly QuickClicks _quickClicks = new();
+    private readonly HashSet<KeyboardKey> _queued = [];
 
     public void Read(InputState input, Letterbox box)
     {
@@ -37,13 +38,24 @@ internal sealed class InputReader : IDisposable
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32 && c != 127)
                 _typed.Append(char.ConvertFromUtf32(c));
+        // Ctrl+V pastes the clipboard into the focused field as if it were typed (control characters are dropped there).
+        if ((IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)) && IsKeyPressed(KeyboardKey.V))
+            _typed.Append(GetClipboardText_());
         if (_typed.Length > 0)
             input.Type(_typed.ToString());
 
+        // The key queue keeps presses whose release came before the frame saw the key down.
+        _queued.Clear();
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            _queued.Add((KeyboardKey)k);
         foreach (var (raylib, key) in KeyMap)
         {
-            if (IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
+            if (_queued.Contains(raylib) || IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
+            {
                 input.Press(key);
+                if (!IsKeyDown(raylib))
+                    input.Release(key);
+            }
             else if (IsKeyReleased(raylib))
                 input.Release(key);
         }

@@ -75,7 +75,7 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
             if (!component.Enabled || component.IsDestroyed)
                 continue;
             if (component is Image image)
-                DrawImage(image, window, alpha, tint);
+                DrawImage(image, window, alpha, tint, SpinDegrees(node));
             else if (component is Text text)
                 DrawText(text, window, alpha, tint);
         }
@@ -88,7 +88,14 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
             PopClip();
     }
 
-    private void DrawImage(Image image, Rectangle rect, float alpha, float tint)
+    // Pictures turned about the screen's depth axis (spinning coins); canvas y points up, the window's down.
+    private static float SpinDegrees(SceneObject node)
+    {
+        var q = node.Transform.LocalRotation;
+        return q.Z == 0 ? 0 : -2 * MathF.Atan2(q.Z, q.W) * (180 / MathF.PI);
+    }
+
+    private void DrawImage(Image image, Rectangle rect, float alpha, float tint, float spin = 0)
     {
         var color = Tinted(image.Color, tint).ToRaylib(alpha);
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0)
@@ -104,6 +111,11 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
             var source = new Rectangle(0, 0, texture.Width, texture.Height);
             if (filled)
                 ShapeDrawing.RadialFill(dest, image.FillAmount, false, color, texture, new Rectangle(0, 0, 1, 1));
+            else if (spin != 0)
+            {
+                var half = new Vector2(dest.Width / 2, dest.Height / 2);
+                DrawTexturePro(texture, source, new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height), half, spin, color);
+            }
             else
                 DrawTexturePro(texture, source, dest, Vector2.Zero, 0, color);
             return;

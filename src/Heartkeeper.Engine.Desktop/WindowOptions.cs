@@ -18,6 +18,14 @@ public sealed class WindowOptions
     /// <summary>Closes the window after this many frames (0 = when the player closes it).</summary>
     public int MaxFrames { get; init; }
 
+    /// <summary>
+    /// While this holds, frames do not count toward <see cref="MaxFrames"/>, for at most <see cref="HoldLimit"/>:
+    /// a screenshot waits for what the game is still loading.
+    /// </summary>
+    public Func<bool>? HoldFrames { get; init; }
+
+    public TimeSpan HoldLimit { get; init; } = TimeSpan.FromSeconds(20);
+
     /// <summary>Saves the last frame as a PNG here before closing.</summary>
     public string? ScreenshotPath { get; init; }
 

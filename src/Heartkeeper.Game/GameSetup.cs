@@ -10,5 +10,6 @@ public static class GameSetup
     {
         host.RegisterScene(new MainSceneBuilder());
         host.RegisterScene(new TextTwistSceneBuilder());
+        host.RegisterScene(new MiniGames.BlockPuzzle.BlockPuzzleSceneBuilder());
     }
 }

@@ -30,8 +30,11 @@ if (options.Notify is { } reminder)
 _ = SoundBank.Warm();
 var measuring = options.FrameStats is not null;
 var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
+GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
 {
+    // A screenshot shows the game once a returning player's data has loaded, as the player sees it then.
+    HoldFrames = options.ScreenshotPath is not null ? () => running is not null && StartUpLoad.Showing(running) : null,
     FixedStep = scripted ? 1f / 60f : null,
     MaxFrames = options.FrameStats ?? (scripted ? options.Frames : 0),
     ScreenshotPath = options.ScreenshotPath,
@@ -70,6 +73,7 @@ else
     platform.UseDiagnostics(server.Settings, new OfflineHttpClient());
 window.Open();
 var host = new GameHost(platform.Services);
+running = host;
 host.AddInputPhase(new PointerDispatcher());
 GameSetup.RegisterScenes(host);
 if (options.Balances is { } balances)

@@ -43,6 +43,9 @@ internal static class GameProcess
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>Frames from start to home with the bar in place: the opening (1.5 s) and the bar's slide, at 1/60 s.</summary>
+    public const int PastTheOpening = 130;
+
     /// <summary>Starts the game and keeps reading what it prints into <paramref name="output"/> (locked while written).</summary>
     public static Process Start(System.Text.StringBuilder output, params string[] args)
     {
@@ -98,7 +101,7 @@ internal static class GameProcess
     }
 
     /// <summary>Renders the home scene with the given balances and reads the screenshot.</summary>
-    public static PngImage Screenshot(string balances, int frames = 30)
+    public static PngImage Screenshot(string balances, int frames = PastTheOpening)
     {
         RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-shot-");

@@ -45,7 +45,7 @@ public sealed class HomeScreenshotTests
     [Fact]
     public void A_screenshot_is_not_blank()
     {
-        var shot = GameProcess.Screenshot("3000,3000,3000", frames: 5);
+        var shot = GameProcess.Screenshot("3000,3000,3000");
 
         var mean = shot.Mean(0, 0, 1, 1);
         var spread = shot.Share(0, 0, 1, 1, p => Math.Abs(p.R - mean.R) + Math.Abs(p.G - mean.G) + Math.Abs(p.B - mean.B) > 60);

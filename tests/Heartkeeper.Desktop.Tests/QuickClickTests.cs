@@ -5,8 +5,8 @@ using System.Globalization;
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>
-/// A click whose press and release reach the window between two frames (xdotool's plain click, a touchpad
-/// tap) counts like a slow one: the bar's shop and home buttons, each tapped that way in the real window.
+/// A click or key whose press and release reach the window between two frames (xdotool's plain click and
+/// key, a touchpad tap) counts like a slow one: the bar's shop and home buttons and Escape, in the real window.
 /// </summary>
 public sealed class QuickClickTests
 {
@@ -29,7 +29,7 @@ public sealed class QuickClickTests
     }
 
     [Fact]
-    public void Clicks_pressed_and_released_within_one_frame_open_the_shop_and_go_home()
+    public void Clicks_and_keys_pressed_and_released_within_one_frame_open_the_shop_and_go_home()
     {
         GameProcess.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-quick-");
@@ -40,12 +40,22 @@ public sealed class QuickClickTests
         {
             var window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             WaitFor(window, folder, HeartCareCircle, c => Near(c, 0xE8505B), "the heart-care circle at home");
+            // The bar comes in once the opening, which is of the same red, has faded.
+            WaitFor(window, folder, (270, 950), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
+            Thread.Sleep(500);
 
             QuickClick(window, ShopButton);
             WaitFor(window, folder, TitleBar, c => Near(c, 0xF7A733), "the shop's title bar after a quick click");
 
             QuickClick(window, HomeButton);
             WaitFor(window, folder, TitleBar, c => !Near(c, 0xF7A733), "home after a quick click");
+
+            // A key pressed and released as quickly: Escape takes the shop's way back.
+            QuickClick(window, ShopButton);
+            WaitFor(window, folder, TitleBar, c => Near(c, 0xF7A733), "the shop's title bar again");
+            Tool("xdotool", "windowfocus", window);
+            Tool("xdotool", "key", "Escape");
+            WaitFor(window, folder, TitleBar, c => !Near(c, 0xF7A733), "home after a quick Escape");
         }
         finally
         {

@@ -14,11 +14,13 @@ namespace Heartkeeper.Desktop.Tests;
 /// </summary>
 internal static class SignedUpPlayer
 {
-    public static string Create(DirectoryInfo folder)
+    public static string Create(DirectoryInfo folder) => Create(folder, out _, out _);
+
+    public static string Create(DirectoryInfo folder, out string name, out string password)
     {
         var dataDir = Path.Combine(folder.FullName, "data");
-        var name = "player" + Guid.NewGuid().ToString("N")[..8];
-        const string password = "a long enough password";
+        name = "player" + Guid.NewGuid().ToString("N")[..8];
+        password = "a long enough password";
         SignUp(Path.Combine(dataDir, "server"), name, password).GetAwaiter().GetResult();
 
         var log = new MemoryLog();

@@ -1,2 +1,3 @@
-// The game keeps process-wide statics (singleton slots, the player profile), so these tests run one at a time.
+// These tests run the game against real servers in real time, with waits and time-outs of a second or
+// two: side by side they would slow each other past those budgets, so they run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -16,6 +16,9 @@ public sealed class InputState
     /// <summary>Pixel position in the window (for the 3D ray cast).</summary>
     public Vector2 PointerScreenPosition { get; set; }
 
+    /// <summary>The user interface took the pointer this frame, so it does not reach the 3D world.</summary>
+    public bool PointerOverUi { get; set; }
+
     public bool PointerDown { get; private set; }
 
     public bool PointerHeld { get; private set; }

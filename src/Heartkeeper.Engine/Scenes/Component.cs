@@ -117,8 +117,8 @@ public abstract class Component
                 if (method.Name != methodName)
                     continue;
                 var parameters = method.GetParameters();
-                // One null argument is how a message without argument is sent.
-                if (parameters.Length == 0 && arguments is [] or [null])
+                // A member without parameters takes a message of one argument too (an animation event's value).
+                if (parameters.Length == 0 && arguments.Length <= 1)
                 {
                     method.Invoke(this, null);
                     return true;
@@ -136,8 +136,11 @@ public abstract class Component
     private static bool Takes(ParameterInfo[] parameters, object?[] arguments)
     {
         for (var i = 0; i < parameters.Length; i++)
-            if (arguments[i] is { } value ? !parameters[i].ParameterType.IsInstanceOfType(value) : parameters[i].ParameterType.IsValueType)
+        {
+            var type = parameters[i].ParameterType;
+            if (arguments[i] is { } value ? !type.IsInstanceOfType(value) : type.IsValueType && Nullable.GetUnderlyingType(type) is null)
                 return false;
+        }
         return true;
     }
 }

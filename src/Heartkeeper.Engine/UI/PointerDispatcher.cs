@@ -22,6 +22,7 @@ public sealed class PointerDispatcher : IFramePhase
         var input = host.Input;
         var scene = host.ActiveScene;
         PointerTarget = scene is null ? null : HitTest(scene, input.PointerPosition);
+        input.PointerOverUi = PointerTarget is not null;
         var selectable = FindUp<Selectable>(PointerTarget);
         if (selectable is { IsInteractable: false })
             selectable = null;

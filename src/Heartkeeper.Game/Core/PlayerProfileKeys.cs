@@ -19,6 +19,7 @@ public static partial class PlayerProfile
         /// <summary>Held in protected credential storage by the game's store.</summary>
         public const string NetworkPassword = "NetworkPassword";
         public const string OldNetworkEmail = "Old_NetworkEmail";
+        public const string HeartName = "HeartName";
         public const string LoadFromGameFlag = "LoadFromGameFlag";
         public const string GameIsMuted = "GameIsMuted";
         public const string RemindersOff = "RemindersOff";
@@ -68,6 +69,9 @@ public static partial class PlayerProfile
         public const string BPTimeTaken = "BPTimeTaken";
         public const string CholesterolTimeTaken = "CholesterolTimeTaken";
         public const string BloodSugarTimeTaken = "BloodSugarTimeTaken";
+
+        // Block puzzle: how many puzzles of the graded file have been solved in order.
+        public const string BlockPuzzleProgress = "BlockPuzzleProgress";
 
         // Ids are written in plain decimal whatever the player's culture.
         private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);

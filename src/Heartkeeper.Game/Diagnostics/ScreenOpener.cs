@@ -28,6 +28,15 @@ public static class ScreenOpener
             return false;
         host.Settings.SetInt(TutorialManager.FlagKey(menu), 1);
         TutorialManager.Instance?.CloseTutorial();
+        // A screen opened directly is not kept waiting behind the opening, nor without the bar it put away.
+        scene.Find("Menu Screens/Intro/Opening")?.SetActive(false);
+        foreach (var panel in menu == MenuType.Intro ? [] : new[] { nav.MainNav, nav.HomeButtons })
+        {
+            panel?.SceneObject.SetActive(true);
+            panel?.Play("Active");
+        }
+        if (menu != MenuType.Intro)
+            scene.Find("Menu Screens/Intro/Intro Stuff")?.SetActive(false);
         nav.ShowCheckin = false;
         switch (menu)
         {
@@ -67,8 +76,7 @@ public static class ScreenOpener
             case MenuType.ConnectionIssue: nav.ActivateConnectionIssue(ExampleError); break;
             case MenuType.NoConnection: nav.ActivateMissions(); break;
             case MenuType.Intro:
-                OpenManagedScreen(nav, menu, scene, "Menu Screens/Intro");
-                scene.Find("Menu Screens/Intro")?.GetComponent<IntroManager>()?.Activate();
+                OpenManagedScreen(nav, menu, scene, "Menu Screens/Intro/Intro Stuff/Welcome");
                 break;
             case MenuType.Help: nav.ActivateHelp(); break;
         }

@@ -9,8 +9,22 @@ public sealed partial class ServerCommunication
     public const string InvalidCredentialsContent =
         "Your saved credentials are incorrect!\nIn order to synchronize your progress please log in with the correct credentials.";
 
+    /// <summary>The HTTP status of the last sign-up answer (0: none arrived), so the form can say why it failed.</summary>
+    public int LastSignUpStatus { get; private set; }
+
+    // The saved credentials were refused at start: a start-up load that begins after that would wait behind
+    // the load screen for a token that cannot come. Only a log-out (which reloads "Main") clears it.
+    private bool _credentialsRefused;
+
     /// <summary>Start-up load for a signed-up player starting the game.</summary>
-    public void SignUserIn() => StartRoutine(GetSessionData(null));
+    public void SignUserIn()
+    {
+        // Two callers at start-up (the intro, or the navigator without one, and a retry) share one load.
+        // Without a server (a diagnostic run) no token will come: the load would wait behind its screen for good.
+        if (_sessionLoadRunning || GetAppURL.Length == 0)
+            return;
+        StartRoutine(GetSessionData(null));
+    }
 
     /// <summary>Log-in with an existing account: the full restore.</summary>
     public void SignUserInAndRestoreAll(Action<bool>? _onCompletion) => StartRoutine(GetAllUserData(_onCompletion));
@@ -39,6 +53,7 @@ public sealed partial class ServerCommunication
                 return;
             }
             LogError("Invalid credentials");
+            _credentialsRefused = true;
             ShowInfo(InvalidCredentialsHeader, InvalidCredentialsContent, LogOutPlayer);
             StopEverything();
             SetLoadScreen(false);
@@ -83,6 +98,7 @@ public sealed partial class ServerCommunication
         };
         var result = new RequestOutcome();
         yield return Send(JsonPost(GetAppURL + "/api/v1/users", JsonRecords.ToJson(RequestBodies.SignUp(account))), result);
+        LastSignUpStatus = result.Outcome.StatusCode;
         if (result.Error is { } error)
         {
             LogError("request error: " + error);

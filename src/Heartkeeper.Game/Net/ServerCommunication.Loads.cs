@@ -6,9 +6,14 @@ namespace Heartkeeper.Game.Net;
 // The two start-of-play loads, the connection-issue path and the load screen.
 public sealed partial class ServerCommunication
 {
+    private bool _sessionLoadRunning;
+
     private IEnumerator GetSessionData(Action<bool>? _onCompletion)
     {
+        _sessionLoadRunning = true;
         Log("GetSessionData");
+        if (PlayerSignedUp && _credentialsRefused)
+            yield break;
         SetLoadScreen(true);
         if (!PlayerSignedUp)
             StartRoutine(GetAccessToken(_onCompletion, error => UnableToCollectStartData("GetAccessToken Error: " + error)));
@@ -20,6 +25,7 @@ public sealed partial class ServerCommunication
         SetLoadScreen(false);
         ActivateHeart();
         SetBadConnection(false);
+        _sessionLoadRunning = false;
         Log("------");
     }
 
@@ -53,12 +59,14 @@ public sealed partial class ServerCommunication
         StartRoutine(GetAnsweredQuizzes());
         StartRoutine(GetCompletedMissions());
         StartRoutine(GetPlayerData());
+        StartRoutine(GetGameData());
     }
 
     private bool IsWaiting() => Array.IndexOf(WaitingOnCalls, true) >= 0;
 
     private void UnableToCollectStartData(string error)
     {
+        _sessionLoadRunning = false;
         Log("CONNECTION ISSUE " + error);
         SetLoadScreen(false);
         ActivateConnectionIssue(error);

@@ -110,14 +110,17 @@ public sealed partial class ServerCommunication : Component
     // The log-out event is static: only the client of the host that logs out forgets its token.
     private void handleLogOut()
     {
-        if (SceneObject.Scene?.Host == Engine.Hosting.GameHost.Current)
-            AccessToken = "";
+        if (SceneObject.Scene?.Host != Engine.Hosting.GameHost.Current)
+            return;
+        AccessToken = "";
+        _credentialsRefused = false;
     }
 
     /// <summary>Stops every routine of the client, requests in flight included.</summary>
     private void StopEverything()
     {
         StopAllRoutines();
+        _sessionLoadRunning = false;
         _requests.Cancel();
         _requests = new CancellationTokenSource();
     }

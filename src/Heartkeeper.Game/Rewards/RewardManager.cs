@@ -1,4 +1,9 @@
+using System.Collections;
+using System.Globalization;
+using Heartkeeper.Engine.Routines;
 using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Engine.UI;
+using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Rewards;
@@ -6,6 +11,16 @@ namespace Heartkeeper.Game.Rewards;
 /// <summary>The rewards screen: the amount won, the coin bursts and the way back.</summary>
 public sealed class RewardManager : Component
 {
+    /// <summary>Seconds between the screen opening and the coins bursting out.</summary>
+    public const float BurstDelay = 0.5f;
+
+    public MenuNavigator? MenuNav;
+
+    public AudioManager? AudioMan;
+
+    /// <summary>Shows the amount won.</summary>
+    public Text? MissionAwardText;
+
     /// <summary>The reward came from a quiz.</summary>
     public bool QuizFlag;
 
@@ -15,29 +30,59 @@ public sealed class RewardManager : Component
     /// <summary>The reward came from an ongoing mission.</summary>
     public bool OngoingFlag;
 
-    /// <summary>Shows the amount won (the coins were already credited by the caller).</summary>
+    private readonly List<CoinSpout> _spouts = [];
+
+    /// <summary>Shows the amount won (the coins were already credited by the caller) and bursts it out.</summary>
     public void AwardCoins(int WinNum)
     {
+        AudioMan?.PlaySFX(SoundEffects.Reward);
+        if (MissionAwardText is not null)
+            MissionAwardText.Value = WinNum.ToString(CultureInfo.InvariantCulture);
+        SceneObject.SetActive(true);
+        StartRoutine(spoutRoutine(WinNum));
     }
 
-    /// <summary>The screen's button: back to the quizzes, the missions or home, as the flags say.</summary>
+    public void SetQuizFlag(bool SetTo) => QuizFlag = SetTo;
+
+    public void SetSpeedyFlag(bool _val) => SpeedyFlag = _val;
+
+    public void SetOngoingFlag(bool _val) => OngoingFlag = _val;
+
+    /// <summary>Goes back to where the reward came from, clearing the flag that said so.</summary>
     public void DismissReward()
     {
-        var menu = SceneObject.Scene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
+        if (MenuNav is null)
+            return;
         if (QuizFlag)
         {
             QuizFlag = false;
-            menu?.ActivateQuizzes();
+            MenuNav.ActivateQuizzes();
         }
-        else if (SpeedyFlag || OngoingFlag)
+        else if (SpeedyFlag)
         {
-            if (SpeedyFlag)
-                SpeedyFlag = false;
-            else
-                OngoingFlag = false;
-            menu?.ActivateMissions();
+            SpeedyFlag = false;
+            MenuNav.ActivateMissions();
+        }
+        else if (OngoingFlag)
+        {
+            OngoingFlag = false;
+            MenuNav.ActivateMissions();
         }
         else
-            menu?.ActivateHome();
+            MenuNav.ActivateHome();
+    }
+
+    private IEnumerator spoutRoutine(int WinNum)
+    {
+        yield return new WaitForSeconds(BurstDelay);
+        _spouts.Clear();
+        if (SceneObject.Scene is { } scene)
+            foreach (var root in scene.Roots)
+                foreach (var spout in root.GetComponentsInChildren<CoinSpout>(includeInactive: false))
+                    if (spout.IsActiveAndEnabled)
+                        _spouts.Add(spout);
+        // Integer division: the remainder is not shown.
+        foreach (var spout in _spouts)
+            spout.CoinsToSend = WinNum / _spouts.Count;
     }
 }

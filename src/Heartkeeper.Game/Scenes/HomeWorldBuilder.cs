@@ -19,14 +19,17 @@ internal static class HomeWorldBuilder
         camera.Transform.LocalRotation = Orientation.LookRotation(new Vector3(0, 0.72f, 0) - CameraPosition);
         camera.AddComponent(new Camera { FieldOfView = 38f, ClearColor = Color.FromHex(0xBFE3FF) });
         camera.AddComponent<CameraController>();
+        camera.AddComponent<CareCameraZoom>();
 
         var character = scene.Create("Heart Character");
         var materials = HeartLooks.Materials();
-        character.AddComponent(new HeartBehaviourController { HeartMaterials = materials });
+        var heart = character.AddComponent(new HeartBehaviourController { HeartMaterials = materials });
         character.AddComponent(new GroundShadow { Radius = 0.62f, Opacity = 0.4f });
         character.AddComponent(new SphereCollider { Center = new Vector3(0, HeartModel.BodyHeight, 0), Radius = 0.6f });
-        HeartModel.Build(character, materials);
+        heart.HeartAnim = HeartModel.Build(character, materials);
         HeartEffects.Build(character);
+        HeartProps.Build(character, heart, materials);
+        BabyHeartBuilder.Build(scene);
 
         var environment = scene.Create("Environment");
         environment.AddComponent<EnvironmentController>();

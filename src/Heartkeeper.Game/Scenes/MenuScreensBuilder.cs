@@ -28,6 +28,7 @@ internal static class MenuScreensBuilder
         canvas.AddChild(menus);
         menus.Rect.Stretch();
         BuildScreens(context);
+        NumberSelectBuilder.Build(canvas);
         var (bar, buttons) = NavBarBuilder.Build(canvas, context);
         TutorialsBuilder.Build(canvas);
         OverlaysBuilder.BuildInfoScreen(canvas);
@@ -56,7 +57,8 @@ internal static class MenuScreensBuilder
         QuizzesScreenBuilder.Build(context);
         CreditsScreenBuilder.Build(context);
         HelpScreenBuilder.Build(context);
-        ConnectionScreensBuilder.Build(context);
+        // The intro lies below the connection screens, so a failed sign-up or log-in shows over it.
         IntroScreenBuilder.Build(context);
+        ConnectionScreensBuilder.Build(context);
     }
 }

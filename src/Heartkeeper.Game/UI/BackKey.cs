@@ -6,8 +6,8 @@ using Heartkeeper.Game.UI.Tutorials;
 namespace Heartkeeper.Game.UI;
 
 /// <summary>
-/// The keyboard's Escape as the way back. It closes what is on top, one thing per press: a tutorial,
-/// then an open message box, then a confirmation over the current screen, and otherwise presses the back
+/// The keyboard's Escape as the way back. It closes what is on top, one thing per press: an open message
+/// box, then a tutorial, then a confirmation over the current screen, and otherwise presses the back
 /// control of the current screen. Screens without a back control (a reward, the check-in) ignore it, so
 /// no flow is skipped that the screen itself does not offer.
 /// </summary>
@@ -19,14 +19,15 @@ public sealed class BackKey : Component
     {
         if (!Host.Input.WasPressed(Key.Escape))
             return;
-        if (TutorialManager.Instance is { IsShowing: true } tutorial)
-        {
-            tutorial.CloseTutorial();
-            return;
-        }
+        // In drawing order from the top: the message box lies over the tutorials, which lie over the screens.
         if (InfoScreen.Instance is { screenContainer.ActiveInHierarchy: true } info)
         {
             info.OnButtonPressed();
+            return;
+        }
+        if (TutorialManager.Instance is { IsShowing: true } tutorial)
+        {
+            tutorial.CloseTutorial();
             return;
         }
         if (Navigator is null)

@@ -13,4 +13,11 @@ public sealed class ClosesOnBack : Component
     public Action? Close;
 
     public bool IsOpen => GetComponent<Animator>() is { } panel && PanelAnimations.IsShown(panel);
+
+    /// <summary>Hides the panel at once (its screen is leaving, and a panel does not animate once its screen is off).</summary>
+    public void PutAway()
+    {
+        if (GetComponent<Animator>() is { } panel && panel.SceneObject.ActiveSelf && !panel.IsInState("Inactive"))
+            panel.Play("Inactive");
+    }
 }

@@ -33,8 +33,18 @@ public sealed partial class MenuNavigator
             // A screen already on its way out keeps going: playing its way out again would pull it back first.
             else if (entry.screen?.GetComponent<Animator>() is { } animator && !animator.IsInState("Inactive")
                 && !PanelAnimations.IsLeaving(animator) && SlideOutState(entry.menuType) is { } state)
+            {
                 animator.Play(state);
+                CloseOpenPanels(entry.screen);
+            }
         }
+    }
+
+    // A confirmation left open goes with its screen, so the next visit starts on the screen itself.
+    private static void CloseOpenPanels(SceneObject screen)
+    {
+        foreach (var panel in screen.GetComponentsInChildren<ClosesOnBack>())
+            panel.PutAway();
     }
 
     private void SlideIn(screenInfo entry)

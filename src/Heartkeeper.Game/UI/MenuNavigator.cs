@@ -7,6 +7,7 @@ using Heartkeeper.Game.Graphs;
 using Heartkeeper.Game.Health;
 using Heartkeeper.Game.Heart;
 using Heartkeeper.Game.Missions;
+using Heartkeeper.Game.Net;
 using Heartkeeper.Game.Rewards;
 
 namespace Heartkeeper.Game.UI;
@@ -53,10 +54,16 @@ public sealed partial class MenuNavigator : Component
             ActivateMenu(MenuType.Intro);
             Screen<IntroManager>(MenuType.Intro)?.Activate();
         }
-        else if (ShowCheckin)
-            ActivateCheckIn();
         else
-            ActivateMenu(MenuType.Home);
+        {
+            if (ShowCheckin)
+                ActivateCheckIn();
+            else
+                ActivateMenu(MenuType.Home);
+            // Without the intro in the scene, nothing else starts a returning player's load of the catalogues.
+            if (Host.Settings.GetInt(PlayerProfile.Keys.PlayerSignedUp) != 0)
+                ServerCommunication.Instance?.SignUserIn();
+        }
     }
 
     protected override void OnFrame()

@@ -12,7 +12,12 @@ public sealed class GameControllerLogOutTests : IDisposable
 
     public void Dispose() => GameController.OnLogOutEvent -= RecordStore;
 
-    private void RecordStore() => _seenAtLogOut.Add(_host.Store.GetString("NetworkEmail"));
+    // The event is static and tests run in parallel: only this test's own log-out counts.
+    private void RecordStore()
+    {
+        if (Engine.Hosting.GameHost.Current == _host.Host)
+            _seenAtLogOut.Add(_host.Store.GetString("NetworkEmail"));
+    }
 
     // Last in a test: the new host becomes the running one.
     private static IEnumerable<string> KeysOfAFreshStart()

@@ -22,8 +22,8 @@ public sealed class HandOverTests
         net.Game.Step(5);
 
         Assert.Empty(net.Game.Host.Errors);
-        Assert.Contains("INFO SetupQuizMenu: the quiz list is coming soon", net.Game.Log.Lines);
-        Assert.Contains("INFO SetupMissionData: mission lists coming soon", net.Game.Log.Lines);
+        Assert.Equal(7, Assert.Single(net.Game.Get<Game.Missions.QuizManager>("Quizzes").AllQuizzes).id);
+        Assert.Equal(3, Assert.Single(net.Game.Get<Game.Missions.MissionNavigator>("Missions").AllMissions!.missions!).id);
         var boards = net.Game.Get<CommunityManager>("Community");
         Assert.True(boards.Configured);
         Assert.Equal(("ann", "40"), (boards.CommunityUsernames[0].Value, boards.CommunityUserScores[0].Value));
@@ -61,6 +61,7 @@ public sealed class HandOverTests
         net.Client.SignUserIn();
         net.Game.StepUntil(() => net.Game.Log.Lines.Contains("INFO ------"));
         net.Game.Step(40);
+        net.Game.StepPastOpening().Step(40);
         Assert.Equal("bea", net.Game.Get<Text>("Friends/Friend Confirmation/Body/Request Card/Friend Name").Value);
 
         net.Game.Tap("Friends/Friend Confirmation/Body/Accept Button");

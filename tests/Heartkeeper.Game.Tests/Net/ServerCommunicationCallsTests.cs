@@ -45,7 +45,7 @@ public sealed class ServerCommunicationCallsTests
     }
 
     [Fact]
-    public void Game_data_travels_as_a_string_holding_the_seventeen_values()
+    public void Game_data_travels_as_a_string_holding_the_seventeen_values_and_the_heart_name()
     {
         var net = SignedIn().Answer("/api/v1/game_data", "{}");
         net.Game.Store.SetInt("PlayerCoinBalance", 120);
@@ -58,9 +58,10 @@ public sealed class ServerCommunicationCallsTests
         var inner = body.RootElement.GetProperty("data").GetString()!;
         using var data = System.Text.Json.JsonDocument.Parse(inner);
         var names = data.RootElement.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(17, names.Count);
+        Assert.Equal(18, names.Count);
         Assert.Equal("MinutesSinceLastLogin", names[0]);
         Assert.Equal("PlayerCareItemBalance11", names[16]);
+        Assert.Equal("HeartName", names[17]);
         Assert.Equal("120", data.RootElement.GetProperty("PlayerCoinBalance").GetString());
     }
 
@@ -175,8 +176,8 @@ public sealed class ServerCommunicationCallsTests
     {
         var net = new NetFixture().AnswerToken().AnswerCatalogues().Answer("/api/v1/friendship_requests/pending_received_requests",
             """{"friendship_requests":[{"id":5,"user":{"id":2,"username":"bob"},"friend":{"id":1,"username":"ann"},"pending":true}]}""").Start();
-        // Scripted answers arrive at once, so the read is done before the navigator's next frame takes the flag.
-        net.Client.SignUserIn();
+        // The load starts with the first frame; the check-in is due, so the raised flag waits for home.
+        net.Game.Step(3);
         Assert.False(net.Client.WaitingOnCalls[(int)CallTypes.FriendRequests]);
         Assert.True(net.Game.Get<UI.MenuNavigator>("Menu Screens").PendingFriendRequest);
     }

@@ -32,8 +32,8 @@ public sealed class ServerCommunicationScreensTests
         var net = new NetFixture().AnswerToken().AnswerCatalogues();
         net.Http.Fail("/api/v1/quizzes", "HTTP/1.1 500 Internal Server Error", 500);
         net.Http.Fail("/api/v1/leaderboards", "Request timeout");
+        // The intro starts the load for a player with an account.
         net.Start();
-        net.Client.SignUserIn();
         net.Game.Step(30);
 
         var menu = net.Game.Get<MenuNavigator>("Menu Screens");

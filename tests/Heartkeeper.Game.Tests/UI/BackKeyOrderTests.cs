@@ -59,6 +59,38 @@ public sealed class BackKeyOrderTests
         Assert.False(confirmation.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Leaving_the_settings_by_the_bar_takes_an_open_log_out_confirmation_along()
+    {
+        var main = new MainScreens().Settle();
+        main.Nav.ActivateSettings();
+        main.Settle();
+        main.Game.Tap("Menu Screens/Settings/Body/Log Out Button");
+        main.Settle();
+        main.Game.Tap("Main Nav/Home Button");
+        main.Settle();
+        Assert.Equal(MenuType.Home, main.Nav.CurrentMenu);
+
+        main.Nav.ActivateSettings();
+        main.Settle();
+        Assert.False(main.Game.Find("Menu Screens/Settings/Log Out Confirmation").ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_answers_a_message_box_over_a_tutorial_before_the_tutorial()
+    {
+        var main = new MainScreens(tutorialsSeen: false).Settle();
+        InfoScreen.Instance!.SetInformations("Error", "Something");
+        InfoScreen.Instance.Open(null);
+        main.Settle();
+
+        PressEscape(main);
+        Assert.False(InfoScreen.Instance.screenContainer!.ActiveSelf);
+        Assert.True(TutorialManager.Instance!.IsShowing);
+        PressEscape(main);
+        Assert.False(TutorialManager.Instance.IsShowing);
+    }
+
     [Theory]
     [InlineData(MenuType.Settings, MenuType.Settings)]
     [InlineData(MenuType.Home, MenuType.Home)]

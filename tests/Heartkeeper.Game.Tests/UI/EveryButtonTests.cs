@@ -55,6 +55,14 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
             main.Settle();
             Assert.True(main.Game.Host.Errors.Count == 0,
                 $"pressing {last} on {menu} gave host errors: {string.Join("; ", main.Game.Host.Errors.Select(e => e.Message))}");
+            // A mini-game tile loads its own scene, and a log-out starts "Main" as a new player's: the walk goes
+            // on from the signed-up player's "Main" again.
+            if (main.Game.Scene.Name != "Main" || main.Game.Store.GetInt("PlayerSignedUp") == 0)
+            {
+                main.SignIn();
+                main.Game.Load();
+                main.Settle();
+            }
         }
         Assert.DoesNotContain(revealedBy.Keys, path => !pressed.Contains(path));
         output.WriteLine($"{menu}: pressed {string.Join(", ", log)}");

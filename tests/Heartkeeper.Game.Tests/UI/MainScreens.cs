@@ -12,17 +12,20 @@ internal sealed class MainScreens
 {
     public const int SlideFrames = 40;
 
+    public const int OpeningFrames = (int)(Heartkeeper.Game.Health.IntroManager.OpeningSeconds * 60) + 2;
+
+    private readonly bool _tutorialsSeen;
+
     public MainScreens(bool checkInDue = false, bool tutorialsSeen = true)
     {
         Game = new TestHost();
-        Game.Store.SetInt("PlayerSignedUp", 1);
+        _tutorialsSeen = tutorialsSeen;
+        SignIn();
         var now = PlayerProfile.GetMinutesSinceEpoch();
         Game.Store.SetInt("MinutesSinceLastLogin", checkInDue ? now - 2000 : now);
-        if (tutorialsSeen)
-            foreach (var menu in Enum.GetValues<MenuType>())
-                Game.Store.SetInt("TutorialShown" + menu, 1);
         Game.Load();
-        Game.Step();
+        // Past the opening, whose end brings the bar and home buttons in.
+        Game.Step(OpeningFrames);
         // Without a server the start-up credential check fails and says so; the box is put away unanswered.
         InfoScreen.Instance?.Close(null);
     }
@@ -42,9 +45,20 @@ internal sealed class MainScreens
 
     public string[] BarLooks() => [BarButton("Shop").CurrentStateName, BarButton("Community").CurrentStateName, BarButton("Profile").CurrentStateName];
 
+    /// <summary>Marks the device as signed up (again, after a log-out erased the store).</summary>
+    public void SignIn()
+    {
+        Game.Store.SetInt("PlayerSignedUp", 1);
+        if (_tutorialsSeen)
+            foreach (var menu in Enum.GetValues<MenuType>())
+                Game.Store.SetInt("TutorialShown" + menu, 1);
+    }
+
     public MainScreens Settle(int frames = SlideFrames)
     {
         Game.Step(frames);
+        // A reload of "Main" (a log-out) shows the opening again.
+        Game.StepPastOpening();
         return this;
     }
 }

@@ -45,7 +45,8 @@ public sealed class MenuNavigatorTests
         var main = new MainScreens(checkInDue: true);
         Assert.Equal(MenuType.CheckIn, main.Nav.CurrentMenu);
         Assert.False(main.Nav.ShowCheckin);
-        Assert.Equal("SlideInBottom", main.Screen(MenuType.CheckIn).CurrentStateName);
+        // It slid in behind the opening.
+        Assert.Equal("Active", main.Screen(MenuType.CheckIn).CurrentStateName);
         main.Settle();
         Assert.Equal(["PrimaryActive", "PrimaryActive", "PrimaryActive"], main.BarLooks());
         main.Nav.ActivateHome();

@@ -47,7 +47,8 @@ public sealed class SoundSettingTests : IDisposable
         host.AddInputPhase(new PointerDispatcher());
         GameSetup.RegisterScenes(host);
         host.LoadScene("Main");
-        host.Step(1f / 60);
+        // Past the opening a start shows over everything.
+        host.StepFrames(100);
         InfoScreen.Instance?.Close(null);
         host.ActiveScene!.Find("Menu Screens")!.GetComponent<MenuNavigator>()!.ActivateSettings();
         host.StepFrames(40);

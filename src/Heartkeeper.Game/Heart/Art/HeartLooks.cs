@@ -14,6 +14,11 @@ internal static class HeartLooks
         new("Heart Sick", Color.FromHex(0x85779A)) { Specular = 0.1f, Glossiness = 0.2f, Rim = 0.2f },
     ];
 
+    public static Material[] BabyMaterials() =>
+    [
+        new("Baby Heart", Color.FromHex(0xFF7A9C)) { Specular = 0.6f, Glossiness = 0.8f, Rim = 0.35f, Emissive = new Color(0.05f, 0.01f, 0.02f) },
+    ];
+
     public static Material Eye => new("Eye", Color.FromHex(0x2A1A24)) { Specular = 0.9f, Glossiness = 0.95f };
 
     public static Material EyeShine => new("Eye Shine", Color.White) { Unlit = true };

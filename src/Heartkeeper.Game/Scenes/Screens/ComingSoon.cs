@@ -1,3 +1,4 @@
+using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
 
 namespace Heartkeeper.Game.Scenes.Screens;
@@ -9,6 +10,11 @@ namespace Heartkeeper.Game.Scenes.Screens;
 internal static class ComingSoon
 {
     public const string Caption = "Coming soon";
+
+    /// <summary>A line in a list or card whose content is not built yet.</summary>
+    public static Text Note(SceneObject parent, float top = 40) =>
+        Ui.LabelRow(parent, "Coming Soon", Caption, top, 80, Theme.HeadingSize, bold: true, color: Theme.Muted,
+            alignment: TextAlignment.Center);
 
     public static Button Mark(Button button)
     {

@@ -31,6 +31,7 @@ internal static class HomeScreenBuilder
         var label = Ui.Node(quiz, "Label", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(180, 44));
         Ui.Label(label, "Text", "Quizzes", 30, bold: true, color: Theme.Blue);
         root.AddComponent(new ShownOnMenu { Navigator = context.Nav, Menu = MenuType.Home, Target = quiz });
+        HeartNameTagBuilder.Build(root);
         return context.Add(MenuType.Home, root);
     }
 

@@ -1,0 +1,99 @@
+using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Engine.UI;
+using Heartkeeper.Engine.UI.Controls;
+using Heartkeeper.Game.Audio;
+
+namespace Heartkeeper.Game.Health;
+
+/// <summary>
+/// The shared number picker: a slider at s (0..1) with up and down buttons over MinValue..MaxValue,
+/// a prompt and a unit. Each question that opens it takes over its done button.
+/// </summary>
+public sealed class NumberSelect : Component
+{
+    public enum ValueType
+    {
+        Numbers = 0,
+        Month = 1,
+    }
+
+    private static readonly string[] Months = ["JAN", "FEB", "MAR", "APR", "MAY", "JUN", "JUL", "AUG", "SEP", "OCT", "NOV", "DEC"];
+
+    public AudioManager? AudioMan;
+    public Button? DoneButton;
+    public Text? ValueText;
+    public Slider? ScrollBar;
+    public Image? ScrollFill;
+    public Text? DescriptionText;
+    public Text? DescriptionUnitText;
+    public int MinValue;
+    public int MaxValue = 12;
+    public ValueType Type = ValueType.Numbers;
+
+    // The position when no slider is wired (tests, or before the slider exists).
+    private float _s;
+
+    private float S
+    {
+        get => ScrollBar?.Value ?? _s;
+        set
+        {
+            _s = Math.Clamp(value, 0f, 1f);
+            ScrollBar?.SetValueWithoutNotify(_s);
+        }
+    }
+
+    protected override void OnCreated() =>
+        AudioMan ??= SceneObject.Scene?.Find("Audio Manager")?.GetComponent<AudioManager>();
+
+    protected override void OnFrame() => Refresh();
+
+    public void SetTexts(string prompt, string unit)
+    {
+        if (DescriptionText is not null)
+            DescriptionText.Value = prompt;
+        if (DescriptionUnitText is not null)
+            DescriptionUnitText.Value = unit;
+    }
+
+    public void SetFillValue(float Value)
+    {
+        S = (Value - MinValue) / (float)Span;
+        Refresh();
+    }
+
+    public void ClickUp() => Step(1);
+
+    public void ClickDown() => Step(-1);
+
+    public void OnSliderMove() => AudioMan?.PlaySliderSFX(GetFillAmt());
+
+    // The tolerance keeps a position set exactly on a step (SetFillValue, ClickUp) from truncating to the step below.
+    private const float StepTolerance = 1e-4f;
+
+    public int GetValueInt() => Type == ValueType.Month ? 0 : (int)(S * Span + MinValue + StepTolerance);
+
+    public string GetValueText() => Type == ValueType.Month
+        ? Months[Math.Min((int)(S * 12 + StepTolerance), 11)]
+        : GetValueInt().ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public float GetFillAmt() => S;
+
+    private int Span => Math.Max(1, MaxValue - MinValue);
+
+    private void Step(int direction)
+    {
+        // Rounded to the nearest step so float drift never leaves the value one short.
+        var steps = MathF.Round(S * Span) + direction;
+        S = steps / Span;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (ScrollFill is not null)
+            ScrollFill.FillAmount = S;
+        if (ValueText is not null)
+            ValueText.Value = GetValueText();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Reflection;
+using Heartkeeper.Engine;
+using Heartkeeper.Engine.Hosting;
+using Heartkeeper.Engine.Rendering;
+using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Game.Audio;
+using Heartkeeper.Game.Core;
+
+namespace Heartkeeper.Game.MiniGames.BlockPuzzle;
+
+/// <summary>Builds "BlockPuzzle": the camera with the puzzle, the board, the block templates and the interface over them.</summary>
+public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
+{
+    public const string Name = "BlockPuzzle";
+
+    /// <summary>The shipped puzzle file, embedded in the game.</summary>
+    public const string PuzzleResource = "BlockPuzzles.csv";
+
+    /// <summary>The fewest moves of each shipped puzzle, as the authoring tool graded them.</summary>
+    public const string ParResource = "BlockPuzzles.par.csv";
+
+    public string SceneName => Name;
+
+    public int BuildIndex => 2;
+
+    /// <summary>The text of a resource shipped inside the game.</summary>
+    public static string ReadResource(string name)
+    {
+        using var stream = typeof(BlockPuzzleSceneBuilder).Assembly.GetManifestResourceStream(name)
+            ?? throw new InvalidOperationException("the game ships no resource " + name);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    public void Build(Scene scene)
+    {
+        var audio = scene.Create("Audio Manager").AddComponent<AudioManager>();
+
+        var camera = scene.Create(UnblockMain.ObjectName);
+        camera.Transform.LocalPosition = BlockPuzzleView.CameraPosition;
+        var cam = camera.AddComponent(new Camera { FieldOfView = BlockPuzzleView.FieldOfView, ClearColor = Color.FromHex(0xFFF4EC), FarClip = 60 });
+        var puzzle = camera.AddComponent(new UnblockMain
+        {
+            AudioMan = audio,
+            TheCam = cam,
+            UnblockPuzzleFile = ReadResource(PuzzleResource),
+            ExitBlockPrefab = BlockArt.BloodBlock(),
+            HorizontalTwoPrefab = BlockArt.Variants(true, 2),
+            HorizontalThreePrefab = BlockArt.Variants(true, 3),
+            VerticalTwoPrefab = BlockArt.Variants(false, 2),
+            VerticalThreePrefab = BlockArt.Variants(false, 3),
+        });
+        var scenes = camera.AddComponent<SceneChange>();
+        camera.AddComponent(new BlockPuzzleKeys { Puzzle = puzzle, Scenes = scenes });
+
+        var sun = scene.Create("Sun");
+        sun.Transform.LocalRotation = Orientation.LookRotation(new Vector3(-0.55f, -0.65f, -0.75f));
+        sun.AddComponent(new Light { Intensity = 1.05f, SkyAmbient = new Color(0.5f, 0.48f, 0.5f), GroundAmbient = new Color(0.35f, 0.3f, 0.3f) });
+
+        scene.Create(UnblockMain.GridMarkerName).Transform.LocalPosition = Vector3.Zero;
+        BlockArt.Board(scene, Vector3.Zero);
+        puzzle.HintArrow = BlockArt.HintArrow(scene);
+
+        BlockPuzzleHudBuilder.Build(scene, puzzle, scenes);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Collections;
+using System.Text.Json;
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Game.Core;
+
+namespace Heartkeeper.Game.Net;
+
+// The full restore also reads back the server's copy of the game data: coins, care items, the heart's name.
+public sealed partial class ServerCommunication
+{
+    private IEnumerator GetGameData()
+    {
+        var address = Address("api/v1/game_data?access_token=");
+        Log("URL = " + LogRedaction.CutAccessToken(address));
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(address), result);
+        if (result.Outcome.StatusCode == 404)
+        {
+            Log("no game data stored yet");
+            yield break;
+        }
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            LogAnalitycsServerError("GetGameData", "RequestError_GetGameData", error);
+            yield break;
+        }
+        Log("request success " + result.Text);
+        if (ReadGameData(result.Text) is { } data)
+            PlayerProfile.RestoreGameData(data);
+        else
+            LogError("unreadable game data answer");
+    }
+
+    private static Dictionary<string, string>? ReadGameData(string answer)
+    {
+        try
+        {
+            using var outer = JsonDocument.Parse(answer);
+            if (!outer.RootElement.TryGetProperty("data", out var inner) || inner.ValueKind != JsonValueKind.String)
+                return null;
+            using var map = JsonDocument.Parse(inner.GetString()!);
+            if (map.RootElement.ValueKind != JsonValueKind.Object)
+                return null;
+            return map.RootElement.EnumerateObject()
+                .Where(p => p.Value.ValueKind == JsonValueKind.String)
+                .ToDictionary(p => p.Name, p => p.Value.GetString()!, StringComparer.Ordinal);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Heartkeeper.Engine.Animation;
+using Heartkeeper.Engine.Hosting;
+
+namespace Heartkeeper;
+
+/// <summary>Whether the game still shows its load screen (a returning player's data on its way).</summary>
+internal static class StartUpLoad
+{
+    public static bool Showing(GameHost host) =>
+        host.ActiveScene?.Find("Load Screen")?.GetComponent<Animator>() is { } screen && !screen.IsInState("Inactive");
+}

@@ -1,0 +1,53 @@
+using Heartkeeper.Engine.Input;
+using Heartkeeper.Game.Health;
+
+namespace Heartkeeper.Game.Tests.Health;
+
+/// <summary>Typing the account details with the keyboard: Tab moves on, Enter on the last field goes on.</summary>
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void Tab_walks_the_account_fields_and_enter_on_the_last_one_continues()
+    {
+        var intro = new IntroScene().ToAccountPanel();
+        var input = intro.Game.Host.Input;
+        intro.Game.Tap("Intro Stuff/Account/Card/User Name");
+        foreach (var (text, field) in new[] { ("bob", "User Name"), ("bo@example.org", "Email"), ("1234567", "Password"), ("1234567", "Password Again") })
+        {
+            input.Type(text);
+            intro.Game.Step();
+            Assert.Equal(text, intro.Field("Account/Card/" + field).Text);
+            input.Press(Key.Tab);
+            intro.Game.Step(3);
+        }
+        Assert.True(intro.Field("Account/Card/User Name").IsFocused);
+        intro.Game.Tap("Intro Stuff/Account/Card/Password Again");
+        input.Press(Key.Enter);
+        intro.Game.Step(IntroScene.Slide);
+        Assert.Equal("Redo Form", intro.ActivePanel);
+        Assert.Equal("••••••", intro.Game.Get<Engine.UI.Text>("Intro Stuff/Account/Card/Password/Text").Value[..6]);
+    }
+
+    [Fact]
+    public void A_free_entry_hands_its_text_to_the_cholesterol_page_once()
+    {
+        var main = new Screens.MainScreens(checkInDue: true).Settle();
+        var keyboard = main.Game.Get<KeyboardController>("Main Camera");
+        var page = main.Game.Get<FormQuestion>("Check In/Body/Questions/Cholesterol");
+        keyboard.KeyboardClosed += page.CloseCholesterolInput;
+        keyboard.OpenKeyboard(KeyboardController.KeyboardType.Numbers);
+        main.Game.Host.Input.Type("56");
+        main.Game.Step();
+        main.Game.Host.Input.Press(Key.Backspace);
+        main.Game.Step();
+        main.Game.Host.Input.Press(Key.Enter);
+        main.Game.Step();
+        Assert.Equal(("5", true), (page.Caption(1), keyboard.DoneTriggered));
+
+        keyboard.OpenKeyboard(KeyboardController.KeyboardType.Numbers);
+        main.Game.Host.Input.Type("7");
+        main.Game.Step();
+        keyboard.ClearKeyboard();
+        Assert.Equal("5", page.Caption(1));
+    }
+}

@@ -1,0 +1,111 @@
+using Heartkeeper.Game.Health;
+using Heartkeeper.Game.Tests.Screens;
+using Q = Heartkeeper.Game.Health.FormQuestion.QuestionType;
+
+namespace Heartkeeper.Game.Tests.Health;
+
+/// <summary>The question pages and the shared number picker, on the check-in screen of a signed-up player.</summary>
+public sealed class QuestionPageTests
+{
+    private readonly MainScreens _main = new MainScreens(checkInDue: true).Settle();
+
+    private FormQuestion Page(string name) => _main.Game.Get<FormQuestion>("Check In/Body/Questions/" + name);
+
+    private NumberSelect Picker => _main.Game.Get<NumberSelect>("Canvas/Number Select");
+
+    private void Tap(string path)
+    {
+        _main.Game.Tap(path);
+        _main.Game.Step(30);
+    }
+
+    [Theory]
+    [InlineData("Exercise", 1, "30", "31", "minutes")]
+    [InlineData("Weight", 1, "80", "81", "kg")]
+    [InlineData("Blood Pressure", 1, "120", "121", "Systolic mm Hg")]
+    [InlineData("Blood Pressure", 2, "80", "81", "Diastolic mm Hg")]
+    [InlineData("Cholesterol", 2, "0", "1", "mmol/L")]
+    public void A_picker_opens_at_its_initial_value_and_one_step_up_adds_one(string page, int button, string initial, string up, string unit)
+    {
+        var path = "Check In/Body/Questions/" + page + "/Button" + button;
+        Tap(path);
+        Assert.Equal("Active", _main.Game.Get<Engine.Animation.Animator>("Canvas/Number Select").CurrentStateName);
+        Assert.Equal(initial, Picker.GetValueText());
+        Assert.Equal(unit, Picker.DescriptionUnitText!.Value);
+        Tap("Canvas/Number Select/Card/Up Button");
+        Assert.Equal(up, Picker.ValueText!.Value);
+        Tap("Canvas/Number Select/Done Button");
+        Assert.Equal(up, _main.Game.Get<Engine.UI.Text>(path + "/Text").Value);
+        Assert.Equal("Active", _main.Screen(UI.MenuType.CheckIn).CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(0f, "JAN")]
+    [InlineData(0.5f, "JUL")]
+    [InlineData(1f, "DEC")]
+    public void The_month_picker_names_the_twelfth_the_slider_is_in(float s, string month)
+    {
+        Picker.Type = NumberSelect.ValueType.Month;
+        Picker.MinValue = 0;
+        Picker.MaxValue = 1;
+        Picker.SetFillValue(s);
+        Assert.Equal(month, Picker.GetValueText());
+        Assert.Equal(0, Picker.GetValueInt());
+    }
+
+    [Fact]
+    public void Check_boxes_hold_at_most_one_tick_and_the_first_is_yes()
+    {
+        var meds = Page("Took Meds");
+        Assert.False(meds.IsFilledCorrectly());
+        Tap("Check In/Body/Questions/Took Meds/Check1");
+        Assert.Equal(1, meds.GetValueInt(0));
+        Tap("Check In/Body/Questions/Took Meds/Check2");
+        Assert.Equal((false, true, 0, true), (meds.IsMarked(1), meds.IsMarked(2), meds.GetValueInt(0), meds.IsFilledCorrectly()));
+        Tap("Check In/Body/Questions/Took Meds/Check2");
+        Assert.False(meds.IsFilledCorrectly());
+    }
+
+    [Fact]
+    public void The_sound_page_flips_the_mute_with_either_box_and_shows_one_mark()
+    {
+        var audio = _main.Audio;
+        var page = Page("Took Meds");
+        page.Question = Q.SoundEnabled;
+        page.OnClickButton2();
+        Assert.Equal((true, false, true, 1), (audio.IsMuted, page.IsMarked(1), page.IsMarked(2), _main.Game.Store.GetInt("GameIsMuted")));
+        page.OnClickButton2();
+        Assert.Equal((false, true, false), (audio.IsMuted, page.IsMarked(1), page.IsMarked(2)));
+        page.OnClickButton1();
+        Assert.Equal((true, false, true), (audio.IsMuted, page.IsMarked(1), page.IsMarked(2)));
+    }
+
+    [Theory]
+    [InlineData("M", "D", "Y", false)]
+    [InlineData("MAR", "5", "Y", false)]
+    [InlineData("MAR", "5", "1960", true)]
+    public void A_birthday_is_filled_only_once_all_three_were_picked(string month, string day, string year, bool filled)
+    {
+        var page = Page("Weight");
+        page.Question = Q.Birthday;
+        page.SceneObject.AddChild(new Engine.Scenes.SceneObject("Button2")).AddChild(new Engine.Scenes.SceneObject("Text")).AddComponent<Engine.UI.Text>();
+        page.SceneObject.AddChild(new Engine.Scenes.SceneObject("Button3")).AddChild(new Engine.Scenes.SceneObject("Text")).AddComponent<Engine.UI.Text>();
+        page.SetCaption(1, month);
+        page.SetCaption(2, day);
+        page.SetCaption(3, year);
+        Assert.Equal(filled, page.IsFilledCorrectly());
+    }
+
+    [Theory]
+    [InlineData(Q.Exercise, "45", "", 4)]
+    [InlineData(Q.BloodPressure, "120", "80", 13)]
+    [InlineData(Q.Exercise, "", "", 0)]
+    public void Answers_earn_their_coins(Q question, string first, string second, int coins)
+    {
+        var page = Page("Blood Pressure");
+        page.Question = question;
+        page.SetCaption(1, first);
+        page.SetCaption(2, second);
+        Assert.Equal(coins, page.GetRewardValue());
+    }
+}
