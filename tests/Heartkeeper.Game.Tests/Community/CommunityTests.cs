@@ -12,7 +12,7 @@ public sealed class CommunityTests
     private static NetFixture SignedIn()
     {
         var net = new NetFixture().AnswerToken().AnswerCatalogues().Start();
-        net.Game.Step(3);
+        net.Game.StepPastOpening().Step(3);
         return net;
     }
 
