@@ -1,3 +1,4 @@
+using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game.Core;
@@ -29,9 +30,20 @@ public sealed class ProfileGraphManager : Component
             title.Value = name + "'s Health Profile";
     }
 
-    protected override void OnEnabled() => FitbitManager.OnShowFitbitTablesEvent += SetupProfileGraphs;
+    protected override void OnEnabled() => FitbitManager.OnShowFitbitTablesEvent += FitbitTablesShown;
 
-    protected override void OnDisabled() => FitbitManager.OnShowFitbitTablesEvent -= SetupProfileGraphs;
+    protected override void OnDisabled() => FitbitManager.OnShowFitbitTablesEvent -= FitbitTablesShown;
+
+    private void FitbitTablesShown()
+    {
+        // The event is static: a screen left behind by an engine instance that no longer runs lets go of it.
+        if (IsDestroyed || SceneObject.Scene?.Host != GameHost.Current)
+        {
+            FitbitManager.OnShowFitbitTablesEvent -= FitbitTablesShown;
+            return;
+        }
+        SetupProfileGraphs();
+    }
 
     /// <summary>Shows the profile graphs, each with the last week of its series.</summary>
     public void SetupProfileGraphs()
