@@ -105,8 +105,13 @@ public sealed class LineChartTests
             scroll.Content = content;
             chart = content.AddComponent(Chart(120, 130, 125));
             chart.VerticalAxis.SubDivisionSuffix = " mmHg";
+            chart.VerticalAxis.MinValue = 120;
+            chart.VerticalAxis.MainDivisions = 1;
         });
-        var at = ChartLayout.Build(chart, Heartkeeper.Engine.UI.UiLayout.WorldRect(chart.SceneObject), 1).Positions[0][1];
+        // The highest reading, in the middle, sits at the top of the plot (the canvas runs upward).
+        var rect = Heartkeeper.Engine.UI.UiLayout.WorldRect(chart.SceneObject);
+        var plot = ChartLayout.Build(chart, rect, 1).Plot;
+        var at = new Vector2(plot.X + plot.Width / 2, rect.Y + rect.Height - (plot.Y - rect.Y));
 
         fixture.Press(at);
         fixture.Release(at);

@@ -1,3 +1,4 @@
+using Heartkeeper.Engine.UI;
 using Heartkeeper.Engine.UI.Charts;
 using Heartkeeper.Engine.UI.Controls;
 using Heartkeeper.Game.Core;
@@ -125,6 +126,9 @@ public sealed class GraphScreensTests
         f.Game.Step(30);
         Assert.True(scroll.MaxOffset > 3000, $"the view only scrolls {scroll.MaxOffset}");
         Assert.Equal(scroll.MaxOffset, scroll.Offset, 3);
+        var view = UiLayout.WorldRect(scroll.SceneObject);
+        var graph = UiLayout.WorldRect(f.Game.Find("Large Graph/Body/Chart Card/Scroll View/Content/Graph"));
+        Assert.Equal(view.X + view.Width, graph.X + graph.Width, 1);
 
         scroll.Offset = 0;
         Nav(f).ActivateProfile();

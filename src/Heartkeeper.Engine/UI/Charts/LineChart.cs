@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heartkeeper.Engine.Scenes;
 
 namespace Heartkeeper.Engine.UI.Charts;
 
@@ -121,8 +122,10 @@ public sealed class LineChart : Graphic, IPointerHandler
     /// <summary>Selects the point nearest a canvas position, within its marker's reach; elsewhere clears the selection.</summary>
     public void SelectAt(Vector2 canvasPosition)
     {
-        var layout = ChartLayout.Build(this, UiLayout.WorldRect(SceneObject), 1);
-        Selection = layout.NearestPoint(canvasPosition, TapSlop * 2);
+        // The canvas runs upward and the layout downward, as the window does: flip both before comparing.
+        var rect = UiLayout.WorldRect(SceneObject);
+        var layout = ChartLayout.Build(this, new RectF(rect.X, -(rect.Y + rect.Height), rect.Width, rect.Height), 1);
+        Selection = layout.NearestPoint(new Vector2(canvasPosition.X, -canvasPosition.Y), TapSlop * 2);
         Version++;
     }
 

@@ -36,7 +36,7 @@ public sealed class HorizontalScrollRect : Component, IPointerHandler
                 return 0;
             var view = UiLayout.WorldRect(SceneObject).Width;
             var content = UiLayout.WorldRect(Content).Width;
-            var scale = UiLayout.WorldScale(Content).X;
+            var scale = PositionScale;
             return scale <= 0 ? 0 : Math.Max(0, (content - view) / scale);
         }
     }
@@ -48,6 +48,9 @@ public sealed class HorizontalScrollRect : Component, IPointerHandler
         set => Offset = Math.Clamp(value, 0, 1) * MaxOffset;
     }
 
+    // The content's position is in this object's units; the content's own scale only widens it.
+    private float PositionScale => UiLayout.WorldScale(SceneObject).X;
+
     public void PointerDown(Vector2 canvasPosition)
     {
         _dragStartPointer = canvasPosition.X;
@@ -56,7 +59,7 @@ public sealed class HorizontalScrollRect : Component, IPointerHandler
 
     public void PointerDrag(Vector2 canvasPosition)
     {
-        var scale = Content is null ? 1 : UiLayout.WorldScale(Content).X;
+        var scale = PositionScale;
         if (scale > 0)
             Offset = _dragStartOffset - (canvasPosition.X - _dragStartPointer) / scale;
     }

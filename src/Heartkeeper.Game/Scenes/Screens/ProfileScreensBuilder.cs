@@ -21,7 +21,8 @@ internal static class ProfileScreensBuilder
     private const float CardHeight = 250;
 
     // Scale of the large chart's content (its logical height is 380) on the canvas.
-    private const float LargeScaleX = 1f;
+    private const float LargeScaleX = 1.5f;
+    private const float AxisWidth = 180;
     private const float LargeScaleY = 2.4f;
 
     private sealed record GraphCard(string Name, string Icon, string Title, uint Colour, int LargeGraphId, ChartMaterial Line, ChartMaterial Point);
@@ -146,16 +147,16 @@ internal static class ProfileScreensBuilder
         var content = Ui.Node(view, "Content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(680, 380), new Vector2(0, 0.5f));
         content.Transform.LocalScale = new Vector3(LargeScaleX, LargeScaleY, 1);
         scroll.Content = content;
-        // The graph sits at the content's right end; the content's first 300 units lie under the fixed axis.
+        // The graph sits at the content's right end; the fixed axis covers the start of the content's first 300 units.
         var graphNode = Ui.Node(content, "Graph", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(380, 380), new Vector2(1, 0.5f));
         var graph = LargeChart(graphNode, showValues: false);
 
-        var axisNode = Ui.Node(chartCard, "Value Axis", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(300 * LargeScaleX, 380 * LargeScaleY), new Vector2(0, 0.5f));
+        var axisNode = Ui.Node(chartCard, "Value Axis", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(AxisWidth, 380 * LargeScaleY), new Vector2(0, 0.5f));
         Ui.Paint(axisNode, Theme.Card.WithAlpha(0.94f));
         var staticGraph = LargeChart(axisNode, showValues: true);
         staticGraph.DrawSeries = false;
         staticGraph.HorizontalAxis.ShowLabels = false;
-        staticGraph.ValueLabelWidth = 290;
+        staticGraph.ValueLabelWidth = AxisWidth - 10;
         staticGraph.GridColor = Color.Clear;
         staticGraph.RaycastTarget = false;
         staticGraph.EmptyText = "";
@@ -203,7 +204,7 @@ internal static class ProfileScreensBuilder
         chart.AddCategory(SmallGraphController.CategoryTwo);
         chart.VerticalAxis.ShowLabels = showValues;
         chart.VerticalAxis.MainDivisions = 5;
-        chart.HorizontalAxis.LabelFormat = "d MMM yy";
+        chart.HorizontalAxis.LabelFormat = "d MMM";
         chart.LabelSize = 28;
         chart.Font = Theme.RegularFont;
         return chart;
