@@ -6,7 +6,10 @@ using static Heartkeeper.Game.Core.PlayerProfile;
 
 namespace Heartkeeper.Desktop.Tests;
 
-/// <summary>Readings written into a player's data folder as the daily check-in leaves them: one per day, ending today.</summary>
+/// <summary>
+/// Readings written into a player's data folder as the daily check-in leaves them, one a day up to today,
+/// for a player who was last here a moment ago.
+/// </summary>
 internal static class HealthHistory
 {
     public static void Seed(string dataDir, int days)
@@ -23,6 +26,10 @@ internal static class HealthHistory
             Write(store, GraphValueType.SystolicBP, i, 128 + (i * 13 % 17) - i / 3, stamp);
             Write(store, GraphValueType.DiastolicBP, i, 84 + (i * 7 % 9) - i / 5, stamp);
         }
+        // Back the same minute with full balances: home opens without a check-in due.
+        store.SetInt(Keys.MinutesSinceLastLogin, now);
+        foreach (var balance in (string[])[Keys.PlayerRealWorldBalance, Keys.PlayerHeartHealthBalance, Keys.PlayerMiniGameBalance])
+            store.SetInt(balance, 4320);
         store.Save();
     }
 
