@@ -6,6 +6,7 @@ using Heartkeeper.Engine.UI.Charts;
 using Heartkeeper.Engine.UI.Controls;
 using Heartkeeper.Game.Fitbit;
 using Heartkeeper.Game.Graphs;
+using Heartkeeper.Game.Reports;
 using Heartkeeper.Game.UI;
 using static Heartkeeper.Game.Core.PlayerProfile;
 
@@ -96,16 +97,16 @@ internal static class ProfileScreensBuilder
             else
                 fitbit.Login();
         });
-        var export = Ui.PrimaryButton(actions, "Doctor Report Button", "Coming soon", null, new Vector2(1, 0.5f),
+        var exporter = profile.Root.AddComponent<DoctorReportExporter>();
+        Ui.PrimaryButton(actions, "Doctor Report Button", "Export for my doctor", exporter.Export, new Vector2(1, 0.5f),
             new Vector2(-235, 0), new Vector2(460, Theme.ButtonHeight), Theme.Purple);
-        export.Interactable = false;
-        export.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var status = Ui.LabelRow(profile.Body, "Status", "", 20 + Cards.Length * CardStep + Theme.ButtonHeight + 12, 70,
             Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Top);
         var line = profile.Root.AddComponent<FitbitStatusLine>();
         line.fitbit = fitbit;
         line.statusText = status;
         line.linkButtonText = link.SceneObject.Find("Text")!.GetComponent<Text>();
+        exporter.statusText = status;
         context.Add(MenuType.Profile, profile.Root);
     }
 
