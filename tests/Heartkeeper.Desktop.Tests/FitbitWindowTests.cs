@@ -9,8 +9,12 @@ namespace Heartkeeper.Desktop.Tests;
 /// <summary>A player links Fitbit in the real window: the stand-in's page, back to the game, five graphs.</summary>
 public sealed class FitbitWindowTests
 {
-    // Window pixels of the two Fitbit graphs' charts on the profile screen.
-    private const int StepsTop = 540, ActivityTop = 671, ChartRows = 60;
+    // Window rows of the five graphs' charts on the profile screen, with each one's first series colour.
+    private const int ChartRows = 60;
+    private static readonly (string Graph, int Top, uint Colour)[] Graphs =
+    [
+        ("exercise", 147, 0x009E73), ("BMI", 278, 0xE69F00), ("blood pressure", 409, 0xD55E00), ("steps", 540, 0x0072B2), ("activity", 671, 0xCC79A7),
+    ];
 
     [Fact]
     public async Task Linking_fitbit_from_the_profile_brings_up_the_steps_and_activity_graphs()
@@ -30,7 +34,9 @@ public sealed class FitbitWindowTests
             WaitFor(window, folder, Window(540, 1920 - 190 - 40 - 14), c => Near(c, 0xE8505B), "the heart-care circle at home");
             Click(window, Window(540 + 405, 120));
             WaitFor(window, folder, Window(540, 1880), c => Near(c, 0x3FAE9F), "the profile's title bar");
-            Assert.True(Share(window, folder, StepsTop, 0x0072B2) < 0.001, "steps are drawn before any link");
+            foreach (var (graph, top, colour) in Graphs[..3])
+                Assert.True(Share(window, folder, top, colour) > 0.004, $"the {graph} graph is blank");
+            Assert.True(Share(window, folder, Graphs[3].Top, Graphs[3].Colour) < 0.001, "steps are drawn before any link");
 
             Click(window, Window(283, 340));
             var deadline = DateTime.UtcNow.AddSeconds(60);
@@ -47,8 +53,8 @@ public sealed class FitbitWindowTests
             Thread.Sleep(300);
             Tool("xdotool", "windowfocus", window);
 
-            WaitUntil(() => Share(window, folder, StepsTop, 0x0072B2) > 0.004, "the steps graph");
-            WaitUntil(() => Share(window, folder, ActivityTop, 0xCC79A7) > 0.004, "the activity graph");
+            foreach (var (graph, top, colour) in Graphs)
+                WaitUntil(() => Share(window, folder, top, colour) > 0.004, "the " + graph + " graph");
             Assert.Contains("GET /1/user/-/activities/minutesVeryActive/date/today/7d.json", fitbit.Requests);
         }
         finally

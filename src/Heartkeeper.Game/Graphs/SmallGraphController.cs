@@ -47,6 +47,10 @@ public sealed class SmallGraphController : Component
             graph.AddPointToCategory(CategoryOne, p.time, p.val);
         foreach (var p in two ?? [])
             graph.AddPointToCategory(CategoryTwo, p.time, p.val);
+        // One division a day, so each label names a different day.
+        var all = one.Concat(two ?? []).Select(p => p.time).ToList();
+        if (all.Count > 1)
+            graph.HorizontalAxis.MainDivisions = Math.Clamp((int)Math.Round((all.Max() - all.Min()).TotalDays), 1, 7);
         graph.EndBatch();
     }
 }
