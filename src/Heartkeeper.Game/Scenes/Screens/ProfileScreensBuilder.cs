@@ -52,22 +52,22 @@ internal static class ProfileScreensBuilder
         var controllers = new SmallGraphController[Cards.Length];
         for (var i = 0; i < Cards.Length; i++)
         {
-            var spec = Cards[i];
-            var card = Ui.Card(profile.Body, spec.Name, 20 + i * CardStep, CardHeight);
+            var graphCard = Cards[i];
+            var card = Ui.Card(profile.Body, graphCard.Name, 20 + i * CardStep, CardHeight);
             card.GetComponent<Image>()!.RaycastTarget = true;
-            card.AddComponent<Button>().OnClick.AddListener(() => nav.ActivateLargeGraph(spec.LargeGraphId));
-            Ui.Icon(card, "Icon", spec.Icon, new Vector2(0, 1), new Vector2(56, -42), 56);
-            Ui.LabelRow(card, "Title", spec.Title, 12, 60, Theme.BodySize, bold: true, color: Color.FromHex(spec.Colour), sideMargin: 100);
+            card.AddComponent<Button>().OnClick.AddListener(() => nav.ActivateLargeGraph(graphCard.LargeGraphId));
+            Ui.Icon(card, "Icon", graphCard.Icon, new Vector2(0, 1), new Vector2(56, -42), 56);
+            Ui.LabelRow(card, "Title", graphCard.Title, 12, 60, Theme.BodySize, bold: true, color: Color.FromHex(graphCard.Colour), sideMargin: 100);
             var chartNode = Ui.Row(card, "Chart", 62, 180, 24);
             var chart = SmallChart(chartNode);
             // The whole card is the button that opens the large graph, so the small chart lets taps through.
             chart.RaycastTarget = false;
             var controller = card.AddComponent<SmallGraphController>();
             controller.graph = chart;
-            controller.catOneLineMaterial = spec.Line;
-            controller.catOnePointMaterial = spec.Point;
+            controller.catOneLineMaterial = graphCard.Line;
+            controller.catOnePointMaterial = graphCard.Point;
             controller.fillMaterial = GraphPalette.Fill;
-            if (spec.LargeGraphId == 1)
+            if (graphCard.LargeGraphId == 1)
             {
                 controller.catTwoLineMaterial = GraphPalette.DiastolicLine;
                 controller.catTwoPointMaterial = GraphPalette.DiastolicPoint;
