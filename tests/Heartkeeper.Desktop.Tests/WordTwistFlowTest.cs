@@ -34,6 +34,7 @@ public sealed class WordTwistFlowTest
         var folder = Directory.CreateTempSubdirectory("heartkeeper-twist-");
         var shots = Environment.GetEnvironmentVariable("HEARTKEEPER_FLOW_SHOTS");
         var dataDir = SignedUpPlayer.Create(folder);
+        CheckedInToday(dataDir);
         var lines = new ConcurrentQueue<string>();
         using var game = Start(dataDir, lines);
         try
@@ -101,6 +102,21 @@ public sealed class WordTwistFlowTest
         }
     }
 
+    /// <summary>
+    /// Checked in today, so the game opens on home; the heart-care ring full, so its colour shows at the top.
+    /// Written into the saved store: a diagnostic --balances run would keep the coins in memory and stay offline.
+    /// </summary>
+    private static void CheckedInToday(string dataDir)
+    {
+        var clock = new SystemClock();
+        using var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), clock);
+        store.SetInt("MinutesSinceLastLogin", (int)(clock.UtcNow - DateTime.UnixEpoch).TotalMinutes);
+        store.SetInt("PlayerRealWorldBalance", 4320);
+        store.SetInt("PlayerHeartHealthBalance", 4320);
+        store.SetInt("PlayerMiniGameBalance", 2000);
+        store.Save();
+    }
+
     private static string[] WaitForPuzzle(ConcurrentQueue<string> lines)
     {
         const string marker = "word twist: new puzzle ";
@@ -146,9 +162,6 @@ public sealed class WordTwistFlowTest
         start.ArgumentList.Add(GameProcess.ExecutablePath);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
-        // Checked in today, so the game opens on home; the heart-care ring full, so its colour shows at the top.
-        start.ArgumentList.Add("--balances");
-        start.ArgumentList.Add("4320,4320,2000");
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         process.OutputDataReceived += (_, e) => { if (e.Data is { } line) lines.Enqueue(line); };
         process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lines.Enqueue(line); };
