@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
+using Heartkeeper.Engine.UI.Charts;
 using Heartkeeper.Engine.UI.Controls;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -23,6 +24,7 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
     private readonly Stack<Rectangle> _clips = new();
     private readonly Dictionary<Text, InputField> _fields = [];
     private readonly ConditionalWeakTable<Text, TextLayout> _layouts = new();
+    private readonly ChartDrawing _charts = new(fonts);
     private Letterbox _box;
     private uint _shapesAtlas;
 
@@ -78,6 +80,8 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
                 DrawImage(image, window, alpha, tint, SpinDegrees(node));
             else if (component is Text text)
                 DrawText(text, window, alpha, tint);
+            else if (component is LineChart chart)
+                _charts.Draw(chart, window, _box.Scale, alpha);
         }
         var masked = node.GetComponent<RectMask>() is { Enabled: true };
         if (masked)

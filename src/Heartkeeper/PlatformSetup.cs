@@ -13,6 +13,7 @@ internal sealed class PlatformSetup : IDisposable
 
     private readonly Log _log;
     private readonly SqliteSettingsStore _store;
+    private FitbitSettings _fitbit = new();
 
     public PlatformSetup(string? dataDir)
     {
@@ -48,6 +49,9 @@ internal sealed class PlatformSetup : IDisposable
     public void UseDiagnostics(ServerSettings server, IHttpClient http) =>
         Use(server, http, new DiagnosticSettingsStore(Services.Settings));
 
+    /// <summary>Where the game reaches Fitbit (heartkeeper.json's "fitbit" section).</summary>
+    public void UseFitbit(FitbitSettings fitbit) => _fitbit = fitbit;
+
     private void Use(ServerSettings server, IHttpClient http, ISettingsStore settings) => Services = new PlatformServices
     {
         Settings = settings,
@@ -59,6 +63,7 @@ internal sealed class PlatformSetup : IDisposable
         Notifications = Services.Notifications,
         DataDirectory = Services.DataDirectory,
         Server = server,
+        Fitbit = _fitbit,
         Http = http,
     };
 

@@ -60,6 +60,7 @@ try
     server = options.Balances is null
         ? ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock)
         : ServerConnection.None();
+    platform.UseFitbit(FitbitConfiguration.Load(platform.DataFolder.Path));
 }
 catch (Exception e) when (e is InvalidDataException or ArgumentException)
 {

@@ -10,7 +10,7 @@ namespace Heartkeeper.Desktop.Tests;
 public sealed class NavigationClickTests
 {
     // Canvas points (1080 × 1920, y up) in the 540 × 960 window.
-    private static (int X, int Y) Window(float canvasX, float canvasY) => ((int)(canvasX / 2), (int)((1920 - canvasY) / 2));
+    internal static (int X, int Y) Window(float canvasX, float canvasY) => ((int)(canvasX / 2), (int)((1920 - canvasY) / 2));
 
     private static readonly (int X, int Y) TitleBar = Window(540, 1880);
 
@@ -58,7 +58,7 @@ public sealed class NavigationClickTests
     private static readonly (int X, int Y) HeartCareCircle = Window(540, 1920 - 190 - 40 - 14);
 
     /// <summary>Reads the window until a pixel matches, so a busy machine only makes the test slower.</summary>
-    private static void WaitFor(string window, DirectoryInfo folder, (int X, int Y) point, Func<(int R, int G, int B), bool> wanted, string what)
+    internal static void WaitFor(string window, DirectoryInfo folder, (int X, int Y) point, Func<(int R, int G, int B), bool> wanted, string what)
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
         (int R, int G, int B) seen;
@@ -89,7 +89,7 @@ public sealed class NavigationClickTests
         return process;
     }
 
-    private static void Click(string window, (int X, int Y) point)
+    internal static void Click(string window, (int X, int Y) point)
     {
         Tool("xdotool", "mousemove", "--window", window, point.X.ToString(System.Globalization.CultureInfo.InvariantCulture),
             point.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -104,7 +104,7 @@ public sealed class NavigationClickTests
     /// Reads the window. A window that is being mapped or resized, or has not drawn its first frame, answers
     /// BadMatch for a moment: the read is tried again until it holds a whole image.
     /// </summary>
-    private static XwdImage Grab(string window, DirectoryInfo folder)
+    internal static XwdImage Grab(string window, DirectoryInfo folder)
     {
         var file = Path.Combine(folder.FullName, "window.xwd");
         var deadline = DateTime.UtcNow.AddSeconds(20);
@@ -120,7 +120,7 @@ public sealed class NavigationClickTests
     }
 
 
-    private static bool Near((int R, int G, int B) seen, uint rgb) =>
+    internal static bool Near((int R, int G, int B) seen, uint rgb) =>
         Math.Abs(seen.R - (int)((rgb >> 16) & 0xFF)) + Math.Abs(seen.G - (int)((rgb >> 8) & 0xFF)) + Math.Abs(seen.B - (int)(rgb & 0xFF)) < 60;
 
     private static (bool Ok, string Error) TryTool(string name, params string[] args)
@@ -139,7 +139,7 @@ public sealed class NavigationClickTests
         return (process.ExitCode == 0, error.Result);
     }
 
-    private static string Tool(string name, params string[] args)
+    internal static string Tool(string name, params string[] args)
     {
         var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args)
@@ -168,7 +168,7 @@ public sealed class NavigationClickTests
     }
 
     /// <summary>A window dump in the X window dump format (32-bit true colour, as Xvfb writes it).</summary>
-    private sealed class XwdImage(byte[] data, int offset, int bytesPerLine, bool lsbFirst)
+    internal sealed class XwdImage(byte[] data, int offset, int bytesPerLine, bool lsbFirst)
     {
         public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out XwdImage? image)
         {

@@ -24,6 +24,8 @@ public sealed class PlatformServices
 
     public ServerSettings Server { get; init; } = new();
 
+    public FitbitSettings Fitbit { get; init; } = new();
+
     /// <summary>Folder for files the game writes (logs, authoring outputs); null when headless.</summary>
     public string? DataDirectory { get; init; }
 }

@@ -50,8 +50,31 @@ public sealed class SystemWebBrowser : IWebBrowser
             // ShellExecute hands the address to the registered browser; no command interpreter is involved.
             return new ProcessStartInfo(target) { UseShellExecute = true };
 
+        if (!OperatingSystem.IsMacOS() && FromBrowserVariable(Environment.GetEnvironmentVariable("BROWSER"), target) is { } chosen)
+            return chosen;
         var startInfo = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
         startInfo.ArgumentList.Add(target);
+        return startInfo;
+    }
+
+    /// <summary>
+    /// The user's choice in BROWSER, as xdg-open reads it: the first of a colon-separated list, its "%s"
+    /// replaced by the address (or the address added). Started directly, never through a shell.
+    /// </summary>
+    internal static ProcessStartInfo? FromBrowserVariable(string? variable, string target)
+    {
+        var words = variable?.Split(':')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words is not { Length: > 0 })
+            return null;
+        var startInfo = new ProcessStartInfo(words[0]) { UseShellExecute = false };
+        var placed = false;
+        foreach (var word in words.Skip(1))
+        {
+            placed |= word == "%s";
+            startInfo.ArgumentList.Add(word == "%s" ? target : word);
+        }
+        if (!placed)
+            startInfo.ArgumentList.Add(target);
         return startInfo;
     }
 }

@@ -1,16 +1,166 @@
-using Heartkeeper.Engine.Scenes;
+using System.Collections;
+using System.Globalization;
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Engine.Routines;
+using Heartkeeper.Game.Core;
+using Heartkeeper.Game.Net;
 
 namespace Heartkeeper.Game.Fitbit;
 
-/// <summary>The Fitbit connection and the device's stored Fitbit days.</summary>
-public sealed class FitbitManager : Component
+/// <summary>
+/// Links the player's Fitbit account: log-in in the system browser (OAuth 2 implicit grant), the token
+/// collected from the game server's relay when the game is back in the foreground, the seven-day fetch
+/// of steps and active minutes, the merge into the days kept on the device, and the upload.
+/// </summary>
+public sealed partial class FitbitManager : Singleton<FitbitManager>
 {
     public const string ObjectName = "Fitbit Manager";
 
-    /// <summary>Merges steps and activity days into the device's store. The merge is not built yet; the days
-    /// stay on the server, which hands them over again on the next restore.</summary>
-    public void SaveFitbitDataLocally(Data _stepsData, Data _activitiesData)
+    public const string scope = "activity%20nutrition%20heartrate%20location%20nutrition%20profile%20settings%20sleep%20social%20weight";
+    public const string stepsPath = "activities/steps";
+    public const string lightlyActive = "activities/minutesLightlyActive";
+    public const string fairlyActive = "activities/minutesFairlyActive";
+    public const string veryActive = "activities/minutesVeryActive";
+
+    private const float RelayRetrySeconds = 2f;
+
+    /// <summary>The player was sent to the authorisation page and the token has not been fetched yet.</summary>
+    public static bool fetchAccessCode;
+
+    /// <summary>The OAuth state value of this run of the application.</summary>
+    public static string? GUID;
+
+    // Settings; empty ones are filled from the platform's Fitbit settings when the component is created.
+    public string clientID = "";
+    public string callbackURL = "";
+    public string authorizationURL = "";
+    public string fetchAccessTokenURL = "";
+    public string apiURL = "";
+    public string clientSecret = "";
+    public string refreshTokenRequestURL = "";
+
+    private bool _fetching;
+
+    /// <summary>Raised the first time Fitbit days are stored on the device.</summary>
+    public static event Action? OnShowFitbitTablesEvent;
+
+    /// <summary>Raised with a sentence for the player whenever the link or a sync succeeds or fails.</summary>
+    public event Action<string>? OnStatusChanged;
+
+    /// <summary>The Fitbit access token, in memory only; null until fetched.</summary>
+    public string? AccessToken { get; private set; }
+
+    public bool HasAccessToken => !string.IsNullOrEmpty(AccessToken);
+
+    public bool IsLoggedIn => AccessToken is not null;
+
+    /// <summary>Whether a client id is configured; without one there is nothing to link to.</summary>
+    public bool IsConfigured => !string.IsNullOrWhiteSpace(clientID);
+
+    /// <summary>The last sentence given to the player about the link.</summary>
+    public string Status { get; private set; } = "";
+
+    public string GetTimestamp =>
+        ((long)(Host.Clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds).ToString(CultureInfo.InvariantCulture);
+
+    public string GetLoginURL => string.Format(CultureInfo.InvariantCulture,
+        "{0}?response_type=token&client_id={1}&redirect_uri={2}&scope={3}&state={4}",
+        authorizationURL, Uri.EscapeDataString(clientID), CallbackAddress, scope, GUID);
+
+    private string CallbackAddress => callbackURL.Length > 0 ? callbackURL : ServerAddress + "fitbit/callback";
+
+    private string TokenAddress => fetchAccessTokenURL.Length > 0 ? fetchAccessTokenURL : ServerAddress + "fitbit/token/";
+
+    private string ServerAddress => ServerCommunication.Instance?.GetAppURL is { Length: > 0 } url ? url
+        : Host.Services.Server.IsDevVersion ? Host.Services.Server.DevURL : Host.Services.Server.ProductionURL;
+
+    protected override void OnCreated()
     {
-        Host.Log.Info("Fitbit days: merging into this device is coming soon");
+        base.OnCreated();
+        if (IsDestroyed)
+            return;
+        var settings = Host.Services.Fitbit;
+        clientID = Or(clientID, settings.ClientID);
+        authorizationURL = Or(authorizationURL, settings.AuthorizationURL);
+        apiURL = Or(apiURL, settings.ApiURL).TrimEnd('/');
+        callbackURL = Or(callbackURL, settings.CallbackURL);
+        fetchAccessTokenURL = Or(fetchAccessTokenURL, settings.FetchAccessTokenURL);
+        GUID ??= Uri.EscapeDataString(Guid.NewGuid().ToString("D")) + "-" + GetTimestamp;
+        LoadData();
     }
+
+    /// <summary>Sends the player to Fitbit's authorisation page, unless a token is already held.</summary>
+    public void Login()
+    {
+        if (AccessToken is not null)
+            return;
+        if (!IsConfigured)
+        {
+            SetStatus("Fitbit is not set up in this copy of the game (no Fitbit client id in heartkeeper.json).");
+            return;
+        }
+        fetchAccessCode = true;
+        Host.Services.Browser.Open(GetLoginURL);
+        SetStatus("Sign in to Fitbit in your browser, then come back to the game.");
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && fetchAccessCode && AccessToken is null && !_fetching)
+            StartRoutine(getAccessTokenIEnum());
+    }
+
+    private IEnumerator getAccessTokenIEnum()
+    {
+        _fetching = true;
+        try
+        {
+            yield return new WaitForSeconds(0.5f);
+            var waited = 0.5f;
+            var wait = Math.Max(0, Host.Services.Fitbit.TokenWaitSeconds);
+            while (true)
+            {
+                var task = Host.Services.Http.SendAsync(HttpCall.Get(TokenAddress + GUID));
+                yield return task;
+                var outcome = task.Result;
+                if (!outcome.IsError)
+                {
+                    if (!JsonRecords.TryRead<RequestSuccess>(outcome.Text, out var answer) || string.IsNullOrEmpty(answer.access_token))
+                    {
+                        Host.Log.Error("Converting to RequestSuccess failed. Original data was: " + outcome.Text);
+                        SetStatus("The Fitbit link answered with something unreadable. Please try linking again.");
+                        yield break;
+                    }
+                    AccessToken = answer.access_token;
+                    fetchAccessCode = false;
+                    Host.Log.Info("Get access token success: ");
+                    SyncData();
+                    yield break;
+                }
+                Host.Log.Error("Get Access Token Error: " + outcome.Error);
+                // The relay answers "not found" until the browser has handed the token over.
+                if (waited >= wait)
+                {
+                    fetchAccessCode = false;
+                    SetStatus("Fitbit did not confirm the link in time. Please press \"Link Fitbit\" again.");
+                    yield break;
+                }
+                yield return new WaitForSeconds(RelayRetrySeconds);
+                waited += RelayRetrySeconds;
+            }
+        }
+        finally
+        {
+            _fetching = false;
+        }
+    }
+
+    private void SetStatus(string status)
+    {
+        Status = status;
+        Host.Log.Info("Fitbit: " + status);
+        OnStatusChanged?.Invoke(status);
+    }
+
+    private static string Or(string value, string fallback) => string.IsNullOrEmpty(value) ? fallback : value;
 }

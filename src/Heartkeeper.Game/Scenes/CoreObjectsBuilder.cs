@@ -12,6 +12,5 @@ internal static class CoreObjectsBuilder
         scene.Create("Game Controller").AddComponent<GameController>();
         AudioObjectsBuilder.Build(scene);
         scene.Create("Pool Manager").AddComponent<PoolManager>();
-        scene.Create(FitbitManager.ObjectName).AddComponent<FitbitManager>();
     }
 }

@@ -15,7 +15,7 @@ namespace Heartkeeper.Game.Tests.Support;
 public sealed class TestHost
 {
     public TestHost(MemorySettingsStore? store = null, ManualClock? clock = null, int seed = 1,
-        IHttpClient? http = null, ServerSettings? server = null)
+        IHttpClient? http = null, ServerSettings? server = null, FitbitSettings? fitbit = null)
     {
         Store = store ?? new MemorySettingsStore();
         Clock = clock ?? new ManualClock();
@@ -32,6 +32,7 @@ public sealed class TestHost
             Notifications = Notifications,
             Http = http ?? new HttpClientAdapter(),
             Server = server ?? new ServerSettings(),
+            Fitbit = fitbit ?? new FitbitSettings(),
         });
         Pointer = new PointerDispatcher();
         Host.AddInputPhase(Pointer);

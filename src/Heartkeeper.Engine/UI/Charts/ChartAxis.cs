@@ -1,0 +1,32 @@
+namespace Heartkeeper.Engine.UI.Charts;
+
+/// <summary>The time axis of a line chart.</summary>
+public sealed class HorizontalAxis
+{
+    /// <summary>Number of main divisions between the first and the last time shown.</summary>
+    public int MainDivisions { get; set; } = 3;
+
+    /// <summary>Whether the date labels are drawn.</summary>
+    public bool ShowLabels { get; set; } = true;
+
+    /// <summary>Date format of the labels (invariant culture).</summary>
+    public string LabelFormat { get; set; } = "d MMM";
+}
+
+/// <summary>The value axis of a line chart.</summary>
+public sealed class VerticalAxis
+{
+    public int MainDivisions { get; set; } = 4;
+
+    /// <summary>Appended to the main-division labels.</summary>
+    public string MainDivisionSuffix { get; set; } = "";
+
+    /// <summary>Appended to the sub-division labels (and to the value shown for a tapped point).</summary>
+    public string SubDivisionSuffix { get; set; } = "";
+
+    /// <summary>The lowest value shown; null lets the data decide.</summary>
+    public double? MinValue { get; set; }
+
+    /// <summary>Whether the value labels are drawn.</summary>
+    public bool ShowLabels { get; set; } = true;
+}

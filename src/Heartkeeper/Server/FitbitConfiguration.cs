@@ -1,0 +1,72 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Heartkeeper.Engine.Platform;
+
+namespace Heartkeeper.Server;
+
+/// <summary>
+/// The "fitbit" section of heartkeeper.json (the data folder's file, else the one beside the executable):
+/// the Fitbit application's client id and, for a stand-in or a proxy, the addresses. Anything left out
+/// keeps Fitbit's own address; no client id means the game says Fitbit is not set up.
+/// </summary>
+public sealed class FitbitConfiguration
+{
+    [JsonPropertyName("clientID")]
+    public string? ClientID { get; set; }
+
+    [JsonPropertyName("authorizationURL")]
+    public string? AuthorizationURL { get; set; }
+
+    [JsonPropertyName("apiURL")]
+    public string? ApiURL { get; set; }
+
+    [JsonPropertyName("callbackURL")]
+    public string? CallbackURL { get; set; }
+
+    [JsonPropertyName("fetchAccessTokenURL")]
+    public string? FetchAccessTokenURL { get; set; }
+
+    /// <exception cref="InvalidDataException">The file is not JSON, or an address is not http(s).</exception>
+    public static FitbitSettings Load(string dataFolder)
+    {
+        foreach (var path in new[] { Path.Combine(dataFolder, ServerConfiguration.FileName), Path.Combine(AppContext.BaseDirectory, ServerConfiguration.FileName) })
+            if (File.Exists(path))
+                return Read(path);
+        return new FitbitSettings();
+    }
+
+    private static FitbitSettings Read(string path)
+    {
+        FitbitConfiguration? config;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("fitbit", out var section))
+                return new FitbitSettings();
+            config = section.Deserialize<FitbitConfiguration>();
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not a valid configuration file: {e.Message}", e);
+        }
+        if (config is null)
+            return new FitbitSettings();
+        return new FitbitSettings
+        {
+            ClientID = config.ClientID?.Trim() ?? "",
+            AuthorizationURL = Address(path, config.AuthorizationURL) ?? FitbitSettings.DefaultAuthorizationURL,
+            ApiURL = Address(path, config.ApiURL)?.TrimEnd('/') ?? FitbitSettings.DefaultApiURL,
+            CallbackURL = Address(path, config.CallbackURL) ?? "",
+            FetchAccessTokenURL = Address(path, config.FetchAccessTokenURL) ?? "",
+        };
+    }
+
+    private static string? Address(string path, string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+            throw new InvalidDataException($"{path}: the Fitbit address \"{text}\" is not an http or https address.");
+        return text;
+    }
+}

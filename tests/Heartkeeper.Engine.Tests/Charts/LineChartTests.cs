@@ -1,0 +1,127 @@
+using System.Numerics;
+using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Engine.Tests.Controls;
+using Heartkeeper.Engine.UI.Charts;
+using Heartkeeper.Engine.UI.Controls;
+
+namespace Heartkeeper.Engine.Tests.Charts;
+
+public sealed class LineChartTests
+{
+    private static readonly DateTime Day0 = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly RectF Box = new(0, 0, 1000, 500);
+
+    private static LineChart Chart(params double[] values)
+    {
+        var chart = new LineChart();
+        chart.AddCategory("One");
+        chart.SetCategoryLine("One", new ChartMaterial(Color.Black), 7, false, 1);
+        chart.SetCategoryPoint("One", new ChartMaterial(Color.Black), 10);
+        for (var i = 0; i < values.Length; i++)
+            chart.AddPointToCategory("One", Day0.AddDays(i), values[i]);
+        return chart;
+    }
+
+    [Theory]
+    [InlineData(null, new[] { 63.0, 97.0 }, 60, 100)]
+    [InlineData(40.0, new[] { 63.0, 97.0 }, 40, 100)]
+    [InlineData(15.0, new[] { 12.0 }, 15, 19)]
+    [InlineData(0.0, new[] { 0.0, 0.0 }, 0, 4)]
+    public void The_value_axis_runs_from_its_start_to_a_round_top_above_the_data(double? start, double[] values, double min, double max)
+    {
+        var chart = Chart(values);
+        chart.VerticalAxis.MinValue = start;
+
+        var frame = ChartLayout.Build(chart, Box, 1);
+
+        Assert.Equal((min, max), (frame.MinValue, frame.MaxValue));
+        Assert.All(chart.Categories[0].Points, p => Assert.InRange(p.Y, Math.Min(min, p.Y), max));
+    }
+
+    [Fact]
+    public void Points_are_placed_by_date_and_value_inside_the_plot_with_labels_at_the_divisions()
+    {
+        var chart = Chart(100, 150, 200);
+        chart.VerticalAxis.MinValue = 100;
+        chart.HorizontalAxis.MainDivisions = 2;
+        chart.VerticalAxis.MainDivisionSuffix = " min";
+
+        var frame = ChartLayout.Build(chart, Box, 1);
+
+        var p = frame.Positions[0];
+        Assert.Equal(frame.Plot.X, p[0].X, 3);
+        Assert.Equal(frame.Plot.X + frame.Plot.Width / 2, p[1].X, 3);
+        Assert.Equal(frame.Plot.Y + frame.Plot.Height, p[0].Y, 3);
+        Assert.Equal(frame.Plot.Y, p[2].Y, 3);
+        Assert.Equal(["1 Mar", "2 Mar", "3 Mar"], frame.Labels.Where(l => l.Text.EndsWith("Mar")).Select(l => l.Text));
+        Assert.Contains(frame.Labels, l => l.Text == "100 min");
+        Assert.Equal(2, frame.Lines.Count);
+        Assert.Equal(3, frame.Markers.Count);
+    }
+
+    [Fact]
+    public void A_dashed_line_leaves_gaps_of_its_dash_length_and_a_solid_one_none()
+    {
+        var dashed = Chart(10, 10);
+        dashed.SetCategoryLine("One", new ChartMaterial(Color.Black, Dash: 2.5f), 10, false, 1);
+        var solid = Chart(10, 10);
+
+        var dashes = ChartLayout.Build(dashed, Box, 1).Lines;
+        var line = Assert.Single(ChartLayout.Build(solid, Box, 1).Lines);
+
+        var dash = 2.5f * 10 * ChartLayout.LineScale;
+        Assert.True(dashes.Count > 10);
+        Assert.All(dashes, s => Assert.True(Vector2.Distance(s.From, s.To) <= dash + 0.01f));
+        var drawn = dashes.Sum(s => Vector2.Distance(s.From, s.To));
+        Assert.InRange(drawn / Vector2.Distance(line.From, line.To), 0.45, 0.55);
+    }
+
+    [Fact]
+    public void An_empty_chart_says_so_instead_of_drawing_an_empty_frame()
+    {
+        var chart = Chart();
+
+        var frame = ChartLayout.Build(chart, Box, 1);
+
+        var label = Assert.Single(frame.Labels);
+        Assert.Equal("No readings yet", label.Text);
+        Assert.Empty(frame.Grid);
+    }
+
+    [Fact]
+    public void A_tap_on_a_point_shows_its_date_and_value_and_a_drag_scrolls_the_view_instead()
+    {
+        LineChart chart = null!;
+        HorizontalScrollRect scroll = null!;
+        var fixture = new ControlsFixture(canvas =>
+        {
+            var view = canvas.AddChild(new SceneObject("View", isRect: true));
+            view.Rect.SizeDelta = new Vector2(500, 400);
+            view.AddComponent<Heartkeeper.Engine.UI.Image>();
+            scroll = view.AddComponent<HorizontalScrollRect>();
+            var content = view.AddChild(new SceneObject("Content", isRect: true));
+            content.Rect.AnchorMin = content.Rect.AnchorMax = content.Rect.Pivot = new Vector2(0, 0.5f);
+            content.Rect.SizeDelta = new Vector2(1500, 400);
+            scroll.Content = content;
+            chart = content.AddComponent(Chart(120, 130, 125));
+            chart.VerticalAxis.SubDivisionSuffix = " mmHg";
+            chart.VerticalAxis.MinValue = 120;
+            chart.VerticalAxis.MainDivisions = 1;
+        });
+        // The highest reading, in the middle, sits at the top of the plot (the canvas runs upward).
+        var rect = Heartkeeper.Engine.UI.UiLayout.WorldRect(chart.SceneObject);
+        var plot = ChartLayout.Build(chart, rect, 1).Plot;
+        var at = new Vector2(plot.X + plot.Width / 2, rect.Y + rect.Height - (plot.Y - rect.Y));
+
+        fixture.Press(at);
+        fixture.Release(at);
+        Assert.Equal((0, 1), chart.Selection);
+        Assert.Equal("2 Mar 2026: 130 mmHg", ChartLayout.Build(chart, Box, 1).Callout!.Value.Text);
+
+        fixture.Press(at);
+        fixture.Drag(at - new Vector2(300, 0));
+        fixture.Release(at - new Vector2(300, 0));
+        Assert.Equal(300, scroll.Offset, 1);
+        Assert.Equal((0, 1), chart.Selection);
+    }
+}

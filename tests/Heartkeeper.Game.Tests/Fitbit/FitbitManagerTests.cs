@@ -1,0 +1,180 @@
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Game.Core;
+using Heartkeeper.Game.Fitbit;
+using Heartkeeper.Game.Net;
+using Heartkeeper.Game.Tests.Net;
+using static Heartkeeper.Game.Core.PlayerProfile;
+
+namespace Heartkeeper.Game.Tests.Fitbit;
+
+public sealed class FitbitManagerTests
+{
+    // 2026-01-01 at 12:12 UTC, the clock's date, as minutes since the epoch.
+    private static readonly int Today = StaticMethods.FitbitConvertedTimeToMinutesFromEpoch(2026, 1, 1, 12, 12);
+
+    private static Data Days(params (string Day, int Value)[] days) => new() { info = days.Select(d => new ActivityInfo(d.Day, d.Value)).ToList() };
+
+    [Fact]
+    public void Login_opens_the_authorisation_page_once_and_not_while_a_token_is_held()
+    {
+        var f = new FitbitFixture();
+
+        f.Fitbit.Login();
+
+        var url = Assert.Single(f.Browser.Opened);
+        Assert.Equal("https://fitbit.test/oauth2/authorize?response_type=token&client_id=fitbit-client&redirect_uri=http://game.test/fitbit/callback"
+            + "&scope=" + FitbitManager.scope + "&state=" + FitbitManager.GUID, url);
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}-[0-9]+$", FitbitManager.GUID);
+        Assert.True(FitbitManager.fetchAccessCode);
+
+        f.AnswerWeek();
+        f.Link();
+        Assert.True(f.Fitbit.HasAccessToken);
+        Assert.False(FitbitManager.fetchAccessCode);
+        f.Fitbit.Login();
+        Assert.Equal(2, f.Browser.Opened.Count); // the one of Link(), none for the second Login
+    }
+
+    [Fact]
+    public void Without_a_client_id_login_says_fitbit_is_not_set_up_and_opens_nothing()
+    {
+        var f = new FitbitFixture(clientId: "");
+
+        f.Fitbit.Login();
+
+        Assert.Empty(f.Browser.Opened);
+        Assert.False(FitbitManager.fetchAccessCode);
+        Assert.Contains("not set up", f.Fitbit.Status);
+    }
+
+    [Fact]
+    public void The_third_activity_level_completes_the_week_and_it_is_merged_and_uploaded_once()
+    {
+        var f = new FitbitFixture();
+        var raised = 0;
+        void Count() => raised++;
+        FitbitManager.OnShowFitbitTablesEvent += Count;
+        try
+        {
+            f.Link(); // Fitbit's four answers are held back
+            f.Http.Release(FitbitFixture.StepsPath, HttpOutcome.Success(200, f.Week("activities-steps", 5000, 100)));
+            f.Http.Release(FitbitFixture.LightlyPath, HttpOutcome.Success(200, f.Week("activities-minutesLightlyActive", 30)));
+            f.Http.Release(FitbitFixture.FairlyPath, HttpOutcome.Success(200, f.Week("activities-minutesFairlyActive", 10)));
+            f.Game.Step(3);
+            Assert.Empty(f.Kept(GraphValueType.FitbitSteps));
+            Assert.False(f.Http.Sent(FitbitFixture.SyncPath));
+
+            f.Http.Release(FitbitFixture.VeryPath, HttpOutcome.Success(200, f.Week("activities-minutesVeryActive", 5)));
+            f.Game.Step(3);
+
+            Assert.Equal(Enumerable.Range(0, 7).Select(i => (Today - (6 - i) * 1440, 5000 + i * 100)), f.Kept(GraphValueType.FitbitSteps));
+            Assert.Equal(Enumerable.Range(0, 7).Select(i => (Today - (6 - i) * 1440, 45 + 3 * i)), f.Kept(GraphValueType.FitbitActivity));
+            var upload = ScriptedHttpClient.BodyText(f.Http.Single(FitbitFixture.SyncPath));
+            Assert.Contains("\"steps\":[{\"count\":5000,\"timestamp\":\"2025-12-26\"}", upload);
+            Assert.Contains("{\"minutes\":63,\"timestamp\":\"2026-01-01\"}]", upload);
+            Assert.Equal(1, raised);
+            Assert.True(PlayerProfile.HasFitbitData);
+            Assert.Contains("\"timestamp\":" + Today, f.Game.Store.GetString("FitbitStepsData"));
+            Assert.DoesNotContain(f.Game.Log.Lines, l => l.Contains(FitbitFixture.FitbitToken));
+        }
+        finally
+        {
+            FitbitManager.OnShowFitbitTablesEvent -= Count;
+        }
+    }
+
+    [Fact]
+    public void An_overlapping_week_replaces_the_kept_days_and_appends_the_new_ones_raising_the_event_only_the_first_time()
+    {
+        var f = new FitbitFixture();
+        var raised = 0;
+        void Count() => raised++;
+        FitbitManager.OnShowFitbitTablesEvent += Count;
+        try
+        {
+            f.Fitbit.SaveFitbitDataLocally(Days(("2017-07-20", 1721), ("2017-07-21", 2000)), Days(("2017-07-20", 30), ("2017-07-21", 40)));
+            f.Fitbit.SaveFitbitDataLocally(Days(("2017-07-21", 2500), ("2017-07-22", 3000)), Days(("2017-07-21", 45), ("2017-07-22", 50)));
+
+            Assert.Equal([(25_009_212, 1721), (25_010_652, 2500), (25_012_092, 3000)], f.Kept(GraphValueType.FitbitSteps));
+            Assert.Equal([(25_009_212, 30), (25_010_652, 45), (25_012_092, 50)], f.Kept(GraphValueType.FitbitActivity));
+            Assert.Equal(1, raised);
+        }
+        finally
+        {
+            FitbitManager.OnShowFitbitTablesEvent -= Count;
+        }
+    }
+
+    [Fact]
+    public void Days_from_the_servers_graph_data_come_in_through_the_hand_over_and_steps_alone_merge_nothing()
+    {
+        var f = new FitbitFixture();
+        var manager = f.Game.Find(FitbitManager.ObjectName);
+
+        manager.SendMessage("SaveFitbitDataLocally", (Days(("2017-07-20", 1721)), new Data()));
+        Assert.Empty(f.Kept(GraphValueType.FitbitSteps));
+
+        manager.SendMessage("SaveFitbitDataLocally", (Days(("2017-07-20", 1721)), Days(("2017-07-20", 33))));
+        Assert.Equal([(25_009_212, 1721)], f.Kept(GraphValueType.FitbitSteps));
+    }
+
+    [Fact]
+    public void The_small_graph_of_an_empty_store_runs_from_a_week_ago_at_one_to_today_at_zero()
+    {
+        var f = new FitbitFixture();
+
+        var days = f.Fitbit.GetSmallGraphPoints(GraphValueType.FitbitSteps, 1)!;
+
+        Assert.Equal([(Today - 7 * 1440, 1), (Today, 0)], days.Select(d => (d.timestamp, d.value)));
+        Assert.Null(f.Fitbit.GetSmallGraphPoints(GraphValueType.BMI, 1));
+        Assert.Empty(f.Kept(GraphValueType.FitbitSteps));
+    }
+
+    public static TheoryData<string, string, int, string> BadAnswers => new()
+    {
+        // series path, answer, HTTP status, what the player is told
+        { FitbitFixture.StepsPath, "<html>Service unavailable</html>", 200, "cannot read" },
+        { FitbitFixture.StepsPath, "{\"activities-steps\":[{\"dateTime\":\"2026-01-01\",\"value\":true}]}", 200, "cannot read" },
+        { FitbitFixture.StepsPath, "{\"activities-steps\":[{\"dateTime\":\"yesterday\",\"value\":\"5\"}]}", 200, "cannot read" },
+        { FitbitFixture.StepsPath, "{\"errors\":[{\"errorType\":\"expired_token\"}]}", 401, "expired" },
+        { FitbitFixture.VeryPath, "{\"activities-minutesVeryActive\":[{\"dateTime\":\"2026-01-01\",\"value\":\"5\"}]}", 200, "incomplete" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadAnswers))]
+    public void A_bad_fitbit_answer_is_refused_whole_and_the_kept_days_stay(string path, string answer, int status, string told)
+    {
+        var f = new FitbitFixture();
+        f.Fitbit.SaveFitbitDataLocally(Days(("2017-07-20", 1721)), Days(("2017-07-20", 33)));
+        f.AnswerWeek();
+        f.Http.Answer(path, _ => status == 200 ? HttpOutcome.Success(200, answer) : HttpOutcome.Failure("401 Unauthorized", status, answer));
+
+        f.Link();
+
+        Assert.Equal([(25_009_212, 1721)], f.Kept(GraphValueType.FitbitSteps));
+        Assert.Equal([(25_009_212, 33)], f.Kept(GraphValueType.FitbitActivity));
+        Assert.False(f.Http.Sent(FitbitFixture.SyncPath));
+        Assert.Contains(told, f.Fitbit.Status);
+        Assert.Equal(status != 401, f.Fitbit.HasAccessToken);
+    }
+
+    [Fact]
+    public void A_relay_that_never_hands_a_token_is_given_up_after_its_time_with_a_message()
+    {
+        var f = new FitbitFixture();
+        f.Http.Fail(f.RelayPath, "404 Not Found", 404);
+        f.Fitbit.Login();
+
+        f.Game.Host.SetApplicationPaused(true);
+        f.Game.Host.SetApplicationPaused(false);
+        f.Game.Step(60 * 5);
+        Assert.True(FitbitManager.fetchAccessCode); // still asking
+
+        f.Game.Step(60 * 8);
+        Assert.False(FitbitManager.fetchAccessCode);
+        Assert.False(f.Fitbit.IsLoggedIn);
+        Assert.Contains("did not confirm", f.Fitbit.Status);
+        var asked = f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath);
+        Assert.InRange(asked, 4, 7);
+    }
+}
