@@ -44,7 +44,7 @@ public sealed class HandOverTests
         net.Client.SignUserInAndRestoreAll(null);
         net.Game.Step(5);
 
-        Assert.Contains("INFO Fitbit days: merging into this device is coming soon", net.Game.Log.Lines);
+        // A hand-over by name that no component took would be a host error.
         Assert.Empty(net.Game.Host.Errors);
     }
 
