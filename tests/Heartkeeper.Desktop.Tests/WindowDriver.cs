@@ -47,14 +47,17 @@ internal sealed class WindowDriver(string window, DirectoryInfo folder)
     public void Save(string path) => Tool("import", "-window", window, "PNG24:" + path);
 
     /// <summary>Reads the window until a pixel matches, so a busy machine only makes the test slower.</summary>
-    public void WaitFor((int X, int Y) point, uint rgb, string what)
+    public void WaitFor((int X, int Y) point, uint rgb, string what) => WaitFor(point, seen => Near(seen, rgb), what);
+
+    /// <summary>Reads the window until a pixel passes <paramref name="wanted"/>.</summary>
+    public void WaitFor((int X, int Y) point, Func<(int R, int G, int B), bool> wanted, string what)
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
         (int R, int G, int B) seen;
         do
         {
             seen = Grab()[point.X, point.Y];
-            if (Near(seen, rgb))
+            if (wanted(seen))
                 return;
             Thread.Sleep(200);
         }
