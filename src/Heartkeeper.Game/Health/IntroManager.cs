@@ -83,6 +83,8 @@ public sealed partial class IntroManager : Component
         {
             MenuNav?.ActivateHome();
             Net.ServerCommunication.Instance?.SignUserIn();
+            if (Heart is not null)
+                Heart.CurrentBehaviour = BehaviourType.Standing;
         }
         else
         {
@@ -123,6 +125,7 @@ public sealed partial class IntroManager : Component
                 SignUpAnim!.Play("SlideOutRight");
                 Show(NameHeartAnim, "SlideInBottom");
                 Heart?.SceneObject.SetActive(true);
+                Heart?.React(ReactionType.Happy);
             }
             else
             {
@@ -182,6 +185,8 @@ public sealed partial class IntroManager : Component
         else
             return;
         Heart?.SceneObject.SetActive(true);
+        if (Heart is not null)
+            Heart.CurrentBehaviour = BehaviourType.Standing;
     }
 
     private void SubmitSignUpPersonalInfo()
