@@ -103,14 +103,14 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
                     {
                         if (batch.Count == 1)
                         {
-                            await write.WriteAsync(statements, ct);
+                            await write.WriteWithKeyAsync(statements, ct);
                             committed.Add(write);
                             continue;
                         }
                         await transaction.SaveAsync(Savepoint, ct);
                         try
                         {
-                            await write.WriteAsync(statements, ct);
+                            await write.WriteWithKeyAsync(statements, ct);
                             await transaction.ReleaseAsync(Savepoint, ct);
                             committed.Add(write);
                         }
