@@ -60,6 +60,13 @@ internal static class OpenApiContract
             ("404", "No token waits for this state.")),
     };
 
+    // Writes that take an "Idempotency-Key": a retry with the same key is answered again and stored once.
+    private static readonly HashSet<string> Idempotent = new(StringComparer.Ordinal)
+    {
+        "PUT /api/v1/sign_in_questions", "POST /api/v1/answered_quizzes", "POST /api/v1/completed_missions", "POST /api/v1/check_in_rewards",
+        "POST /api/v1/completed_mini_games", "PUT /api/v1/game_data", "POST /api/v1/fitbit/sync",
+    };
+
     private static readonly Dictionary<string, string> Tags = new(StringComparer.Ordinal)
     {
         ["Accounts"] = "Sign-up, log-in and password reset.",
@@ -101,13 +108,31 @@ internal static class OpenApiContract
         {
             foreach (var (method, operation) in item.Operations ?? [])
             {
-                if (Operations.TryGetValue($"{method.Method.ToUpperInvariant()} {path}", out var known))
+                var name = $"{method.Method.ToUpperInvariant()} {path}";
+                if (Operations.TryGetValue(name, out var known))
                 {
                     Complete(document, operation, known);
+                }
+                if (Idempotent.Contains(name))
+                {
+                    AddIdempotencyKey(operation);
                 }
             }
         }
         return Task.CompletedTask;
+    }
+
+    private static void AddIdempotencyKey(OpenApiOperation operation)
+    {
+        operation.Parameters ??= [];
+        operation.Parameters.Add(new OpenApiParameter
+        {
+            Name = "Idempotency-Key",
+            In = ParameterLocation.Header,
+            Required = false,
+            Description = "Any unique text of up to 255 visible characters. A retry with the same key from the same player gets the first answer again (with \"Idempotent-Replayed: true\") and writes nothing; keys are kept at least seven days. The same key with another body is refused with 422.",
+            Schema = new OpenApiSchema { Type = JsonSchemaType.String, MinLength = 1, MaxLength = 255 },
+        });
     }
 
     private static void Complete(OpenApiDocument document, OpenApiOperation operation, Operation known)
