@@ -12,6 +12,7 @@ internal sealed class PlatformSetup : IDisposable
 
     private readonly Log _log;
     private readonly SqliteSettingsStore _store;
+    private readonly SqliteUploadQueueStore _uploads;
 
     public PlatformSetup(string? dataDir)
     {
@@ -20,6 +21,7 @@ internal sealed class PlatformSetup : IDisposable
         _log = new Log(DataFolder, clock);
         _store = new SqliteSettingsStore(DataFolder, _log, clock);
         var credentials = new FileCredentialStore(DataFolder, _log, clock);
+        _uploads = new SqliteUploadQueueStore(DataFolder, _log, clock);
         Services = new PlatformServices
         {
             Settings = new ProtectedSettingsStore(_store, credentials, ProtectedKeys),
@@ -29,6 +31,7 @@ internal sealed class PlatformSetup : IDisposable
             Random = new SystemRandomSource(),
             Browser = new SystemWebBrowser(_log),
             DataDirectory = DataFolder.Path,
+            Uploads = _uploads,
         };
     }
 
@@ -37,13 +40,13 @@ internal sealed class PlatformSetup : IDisposable
     public PlatformServices Services { get; private set; }
 
     /// <summary>Points the game at its server (settings and the HTTP client that reaches it).</summary>
-    public void UseServer(ServerSettings server, IHttpClient http) => Use(server, http, Services.Settings);
+    public void UseServer(ServerSettings server, IHttpClient http) => Use(server, http, Services.Settings, Services.Uploads);
 
-    /// <summary>A diagnostic run: this server and client, and settings that never reach the saved store.</summary>
+    /// <summary>A diagnostic run: this server and client, and settings and uploads that never reach the saved stores.</summary>
     public void UseDiagnostics(ServerSettings server, IHttpClient http) =>
-        Use(server, http, new DiagnosticSettingsStore(Services.Settings));
+        Use(server, http, new DiagnosticSettingsStore(Services.Settings), new MemoryUploadQueueStore());
 
-    private void Use(ServerSettings server, IHttpClient http, ISettingsStore settings) => Services = new PlatformServices
+    private void Use(ServerSettings server, IHttpClient http, ISettingsStore settings, IUploadQueueStore uploads) => Services = new PlatformServices
     {
         Settings = settings,
         Log = Services.Log,
@@ -52,6 +55,7 @@ internal sealed class PlatformSetup : IDisposable
         Random = Services.Random,
         Browser = Services.Browser,
         DataDirectory = Services.DataDirectory,
+        Uploads = uploads,
         Server = server,
         Http = http,
     };
@@ -60,6 +64,7 @@ internal sealed class PlatformSetup : IDisposable
     {
         _store.Save();
         _store.Dispose();
+        _uploads.Dispose();
         _log.Dispose();
     }
 }

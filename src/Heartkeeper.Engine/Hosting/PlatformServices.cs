@@ -22,6 +22,9 @@ public sealed class PlatformServices
 
     public ServerSettings Server { get; init; } = new();
 
+    /// <summary>Uploads waiting for the server's acknowledgement.</summary>
+    public IUploadQueueStore Uploads { get; init; } = new MemoryUploadQueueStore();
+
     /// <summary>Folder for files the game writes (logs, authoring outputs); null when headless.</summary>
     public string? DataDirectory { get; init; }
 }

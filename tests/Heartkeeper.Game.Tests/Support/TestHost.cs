@@ -15,7 +15,7 @@ namespace Heartkeeper.Game.Tests.Support;
 public sealed class TestHost
 {
     public TestHost(MemorySettingsStore? store = null, ManualClock? clock = null, int seed = 1,
-        IHttpClient? http = null, ServerSettings? server = null)
+        IHttpClient? http = null, ServerSettings? server = null, IUploadQueueStore? uploads = null)
     {
         Store = store ?? new MemorySettingsStore();
         Clock = clock ?? new ManualClock();
@@ -30,6 +30,7 @@ public sealed class TestHost
             Random = new SystemRandomSource(new Random(seed)),
             Http = http ?? new HttpClientAdapter(),
             Server = server ?? new ServerSettings(),
+            Uploads = uploads ?? new MemoryUploadQueueStore(),
         });
         Pointer = new PointerDispatcher();
         Host.AddInputPhase(Pointer);
