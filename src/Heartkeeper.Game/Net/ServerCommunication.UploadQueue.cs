@@ -27,6 +27,9 @@ public sealed partial class ServerCommunication
     private UploadQueue? _uploadQueue;
     private (QueuedUpload Upload, Task<HttpOutcome> Answer)? _uploadInFlight;
     private bool _uploadTokenSeen;
+    private bool _tokenRetryRunning;
+    private DateTime _tokenRetryAt;
+    private int _tokenRetries;
 
     /// <summary>The uploads waiting for the server; the settings screen shows their count.</summary>
     public UploadQueue Uploads => _uploadQueue ??= new UploadQueue(Host.Services.Uploads, Host.Clock);
@@ -60,6 +63,7 @@ public sealed partial class ServerCommunication
         if (AccessToken.Length == 0)
         {
             _uploadTokenSeen = false;
+            RetryTokenForUploads();
             return;
         }
         if (!_uploadTokenSeen)
@@ -70,6 +74,29 @@ public sealed partial class ServerCommunication
         }
         if (Uploads.Next(UploadAccount) is { } next)
             _uploadInFlight = (next, Host.Services.Http.SendAsync(UploadCall(next), _requests.Token));
+    }
+
+    /// <summary>
+    /// While uploads wait and the server could not be reached for a token, asks again with the queue's back-off,
+    /// so the queue goes out when the connection returns. A refused login is not retried.
+    /// </summary>
+    private void RetryTokenForUploads()
+    {
+        if (_tokenRetryRunning || !PlayerSignedUp || GetAppURL.Length == 0 || ServerRefusedToken || Uploads.Waiting(UploadAccount) == 0)
+            return;
+        var now = Host.Clock.UtcNow;
+        if (_tokenRetryAt == default)
+            _tokenRetryAt = now + UploadQueue.FirstDelay;
+        if (now < _tokenRetryAt)
+            return;
+        _tokenRetryRunning = true;
+        StartRoutine(GetAccessToken(ok =>
+        {
+            _tokenRetryRunning = false;
+            _tokenRetries = ok ? 0 : _tokenRetries + 1;
+            var delay = TimeSpan.FromTicks(Math.Min(UploadQueue.MaxDelay.Ticks, UploadQueue.FirstDelay.Ticks << Math.Min(_tokenRetries, 10)));
+            _tokenRetryAt = Host.Clock.UtcNow + delay;
+        }));
     }
 
     private HttpCall UploadCall(QueuedUpload upload)

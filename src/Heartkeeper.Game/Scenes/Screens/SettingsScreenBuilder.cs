@@ -32,6 +32,10 @@ internal static class SettingsScreenBuilder
             confirm.SceneObject.SetActive(true);
             confirm.Play("ExpandFromMiddle");
         }, 840, Theme.PrimaryDark);
+
+        // Account block: sync line (kept apart from the switches above).
+        SettingsAccountBuilder.Build(frame.Body, 1000);
+
         return context.Add(MenuType.Settings, frame.Root);
     }
 
