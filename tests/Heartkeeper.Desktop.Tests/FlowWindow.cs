@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -22,6 +23,31 @@ internal static class FlowWindow
         Thread.Sleep(200);
     }
 
+    /// <summary>Reads the window until a pixel (window coordinates) matches, so a busy machine only makes the test slower.</summary>
+    public static void WaitFor(string window, DirectoryInfo folder, (int X, int Y) point, Func<(int R, int G, int B), bool> wanted, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        (int R, int G, int B) seen = default;
+        var file = Path.Combine(folder.FullName, "window.xwd");
+        do
+        {
+            Tool("xwd", "-silent", "-id", window, "-out", file);
+            if (XwdImage.TryLoad(file, out var image))
+            {
+                seen = image[point.X, point.Y];
+                if (wanted(seen))
+                    return;
+            }
+            Thread.Sleep(200);
+        }
+        while (DateTime.UtcNow < deadline);
+        Shoot(window, Environment.GetEnvironmentVariable("HEARTKEEPER_FLOW_SHOTS"), "failed");
+        Assert.Fail($"{what} did not come: {seen} at {point}");
+    }
+
+    public static bool Near((int R, int G, int B) seen, uint rgb) =>
+        Math.Abs(seen.R - (int)((rgb >> 16) & 0xFF)) + Math.Abs(seen.G - (int)((rgb >> 8) & 0xFF)) + Math.Abs(seen.B - (int)(rgb & 0xFF)) < 60;
+
     public static void Shoot(string window, string? folder, string name)
     {
         if (string.IsNullOrEmpty(folder))
@@ -45,5 +71,36 @@ internal static class FlowWindow
         }
         Assert.True(process.ExitCode == 0, $"{name} {string.Join(' ', args)} failed: {error.Result}");
         return output;
+    }
+
+    /// <summary>A window dump in the X window dump format (32-bit true colour, as Xvfb writes it).</summary>
+    private sealed class XwdImage(byte[] data, int offset, int bytesPerLine, bool lsbFirst)
+    {
+        public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out XwdImage? image)
+        {
+            image = null;
+            var data = File.ReadAllBytes(path);
+            if (data.Length < 100)
+                return false;
+            uint Field(int index) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(index * 4, 4));
+            Assert.Equal(32u, Field(11)); // bits per pixel
+            var offset = (int)Field(0) + (int)Field(19) * 12;
+            var bytesPerLine = (int)Field(12);
+            // A dump cut short (the window went away mid-read) is read again.
+            if ((long)offset + (long)bytesPerLine * Field(5) > data.Length)
+                return false;
+            image = new XwdImage(data, offset, bytesPerLine, Field(7) == 0);
+            return true;
+        }
+
+        public (int R, int G, int B) this[int x, int y]
+        {
+            get
+            {
+                var span = data.AsSpan(offset + y * bytesPerLine + x * 4, 4);
+                var value = lsbFirst ? BinaryPrimitives.ReadUInt32LittleEndian(span) : BinaryPrimitives.ReadUInt32BigEndian(span);
+                return ((int)(value >> 16) & 0xFF, (int)(value >> 8) & 0xFF, (int)value & 0xFF);
+            }
+        }
     }
 }
