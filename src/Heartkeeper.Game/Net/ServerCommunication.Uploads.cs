@@ -9,8 +9,12 @@ namespace Heartkeeper.Game.Net;
 // nothing is shown to the player, and each is retried until the server acknowledges it.
 public sealed partial class ServerCommunication
 {
-    public void SubmitCheckIn(PlayerInfo? P, BodyMassIndex? BMI, BloodPressureReading? BP, Exercise? E, MedicationEntry? M) =>
+    public void SubmitCheckIn(PlayerInfo? P, BodyMassIndex? BMI, BloodPressureReading? BP, Exercise? E, MedicationEntry? M)
+    {
+        // Every submitted check-in comes through here, so this is where a check-in ends "Pause my heart".
+        Core.PlayerProfile.ResumeHeart();
         SendCheckInInfo(P, BMI, BP, E, M);
+    }
 
     public void SubmitCheckInReward(int RewardAmt) => SendCheckInReward(RewardAmt);
 

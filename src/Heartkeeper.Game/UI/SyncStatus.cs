@@ -35,6 +35,6 @@ public sealed class SyncStatus : Component
         if (Detail is not null)
             Detail.Value = signedUp ? SyncStatusText.LastSaved(client.Uploads.LastSuccess(account), Host.Clock.UtcNow, Zone) : SyncStatusText.NoAccountDetail;
         if (Icon is not null)
-            Icon.Sprite = new Sprite(waiting == 0 ? "Icons/check.png" : "Icons/signal.png");
+            Icon.Sprite = new Sprite(!signedUp ? "Icons/info.png" : waiting == 0 ? "Icons/check.png" : "Icons/signal.png");
     }
 }

@@ -16,6 +16,7 @@ internal static class HeartModel
         var heart = character.AddChild(new SceneObject("Heart"));
         heart.Transform.LocalPosition = new Vector3(0, BodyHeight, 0);
         heart.AddComponent<HeartIdleBob>();
+        heart.AddComponent<HeartSleep>();
         var geo = heart.AddChild(new SceneObject("geo"));
         var body = geo.AddChild(new SceneObject("Heart_geo"));
         body.Transform.LocalScale = new Vector3(1.12f);
