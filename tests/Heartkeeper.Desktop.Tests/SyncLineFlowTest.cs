@@ -84,7 +84,7 @@ public sealed class SyncLineFlowTest
     }
 
     // The check-in is not due and the circles are full, so the game opens on home with its colours.
-    private static void CheckedInJustNow(string dataDir)
+    internal static void CheckedInJustNow(string dataDir)
     {
         using var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock());
         store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin, (int)(DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes);
@@ -94,7 +94,7 @@ public sealed class SyncLineFlowTest
         store.Save();
     }
 
-    private static void WaitForLine(ConcurrentQueue<string> lines, string text)
+    internal static void WaitForLine(ConcurrentQueue<string> lines, string text)
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
@@ -114,14 +114,14 @@ public sealed class SyncLineFlowTest
         return $"http://127.0.0.1:{port}/";
     }
 
-    private static void Stop(Process game)
+    internal static void Stop(Process game)
     {
         if (!game.HasExited)
             game.Kill(entireProcessTree: true);
         game.WaitForExit(10_000);
     }
 
-    private static Process Start(string dataDir, ConcurrentQueue<string> lines, string? secret, params string[] more)
+    internal static Process Start(string dataDir, ConcurrentQueue<string> lines, string? secret, params string[] more)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (secret is not null)
