@@ -34,6 +34,9 @@ public sealed class WordTwistFlowTest
         var folder = Directory.CreateTempSubdirectory("heartkeeper-twist-");
         var shots = Environment.GetEnvironmentVariable("HEARTKEEPER_FLOW_SHOTS");
         var dataDir = SignedUpPlayer.Create(folder);
+        // Checked in today, so the game opens on home; the heart-care ring full, so its colour shows at the top.
+        // (Not --balances: that run is a diagnostic one, which saves nothing and reaches no server.)
+        SyncLineFlowTest.CheckedInJustNow(dataDir);
         var lines = new ConcurrentQueue<string>();
         using var game = Start(dataDir, lines);
         try
@@ -146,9 +149,6 @@ public sealed class WordTwistFlowTest
         start.ArgumentList.Add(GameProcess.ExecutablePath);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
-        // Checked in today, so the game opens on home; the heart-care ring full, so its colour shows at the top.
-        start.ArgumentList.Add("--balances");
-        start.ArgumentList.Add("4320,4320,2000");
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         process.OutputDataReceived += (_, e) => { if (e.Data is { } line) lines.Enqueue(line); };
         process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lines.Enqueue(line); };
