@@ -149,6 +149,7 @@ public static class HeartkeeperServer
 
         app.MapOAuthApi();
         app.MapUsersApi();
+        app.MapAccountDataApi();
         app.MapPasswordResetApi();
         app.MapCatalogueApi();
         app.MapCheckInApi();
