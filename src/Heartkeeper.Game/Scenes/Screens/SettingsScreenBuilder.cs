@@ -33,8 +33,8 @@ internal static class SettingsScreenBuilder
             confirm.Play("ExpandFromMiddle");
         }, 840, Theme.PrimaryDark);
 
-        // Account block: sync line (kept apart from the switches above).
-        SettingsAccountBuilder.Build(frame.Body, 1000);
+        // Account block: sync line, "Pause my heart", the player's data (kept apart from the switches above).
+        SettingsAccountBuilder.Build(frame.Root, frame.Body, 975);
 
         return context.Add(MenuType.Settings, frame.Root);
     }
