@@ -121,9 +121,14 @@ public sealed class SyncLineFlowTest
         game.WaitForExit(10_000);
     }
 
-    internal static Process Start(string dataDir, ConcurrentQueue<string> lines, string? secret, params string[] more)
+    internal static Process Start(string dataDir, ConcurrentQueue<string> lines, string? secret, params string[] more) =>
+        Start(dataDir, lines, secret, null, more);
+
+    internal static Process Start(string dataDir, ConcurrentQueue<string> lines, string? secret, string? home, params string[] more)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (home is not null)
+            start.Environment["HOME"] = home;
         if (secret is not null)
             start.Environment["HEARTKEEPER_PRODUCTION_APP_SECRET"] = secret;
         start.ArgumentList.Add(GameProcess.ExecutablePath);

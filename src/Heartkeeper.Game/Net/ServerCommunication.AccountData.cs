@@ -94,9 +94,15 @@ public sealed partial class ServerCommunication
         return path;
     }
 
+    // The platform's documents folder, else "Documents" in the home folder (made when needed).
     private static string DefaultDocumentsFolder()
     {
         var documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
-        return string.IsNullOrEmpty(documents) ? Path.GetTempPath() : documents;
+        if (!string.IsNullOrEmpty(documents))
+            return documents;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home))
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(string.IsNullOrEmpty(home) ? "." : home, "Documents");
     }
 }
