@@ -23,10 +23,10 @@ public sealed class AccountDataFlowTest
         try
         {
             var lines = new ConcurrentQueue<string>();
-            using var game = SyncLineFlowTest.Start(dataDir, lines, null, home);
+            using var game = SyncLineFlowTest.StartWithHome(dataDir, lines, null, home);
             try
             {
-                var window = FlowWindow.Find(game);
+                var window = FlowWindow.Find(game, lines);
                 FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home");
                 SyncLineFlowTest.WaitForLine(lines, "Success checking the credentials");
                 FlowWindow.Click(window, 980, 100);

@@ -7,8 +7,37 @@ namespace Heartkeeper.Desktop.Tests;
 /// <summary>The game's window driven as a player drives it: found by process, clicked, typed into, pictured.</summary>
 internal static class FlowWindow
 {
-    public static string Find(Process game) =>
-        Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+    /// <summary>The game's visible window; fails with the game's output when it ends or shows none within a minute.</summary>
+    public static string Find(Process game, IEnumerable<string> output)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            var (found, window) = TryTool("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture));
+            if (found && window.Trim().Length > 0)
+                return window.Trim().Split('\n')[0];
+            Thread.Sleep(250);
+        }
+        Assert.Fail((game.HasExited ? $"the game ended ({game.ExitCode}) before its window showed:\n" : "no window within a minute:\n")
+            + string.Join("\n", output.TakeLast(30)));
+        return "";
+    }
+
+    private static (bool Ok, string Output) TryTool(string name, params string[] args)
+    {
+        var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException(name + " did not start");
+        _ = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(30_000))
+        {
+            process.Kill();
+            return (false, "");
+        }
+        return (process.ExitCode == 0, output);
+    }
 
     /// <summary>Clicks at a point of the 1080 × 1920 canvas (the window is half that size).</summary>
     public static void Click(string window, float canvasX, float canvasY)

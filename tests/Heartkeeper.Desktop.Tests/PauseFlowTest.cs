@@ -19,11 +19,11 @@ public sealed class PauseFlowTest
             using var game = SyncLineFlowTest.Start(dataDir, lines, null);
             try
             {
-                var window = FlowWindow.Find(game);
+                var window = FlowWindow.Find(game, lines);
                 FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home");
                 FlowWindow.Click(window, 980, 100);
-                FlowWindow.WaitFor(window, folder, (441, 775), c => FlowWindow.Near(c, 0x4A90D9), "the Pause button");
-                FlowWindow.Click(window, 882, 1550);
+                FlowWindow.WaitFor(window, folder, (441, 742), c => FlowWindow.Near(c, 0x4A90D9), "the Pause button");
+                FlowWindow.Click(window, 882, 1484);
                 SyncLineFlowTest.WaitForLine(lines, "heart paused for 7 days");
                 Thread.Sleep(600);
                 FlowWindow.Shoot(window, shots, "4-heart-paused");
@@ -35,7 +35,7 @@ public sealed class PauseFlowTest
 
                 FlowWindow.Click(window, 980, 100);
                 Thread.Sleep(1200);
-                FlowWindow.Click(window, 882, 1550);
+                FlowWindow.Click(window, 882, 1484);
                 SyncLineFlowTest.WaitForLine(lines, "heart pause ended by the player");
             }
             finally

@@ -37,7 +37,7 @@ public sealed class SyncLineFlowTest
             {
                 try
                 {
-                    var window = FlowWindow.Find(game);
+                    var window = FlowWindow.Find(game, offline);
                     FlowWindow.WaitFor(window, folder, (270, 575), c => FlowWindow.Near(c, 0x3FAE9F), "the connection problem's Play offline button");
                     FlowWindow.Shoot(window, shots, "1-connection-problem");
                     FlowWindow.Click(window, 540, 1150);
@@ -61,7 +61,7 @@ public sealed class SyncLineFlowTest
             {
                 try
                 {
-                    var window = FlowWindow.Find(game);
+                    var window = FlowWindow.Find(game, online);
                     FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home");
                     FlowWindow.Click(window, 980, 100);
                     WaitForLine(online, Saved);
@@ -122,9 +122,10 @@ public sealed class SyncLineFlowTest
     }
 
     internal static Process Start(string dataDir, ConcurrentQueue<string> lines, string? secret, params string[] more) =>
-        Start(dataDir, lines, secret, null, more);
+        StartWithHome(dataDir, lines, secret, null, more);
 
-    internal static Process Start(string dataDir, ConcurrentQueue<string> lines, string? secret, string? home, params string[] more)
+    /// <summary>Starts the game with its own home folder (where its documents folder is), when one is given.</summary>
+    internal static Process StartWithHome(string dataDir, ConcurrentQueue<string> lines, string? secret, string? home, params string[] more)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (home is not null)

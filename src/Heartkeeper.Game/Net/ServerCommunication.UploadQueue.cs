@@ -156,9 +156,9 @@ public sealed partial class ServerCommunication
         }
         else if (outcome.StatusCode == 401)
         {
-            // The token ran out: ask for a new one; the upload waits for it.
+            // The token ran out: a new one is asked for at once (see RetryTokenForUploads); the upload waits for it.
             AccessToken = "";
-            StartRoutine(GetAccessToken(null));
+            _tokenRetryAt = Host.Clock.UtcNow;
         }
     }
 }

@@ -48,4 +48,22 @@ public sealed class OfflineStartTests
         Assert.True(net.Http.Sent("/api/v1/check_in_rewards"));
         Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
     }
+
+    [Fact]
+    public void An_expired_token_is_renewed_and_the_upload_sent_again_with_its_key()
+    {
+        var net = new NetFixture().AnswerToken().AnswerCatalogues();
+        var answers = 0;
+        net.Http.Answer("/api/v1/check_in_rewards", _ => ++answers == 1 ? HttpOutcome.Failure("HTTP/1.1 401 Unauthorized", 401) : HttpOutcome.Success(201, "{}"));
+        net.Start();
+        net.Game.Step();
+        net.Client.SubmitCheckInReward(15);
+        net.Game.Step(10);
+
+        var sent = net.Http.Calls.Where(c => ScriptedHttpClient.PathOf(c) == "/api/v1/check_in_rewards").ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.Equal(2, net.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == "/oauth/token"));
+        Assert.Single(sent.Select(c => c.Headers.Single(h => h.Key == ServerCommunication.IdempotencyHeader).Value).Distinct());
+        Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
+    }
 }
