@@ -3,7 +3,7 @@ using Microsoft.EntityFrameworkCore;
 
 namespace Heartkeeper.Server.Http;
 
-/// <summary>Forgets idempotency keys once they are older than <see cref="Retention"/>; checked every hour.</summary>
+/// <summary>Forgets idempotency keys once they are older than <see cref="Retention"/>; checked a minute after start, then every hour.</summary>
 public sealed class IdempotencyPurge(IServiceScopeFactory scopes, TimeProvider clock, WriteGate gate, ILogger<IdempotencyPurge> logger) : BackgroundService
 {
     /// <summary>A key is kept at least seven days; a day more covers a client whose clock runs behind.</summary>
@@ -23,6 +23,15 @@ public sealed class IdempotencyPurge(IServiceScopeFactory scopes, TimeProvider c
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        // Not while the server starts: the database has more urgent work then.
+        try
+        {
+            await Task.Delay(TimeSpan.FromMinutes(1), clock, stoppingToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
         using var timer = new PeriodicTimer(TimeSpan.FromHours(1), clock);
         do
         {
