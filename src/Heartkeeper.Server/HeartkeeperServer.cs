@@ -99,6 +99,8 @@ public static class HeartkeeperServer
         }
         services.AddSingleton<GroupCommitWriter>();
         services.AddHostedService(sp => sp.GetRequiredService<GroupCommitWriter>());
+        services.AddSingleton<IdempotencyPurge>();
+        services.AddHostedService(sp => sp.GetRequiredService<IdempotencyPurge>());
         services.AddSingleton<MailQueue>();
         services.AddHostedService(sp => sp.GetRequiredService<MailQueue>());
 
@@ -147,6 +149,7 @@ public static class HeartkeeperServer
 
         app.MapOAuthApi();
         app.MapUsersApi();
+        app.MapAccountDataApi();
         app.MapPasswordResetApi();
         app.MapCatalogueApi();
         app.MapCheckInApi();

@@ -14,6 +14,7 @@ internal sealed class PlatformSetup : IDisposable
     private readonly Log _log;
     private readonly SqliteSettingsStore _store;
     private FitbitSettings _fitbit = new();
+    private readonly SqliteUploadQueueStore _uploads;
 
     public PlatformSetup(string? dataDir)
     {
@@ -22,6 +23,7 @@ internal sealed class PlatformSetup : IDisposable
         _log = new Log(DataFolder, clock);
         _store = new SqliteSettingsStore(DataFolder, _log, clock);
         var credentials = new FileCredentialStore(DataFolder, _log, clock);
+        _uploads = new SqliteUploadQueueStore(DataFolder, _log, clock);
         Services = new PlatformServices
         {
             Settings = new ProtectedSettingsStore(_store, credentials, ProtectedKeys),
@@ -32,6 +34,7 @@ internal sealed class PlatformSetup : IDisposable
             Browser = new SystemWebBrowser(_log),
             Notifications = Reminders = new DesktopNotifications(DataFolder.Path, FreedesktopNotifier.ForSession(), _log, clock),
             DataDirectory = DataFolder.Path,
+            Uploads = _uploads,
         };
     }
 
@@ -43,16 +46,16 @@ internal sealed class PlatformSetup : IDisposable
     public PlatformServices Services { get; private set; }
 
     /// <summary>Points the game at its server (settings and the HTTP client that reaches it).</summary>
-    public void UseServer(ServerSettings server, IHttpClient http) => Use(server, http, Services.Settings);
+    public void UseServer(ServerSettings server, IHttpClient http) => Use(server, http, Services.Settings, Services.Uploads);
 
-    /// <summary>A diagnostic run: this server and client, and settings that never reach the saved store.</summary>
+    /// <summary>A diagnostic run: this server and client, and settings and uploads that never reach the saved stores.</summary>
     public void UseDiagnostics(ServerSettings server, IHttpClient http) =>
-        Use(server, http, new DiagnosticSettingsStore(Services.Settings));
+        Use(server, http, new DiagnosticSettingsStore(Services.Settings), new MemoryUploadQueueStore());
 
     /// <summary>Where the game reaches Fitbit (heartkeeper.json's "fitbit" section).</summary>
     public void UseFitbit(FitbitSettings fitbit) => _fitbit = fitbit;
 
-    private void Use(ServerSettings server, IHttpClient http, ISettingsStore settings) => Services = new PlatformServices
+    private void Use(ServerSettings server, IHttpClient http, ISettingsStore settings, IUploadQueueStore uploads) => Services = new PlatformServices
     {
         Settings = settings,
         Log = Services.Log,
@@ -62,6 +65,7 @@ internal sealed class PlatformSetup : IDisposable
         Browser = Services.Browser,
         Notifications = Services.Notifications,
         DataDirectory = Services.DataDirectory,
+        Uploads = uploads,
         Server = server,
         Fitbit = _fitbit,
         Http = http,
@@ -72,6 +76,7 @@ internal sealed class PlatformSetup : IDisposable
         Reminders.Dispose();
         _store.Save();
         _store.Dispose();
+        _uploads.Dispose();
         _log.Dispose();
     }
 }

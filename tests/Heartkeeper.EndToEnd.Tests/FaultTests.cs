@@ -17,14 +17,16 @@ public sealed class FaultTests : IAsyncLifetime
     public async Task DisposeAsync() => await _server.DisposeAsync();
 
     [Fact]
-    public void Refused_connection_at_start_up_shows_invalid_credentials_and_stops_the_load()
+    public void Refused_connection_at_start_up_is_a_connection_issue_not_a_log_out()
     {
         var device = Device(MisbehavingServer.RefusingUrl()).Start();
         device.Client.SignUserIn();
-        device.Game.StepUntil(() => device.Game.Log.Lines.Contains("ERROR Invalid credentials"), "the credential check");
+        device.Game.StepUntil(() => device.Game.Log.Lines.Any(l => l.StartsWith("INFO CONNECTION ISSUE GetAccessToken Error: ", StringComparison.Ordinal)),
+            "the credential check");
         device.Game.Step(30);
 
         Assert.Contains("ERROR request error: " + HttpErrorTexts.CannotConnect, device.Game.Log.Lines);
+        Assert.DoesNotContain("ERROR Invalid credentials", device.Game.Log.Lines);
         Assert.DoesNotContain("INFO ------", device.Game.Log.Lines);
         Assert.Equal("Inactive", device.Game.Get<Engine.Animation.Animator>("Load Screen").CurrentStateName);
         var (category, _, label, _) = Assert.Single(device.Game.Analytics.Events);

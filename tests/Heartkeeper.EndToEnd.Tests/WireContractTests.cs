@@ -45,6 +45,7 @@ public sealed class WireContractTests
         ["CompletedMissionBody"] = "a keyed map on the client: checked by the body test",
         ["CheckInRewardBody"] = "a keyed map on the client: checked by the body test",
         ["CompletedMinigameBody"] = "a keyed map on the client: checked by the body test",
+        ["AccountDeletionBody"] = "a keyed map on the client: checked by the body test",
     };
 
     private static readonly Assembly ClientAssembly = typeof(JsonRecords).Assembly;
@@ -111,6 +112,7 @@ public sealed class WireContractTests
             { "CompletedMissionBody", RequestBodies.CompletedMission(Make<PostCompletedMission>()) },
             { "CheckInRewardBody", RequestBodies.CheckInReward(Make<PostCheckInReward>()) },
             { "CompletedMinigameBody", RequestBodies.CompletedMinigame(Make<PostCompletedMinigame>()) },
+            { "AccountDeletionBody", RequestBodies.AccountDeletion("pw") },
         };
     }
 

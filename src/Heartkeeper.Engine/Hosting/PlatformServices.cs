@@ -26,6 +26,9 @@ public sealed class PlatformServices
 
     public FitbitSettings Fitbit { get; init; } = new();
 
+    /// <summary>Uploads waiting for the server's acknowledgement.</summary>
+    public IUploadQueueStore Uploads { get; init; } = new MemoryUploadQueueStore();
+
     /// <summary>Folder for files the game writes (logs, authoring outputs); null when headless.</summary>
     public string? DataDirectory { get; init; }
 }

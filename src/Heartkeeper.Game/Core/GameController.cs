@@ -30,7 +30,8 @@ public sealed class GameController : Singleton<GameController>
         if (Host.Settings.GetInt(PlayerProfile.Keys.PlayerSignedUp) == 0)
             PlayerProfile.SetFirstLogin();
         Menu = Find<MenuNavigator>("Menu Screens");
-        if (PlayerProfile.GetMinutesSinceLastLogin() > 1440 && Menu is not null)
+        // A paused heart does not ask for its check-in; a check-in made anyway ends the pause.
+        if (PlayerProfile.GetMinutesSinceLastLogin() > 1440 && !PlayerProfile.IsHeartPaused && Menu is not null)
             Menu.ShowCheckin = true;
         PlayerProfile.UpdateProfileValues();
         Heart = Find<HeartBehaviourController>("Heart Character");

@@ -30,6 +30,9 @@ public static partial class PlayerProfile
         var last = Store.GetInt(Keys.MinutesSinceLastLogin);
         Store.SetInt(Keys.MinutesSinceLastLogin, now);
         var elapsed = (long)now - last;
+        if (elapsed > 0)
+            elapsed -= PausedMinutesBetween(last, now);
+        ForgetPauseEndedBefore(now);
         RealWorldBalance = Decay(Keys.PlayerRealWorldBalance, elapsed);
         HeartHealthBalance = Decay(Keys.PlayerHeartHealthBalance, elapsed);
         MiniGameBalance = Decay(Keys.PlayerMiniGameBalance, elapsed);

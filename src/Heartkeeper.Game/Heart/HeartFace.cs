@@ -43,6 +43,9 @@ public sealed class HeartFace : Component
             ? HeartMood.Content
             : HeartMoods.Pick(Heart.HeartAnim?.CurrentStateName ?? "", Heart.CurrentBehaviour, Heart.Relaxing,
                 Heart.BikeAnimation is { ActiveSelf: true }, Heart.HeartMaterialIndex);
+        // A paused heart sleeps peacefully at rest; a reaction still wakes its face for a moment.
+        if (Core.PlayerProfile.IsHeartPaused && Mood is HeartMood.Content or HeartMood.Tired or HeartMood.Sad)
+            Mood = HeartMood.Asleep;
         var time = (float)Host.Time.Time;
         var (open, happyEyes, tilt, lift, mouth, depth) = Features(Mood);
         var k = 1 - MathF.Exp(-Ease * Host.Time.DeltaTime);
@@ -50,7 +53,7 @@ public sealed class HeartFace : Component
         _browTilt += (tilt - _browTilt) * k;
         _browLift += (lift - _browLift) * k;
         _smileDepth += (depth - _smileDepth) * k;
-        var blink = !happyEyes && time % 3.7f < 0.12f ? 0.1f : 1f;
+        var blink = !happyEyes && Mood != HeartMood.Asleep && time % 3.7f < 0.12f ? 0.1f : 1f;
         for (var i = 0; i < Eyes.Length; i++)
         {
             Eyes[i].SceneObject.SetActive(!happyEyes);
@@ -88,6 +91,7 @@ public sealed class HeartFace : Component
         HeartMood.Exercising => (1f, false, -4, -0.01f, 0, 1.2f),
         HeartMood.Startled => (1.3f, false, 16, 0.04f, 2, 1),
         HeartMood.Relaxed => (0.1f, false, 8, 0, 0, 0.8f),
+        HeartMood.Asleep => (0.08f, false, 0, -0.01f, 0, 0.6f),
         _ => (1f, false, 10, 0.01f, 0, 1f),
     };
 }

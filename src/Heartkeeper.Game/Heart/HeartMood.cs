@@ -12,6 +12,7 @@ public enum HeartMood
     Exercising,
     Startled,
     Relaxed,
+    Asleep,
 }
 
 /// <summary>Chooses the face: a reaction shows its own, otherwise the heart-care look (0 healthy .. 3 withered) decides.</summary>

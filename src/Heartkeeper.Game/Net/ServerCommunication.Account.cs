@@ -52,6 +52,13 @@ public sealed partial class ServerCommunication
                 Log("Success checking the credentials");
                 return;
             }
+            if (!ServerRefusedToken)
+            {
+                // No answer, or a server in trouble: the credentials may be fine, and logging out would erase
+                // the progress on this device. The player may play offline; the token is asked for again later.
+                UnableToCollectStartData("GetAccessToken Error: " + _lastTokenError);
+                return;
+            }
             LogError("Invalid credentials");
             _credentialsRefused = true;
             ShowInfo(InvalidCredentialsHeader, InvalidCredentialsContent, LogOutPlayer);
@@ -60,6 +67,12 @@ public sealed partial class ServerCommunication
         }));
     }
 
+    private int _lastTokenStatus;
+    private string _lastTokenError = "";
+
+    /// <summary>The last token request was answered with a refusal (400, 401 or 403), not lost on the way.</summary>
+    private bool ServerRefusedToken => _lastTokenStatus is 400 or 401 or 403;
+
     /// <param name="onRefused">Told the error after the completion; the load after a sign-up uses it so it
     /// does not wait behind the load screen for a token that will never come.</param>
     private IEnumerator GetAccessToken(Action<bool>? _onCompletion, Action<string>? onRefused = null)
@@ -67,6 +80,8 @@ public sealed partial class ServerCommunication
         var body = JsonRecords.ToJson(RequestBodies.TokenRequest(SavedUserName, SavedPassword, GetAppID, GetAppSecret));
         var result = new RequestOutcome();
         yield return Send(JsonPost(GetAppURL + "oauth/token", body), result);
+        _lastTokenStatus = result.Outcome.StatusCode;
+        _lastTokenError = result.Error ?? "";
         if (result.Error is { } error)
         {
             Fire(_onCompletion, false);

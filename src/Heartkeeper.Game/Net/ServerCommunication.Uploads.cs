@@ -5,21 +5,26 @@ using Heartkeeper.Game.Fitbit;
 
 namespace Heartkeeper.Game.Net;
 
-// Uploads and the friend calls. Uploads only log their answer; nothing is retried or shown to the player.
+// Uploads and the friend calls. Uploads go through the durable queue (ServerCommunication.UploadQueue.cs):
+// nothing is shown to the player, and each is retried until the server acknowledges it.
 public sealed partial class ServerCommunication
 {
-    public void SubmitCheckIn(PlayerInfo? P, BodyMassIndex? BMI, BloodPressureReading? BP, Exercise? E, MedicationEntry? M) =>
-        StartRoutine(SendCheckInInfo(P, BMI, BP, E, M));
+    public void SubmitCheckIn(PlayerInfo? P, BodyMassIndex? BMI, BloodPressureReading? BP, Exercise? E, MedicationEntry? M)
+    {
+        // Every submitted check-in comes through here, so this is where a check-in ends "Pause my heart".
+        Core.PlayerProfile.ResumeHeart();
+        SendCheckInInfo(P, BMI, BP, E, M);
+    }
 
-    public void SubmitCheckInReward(int RewardAmt) => StartRoutine(SendCheckInReward(RewardAmt));
+    public void SubmitCheckInReward(int RewardAmt) => SendCheckInReward(RewardAmt);
 
-    public void SubmitAnsweredQuiz(int QuizID, int RewardAmt) => StartRoutine(SendAnsweredQuiz(QuizID, RewardAmt));
+    public void SubmitAnsweredQuiz(int QuizID, int RewardAmt) => SendAnsweredQuiz(QuizID, RewardAmt);
 
-    public void SubmitCompletedMission(int MissionID, int Reward) => StartRoutine(SendCompletedMission(MissionID, Reward));
+    public void SubmitCompletedMission(int MissionID, int Reward) => SendCompletedMission(MissionID, Reward);
 
-    public void SubmitGameData() => StartRoutine(SendGameData());
+    public void SubmitGameData() => SendGameData();
 
-    public void SubmitMinigameReward(int RewardAmt) => StartRoutine(SendMinigame(RewardAmt));
+    public void SubmitMinigameReward(int RewardAmt) => SendMinigame(RewardAmt);
 
     public void SearchUserRequest(string _userDetails, Action<SearchFriendResult?>? _onCompletion) =>
         StartRoutine(searchUser(_userDetails, _onCompletion));
@@ -31,51 +36,31 @@ public sealed partial class ServerCommunication
     public void RejectFriendRequest(int RequestID) => StartRoutine(AnswerFriendRequest(false, RequestID));
 
     public void SyncFitibitData(List<FitbitSteps> _steps, List<FitbitActivities> _activities) =>
-        StartRoutine(syncFitbitDataIEnum(_steps, _activities));
+        syncFitbitDataIEnum(_steps, _activities);
 
-    private IEnumerator SendCheckInInfo(PlayerInfo? P, BodyMassIndex? BMI, BloodPressureReading? BP, Exercise? E, MedicationEntry? M) =>
-        Upload("api/v1/sign_in_questions?access_token=", RequestBodies.CheckIn(P, BMI, BP, E, M), asPut: true,
-            "SendCheckInInfo", "RequestError_SendCheckInInfo", error => error);
+    private void SendCheckInInfo(PlayerInfo? P, BodyMassIndex? BMI, BloodPressureReading? BP, Exercise? E, MedicationEntry? M) =>
+        EnqueueUpload("CheckIn", "api/v1/sign_in_questions?access_token=", JsonRecords.ToJson(RequestBodies.CheckIn(P, BMI, BP, E, M)), asPut: true);
 
-    private IEnumerator SendCheckInReward(int RewardAmt) =>
-        Upload("api/v1/check_in_rewards?access_token=", RequestBodies.CheckInReward(new PostCheckInReward { coins_earned = RewardAmt }), asPut: false,
-            "SendCheckInReward", "RequestError_SendCheckInReward", error => error);
+    private void SendCheckInReward(int RewardAmt) =>
+        EnqueueUpload("CheckInReward", "api/v1/check_in_rewards?access_token=",
+            JsonRecords.ToJson(RequestBodies.CheckInReward(new PostCheckInReward { coins_earned = RewardAmt })), asPut: false);
 
-    private IEnumerator SendAnsweredQuiz(int QuizID, int RewardAmt) =>
-        Upload("api/v1/answered_quizzes?access_token=", RequestBodies.AnsweredQuiz(new PostAnsweredQuiz { quiz_id = QuizID, coins_earned = RewardAmt }), asPut: false,
-            "SendAnsweredQuiz", "RequestError_SendAnsweredQuiz",
-            error => Format("{0}    |=> quizID: {1}, reward: {2}", error, QuizID, RewardAmt));
+    private void SendAnsweredQuiz(int QuizID, int RewardAmt) =>
+        EnqueueUpload("AnsweredQuiz", "api/v1/answered_quizzes?access_token=",
+            JsonRecords.ToJson(RequestBodies.AnsweredQuiz(new PostAnsweredQuiz { quiz_id = QuizID, coins_earned = RewardAmt })), asPut: false,
+            Format("    |=> quizID: {0}, reward: {1}", QuizID, RewardAmt));
 
-    private IEnumerator SendCompletedMission(int MissionID, int Reward) =>
-        Upload("api/v1/completed_missions?access_token=", RequestBodies.CompletedMission(new PostCompletedMission { mission_id = MissionID, coins_earned = Reward }), asPut: false,
-            "SubmitCompletedMissions", "RequestError_SendCompletedMissions",
-            error => Format("{0}    |=> missionId: {1}, reward: {2}", error, MissionID, Reward));
+    private void SendCompletedMission(int MissionID, int Reward) =>
+        EnqueueUpload("CompletedMission", "api/v1/completed_missions?access_token=",
+            JsonRecords.ToJson(RequestBodies.CompletedMission(new PostCompletedMission { mission_id = MissionID, coins_earned = Reward })), asPut: false,
+            Format("    |=> missionId: {0}, reward: {1}", MissionID, Reward));
 
-    private IEnumerator SendMinigame(int RewardAmt) =>
-        Upload("api/v1/completed_mini_games?access_token=", RequestBodies.CompletedMinigame(new PostCompletedMinigame { game_id = "text_twist", coins_earned = RewardAmt }), asPut: false,
-            "SendMinigameReward", "RequestError_SendMinigameReward", error => error);
+    private void SendMinigame(int RewardAmt) =>
+        EnqueueUpload("MiniGame", "api/v1/completed_mini_games?access_token=",
+            JsonRecords.ToJson(RequestBodies.CompletedMinigame(new PostCompletedMinigame { game_id = "text_twist", coins_earned = RewardAmt })), asPut: false);
 
-    private IEnumerator SendGameData() =>
-        Upload("api/v1/game_data?access_token=", RequestBodies.GameData(GameDataDictionary()), asPut: true,
-            "SendGameData", "RequestError_SendGameData", error => error);
-
-    /// <summary>The upload pattern: log the address and body, post, log the answer or report the failure.</summary>
-    private IEnumerator Upload(string path, JsonMap body, bool asPut, string category, string action, Func<string, string> label)
-    {
-        var address = Address(path);
-        Log("URL = " + LogRedaction.CutAccessToken(address));
-        var json = JsonRecords.ToJson(body);
-        Log("JsonString = " + json);
-        var result = new RequestOutcome();
-        yield return Send(JsonPost(address, json, asPut), result);
-        if (result.Error is { } error)
-        {
-            LogError("request error: " + error);
-            LogAnalitycsServerError(category, action, label(error));
-            yield break;
-        }
-        Log("request success " + result.Text);
-    }
+    private void SendGameData() =>
+        EnqueueUpload("GameData", "api/v1/game_data?access_token=", JsonRecords.ToJson(RequestBodies.GameData(GameDataDictionary())), asPut: true);
 
     private IEnumerator searchUser(string _userDetails, Action<SearchFriendResult?>? _onCompletion)
     {
@@ -152,23 +137,11 @@ public sealed partial class ServerCommunication
         TryRead<FriendshipRequests>(result.Text, out _);
     }
 
-    private IEnumerator syncFitbitDataIEnum(List<FitbitSteps> _steps, List<FitbitActivities> _activities)
+    // The token is added when the upload is sent, so the queue on disk never holds it.
+    private void syncFitbitDataIEnum(List<FitbitSteps> _steps, List<FitbitActivities> _activities)
     {
-        var address = GetAppURL + "/api/v1/fitbit/sync";
         var data = new FitbitSyncData { steps = [.. _steps], activities = [.. _activities] };
-        var json = JsonRecords.ToJson(new FitbitSyncDataServerObject { access_token = AccessToken, sync_data = data });
-        var result = new RequestOutcome();
-        // The server reads the body as JSON whatever its type; the client sets no Content-Type.
-        yield return Send(HttpCall.Post(address, System.Text.Encoding.UTF8.GetBytes(json)), result);
-        if (result.Error is { } error)
-        {
-            var logged = JsonRecords.ToJson(new FitbitSyncDataServerObject { access_token = "", sync_data = data });
-            LogError("Sync fitbit data error: " + error + " ----> " + logged);
-            LogAnalitycsFitbitSync("FitbiSyncException", "Error", Format("User: {0} -> error: {1}", SavedEmail, error));
-            yield break;
-        }
-        Log("Sync fitbit data success: " + result.Text);
-        LogAnalitycsFitbitSync("FitbitSyncSuccess", "SyncSuccess", Format("User: {0}", SavedEmail));
+        EnqueueUpload(FitbitKind, "/api/v1/fitbit/sync", JsonRecords.ToJson(new FitbitSyncDataServerObject { access_token = "", sync_data = data }), asPut: false);
     }
 
     private static string Format(string format, params object?[] values) =>

@@ -222,6 +222,9 @@ public sealed partial class MenuNavigator : Component
     public void ActivateConnectionIssue(string error)
     {
         Screen<ConnectionIssueManager>(MenuType.ConnectionIssue)?.SetError(error);
+        // A due check-in that the issue covered is still due: "Play offline" goes back to it.
+        if (CurrentMenu == MenuType.CheckIn)
+            ShowCheckin = true;
         ActivateMenu(MenuType.ConnectionIssue);
         BadConnection = true;
     }

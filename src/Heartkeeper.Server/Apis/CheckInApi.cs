@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Http;
 using Heartkeeper.Server.Wire;
@@ -12,7 +13,7 @@ public static class CheckInApi
     {
         var group = app.MapGroup("/api/v1/sign_in_questions").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Check-in");
         group.MapGet("", ReadAsync).Produces<CheckInInfo>();
-        group.MapPut("", UpdateAsync).RequireRateLimiting(RateLimits.Player).Accepts<CheckInBody>("application/json").Produces<MessageAnswer>();
+        group.MapPut("", UpdateAsync).AddEndpointFilter<IdempotencyKeyFilter>().RequireRateLimiting(RateLimits.Player).Accepts<CheckInBody>("application/json").Produces<MessageAnswer>();
     }
 
     internal static async Task<IResult> ReadAsync(HttpContext http, HeartkeeperDb db)
@@ -58,16 +59,20 @@ public static class CheckInApi
             return JsonBody.Problem(problem, 422);
         }
         // All records of a check-in are stored together or not at all; the answer waits for the commit.
+        var write = new CheckInWrite(http.AccountId(), body, clock.GetUtcNow().UtcDateTime) { Claim = IdempotencyKeyFilter.ClaimOf(http) };
+        write.Claim?.Answer(StatusCodes.Status200OK, Saved);
         bool stored;
         using (await players.EnterAsync(http.AccountId(), ct))
         {
-            stored = await writer.StoreAsync(db, new CheckInWrite(http.AccountId(), body, clock.GetUtcNow().UtcDateTime), ct);
+            stored = await writer.StoreAsync(db, write, ct);
         }
         if (!stored)
         {
             return TypedResults.Json(new ErrorAnswer { error = "unavailable", error_description = "The server is stopping; send the check-in again later." },
                 WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status503ServiceUnavailable);
         }
-        return TypedResults.Json(new MessageAnswer { message = "Check-in saved" }, WireJson.Default.MessageAnswer);
+        return IdempotencyKeyFilter.Json(StatusCodes.Status200OK, Saved());
     }
+
+    private static string Saved() => JsonSerializer.Serialize(new MessageAnswer { message = "Check-in saved" }, WireJson.Default.MessageAnswer);
 }

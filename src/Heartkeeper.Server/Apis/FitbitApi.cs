@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Data.Entities;
 using Heartkeeper.Server.Http;
@@ -20,10 +21,15 @@ public static class FitbitApi
     internal static async Task<IResult> SyncAsync(HttpContext http, HeartkeeperDb db, WriteGate gate)
     {
         var ct = http.RequestAborted;
+        // The key's check reads the body again, once the player is known.
+        http.Request.EnableBuffering();
         // The client sends no Content-Type here; the body is JSON all the same.
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.FitbitSyncDataServerObject, ct);
         if (body is null) return error!;
         if (!await Caller.AuthenticateAsync(http, body.access_token ?? Caller.TokenOf(http.Request))) return Caller.Unauthorized();
+        http.Request.Body.Position = 0;
+        var (replay, claim) = await IdempotencyKeyFilter.BeginAsync(http, http.AccountId());
+        if (replay is not null) return replay;
         var steps = body.sync_data?.steps ?? [];
         var activities = body.sync_data?.activities ?? [];
         if (steps.Count + activities.Count > MaxDays) return JsonBody.Problem("Too many days in one sync.", 422);
@@ -56,9 +62,12 @@ public static class FitbitApi
                 row.Steps = stepCount ?? row.Steps;
                 row.ActiveMinutes = minutes ?? row.ActiveMinutes;
             }
+            var answer = JsonSerializer.Serialize(new MessageAnswer { message = $"Synced {updates.Count} days" }, WireJson.Default.MessageAnswer);
+            claim?.Answer(StatusCodes.Status200OK, () => answer);
+            claim?.AddTo(db, me);
             await db.SaveChangesAsync(ct);
             await transaction.CommitAsync(ct);
+            return IdempotencyKeyFilter.Json(StatusCodes.Status200OK, answer);
         }
-        return TypedResults.Json(new MessageAnswer { message = $"Synced {updates.Count} days" }, WireJson.Default.MessageAnswer);
     }
 }

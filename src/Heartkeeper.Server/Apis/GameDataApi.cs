@@ -15,7 +15,7 @@ public static class GameDataApi
     public static void MapGameDataApi(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/api/v1/game_data").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Game data");
-        group.MapPut("", UpdateAsync).RequireRateLimiting(RateLimits.Player).Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
+        group.MapPut("", UpdateAsync).AddEndpointFilter<IdempotencyKeyFilter>().RequireRateLimiting(RateLimits.Player).Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
         group.MapGet("", ReadAsync).Produces<GameDataBody>().Produces(StatusCodes.Status404NotFound);
     }
 
@@ -51,10 +51,15 @@ public static class GameDataApi
             }
             snapshot.Data = JsonSerializer.Serialize(map, WireJson.Default.DictionaryStringString);
             snapshot.UpdatedAt = clock.GetUtcNow().UtcDateTime;
+            var claim = IdempotencyKeyFilter.ClaimOf(http);
+            claim?.Answer(StatusCodes.Status200OK, Saved);
+            claim?.AddTo(db, me);
             await db.SaveChangesAsync(ct);
         }
-        return TypedResults.Json(new MessageAnswer { message = "Game data saved" }, WireJson.Default.MessageAnswer);
+        return IdempotencyKeyFilter.Json(StatusCodes.Status200OK, Saved());
     }
+
+    private static string Saved() => JsonSerializer.Serialize(new MessageAnswer { message = "Game data saved" }, WireJson.Default.MessageAnswer);
 
     internal static async Task<IResult> ReadAsync(HttpContext http, HeartkeeperDb db)
     {

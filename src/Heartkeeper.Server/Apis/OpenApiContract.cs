@@ -32,6 +32,9 @@ internal static class OpenApiContract
         ["POST /api/v1/users"] = new("signUp", "Create an account", true, true, ("409", "The e-mail address or user name is taken.")),
         ["POST /api/v1/users/search"] = new("searchPlayers", "Find players whose name starts with the text", false, true),
         ["POST /api/v1/users/forgot_password"] = new("requestPasswordReset", "Mail a password-reset link (the same answer for unknown addresses)", true, true),
+        ["GET /api/v1/users/me/export"] = new("exportMyData", "Everything the server holds on the caller (account, health profile, readings, completions, friends, Fitbit days) as one JSON file", false, false),
+        ["DELETE /api/v1/users/me"] = new("deleteMyAccount", "Delete the caller's account and every row of theirs, after the password is given again; also as POST with X-HTTP-Method-Override: DELETE", false, true,
+            ("403", "The password is not this account's.")),
         ["GET /api/v1/leaderboards"] = new("readLeaderboards", "The global and the friends' leaderboard with the caller's rank", false, false),
         ["GET /api/v1/graph_data"] = new("readGraphData", "The caller's health records since start_date, for the graphs", false, false, ("400", "start_date is not a date.")),
         ["POST /api/v1/fitbit/sync"] = new("syncFitbitDays", "Store Fitbit days; the access token may also come in the body", false, true),
@@ -58,6 +61,13 @@ internal static class OpenApiContract
             ("409", "A token is already waiting for this state.")),
         ["GET /fitbit/token/{state}"] = new("fetchFitbitToken", "Fetch, once, the Fitbit token relayed for a state", true, false,
             ("404", "No token waits for this state.")),
+    };
+
+    // Writes that take an "Idempotency-Key": a retry with the same key is answered again and stored once.
+    private static readonly HashSet<string> Idempotent = new(StringComparer.Ordinal)
+    {
+        "PUT /api/v1/sign_in_questions", "POST /api/v1/answered_quizzes", "POST /api/v1/completed_missions", "POST /api/v1/check_in_rewards",
+        "POST /api/v1/completed_mini_games", "PUT /api/v1/game_data", "POST /api/v1/fitbit/sync",
     };
 
     private static readonly Dictionary<string, string> Tags = new(StringComparer.Ordinal)
@@ -101,13 +111,31 @@ internal static class OpenApiContract
         {
             foreach (var (method, operation) in item.Operations ?? [])
             {
-                if (Operations.TryGetValue($"{method.Method.ToUpperInvariant()} {path}", out var known))
+                var name = $"{method.Method.ToUpperInvariant()} {path}";
+                if (Operations.TryGetValue(name, out var known))
                 {
                     Complete(document, operation, known);
+                }
+                if (Idempotent.Contains(name))
+                {
+                    AddIdempotencyKey(operation);
                 }
             }
         }
         return Task.CompletedTask;
+    }
+
+    private static void AddIdempotencyKey(OpenApiOperation operation)
+    {
+        operation.Parameters ??= [];
+        operation.Parameters.Add(new OpenApiParameter
+        {
+            Name = "Idempotency-Key",
+            In = ParameterLocation.Header,
+            Required = false,
+            Description = "Any unique text of up to 255 visible characters. A retry with the same key from the same player gets the first answer again (with \"Idempotent-Replayed: true\") and writes nothing; keys are kept at least seven days. The same key with another body is refused with 422.",
+            Schema = new OpenApiSchema { Type = JsonSchemaType.String, MinLength = 1, MaxLength = 255 },
+        });
     }
 
     private static void Complete(OpenApiDocument document, OpenApiOperation operation, Operation known)

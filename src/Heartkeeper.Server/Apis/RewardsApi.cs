@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Data.Entities;
 using Heartkeeper.Server.Http;
@@ -12,7 +13,8 @@ public static class RewardsApi
     public static void MapRewardsApi(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/api/v1").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Rewards");
-        var limited = app.MapGroup("/api/v1").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Rewards").RequireRateLimiting(RateLimits.Player);
+        var limited = app.MapGroup("/api/v1").AddEndpointFilter<RequireAccessTokenFilter>().AddEndpointFilter<IdempotencyKeyFilter>()
+            .WithTags("Rewards").RequireRateLimiting(RateLimits.Player);
         limited.MapPost("/check_in_rewards", PostCheckInRewardAsync).Accepts<CheckInRewardBody>("application/json").Produces<MessageAnswer>(StatusCodes.Status201Created);
         limited.MapPost("/answered_quizzes", PostAnsweredQuizAsync).Accepts<AnsweredQuizBody>("application/json").Produces<AnsweredQuiz>(StatusCodes.Status201Created);
         group.MapGet("/answered_quizzes", ReadAnsweredQuizzesAsync).Produces<AnsweredQuizzes>();
@@ -28,8 +30,7 @@ public static class RewardsApi
         if (body.check_in_reward is not { } reward) return JsonBody.Problem("The body must carry \"check_in_reward\".");
         if (!Limits.IsSaneCoins(reward.coins_earned)) return CoinsOutOfRange();
         var write = new CreditWrite(http.AccountId(), CreditKind.CheckInReward, reward.coins_earned, clock.GetUtcNow().UtcDateTime);
-        if (!await CreditAsync(db, writer, players, write, http.RequestAborted)) return Stopping();
-        return TypedResults.Json(new MessageAnswer { message = "Reward recorded" }, WireJson.Default.MessageAnswer, statusCode: StatusCodes.Status201Created);
+        return await CreditAsync(http, db, writer, players, write, RewardRecorded);
     }
 
     internal static async Task<IResult> PostAnsweredQuizAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
@@ -41,9 +42,9 @@ public static class RewardsApi
         if (!Limits.IsSaneCoins(answer.coins_earned)) return CoinsOutOfRange();
         if (!await db.Quizzes.AnyAsync(q => q.Id == answer.quiz_id, ct)) return JsonBody.Problem("There is no quiz with that id.", 422);
         var write = new CreditWrite(http.AccountId(), CreditKind.AnsweredQuiz, answer.coins_earned, clock.GetUtcNow().UtcDateTime, answer.quiz_id);
-        if (!await CreditAsync(db, writer, players, write, ct)) return Stopping();
-        var entry = new QuizAnswer { Id = write.Id, AccountId = write.AccountId, QuizId = write.ItemId, CoinsEarned = write.Coins, CreatedAt = write.At };
-        return TypedResults.Json(ToWire(entry), WireJson.Default.AnsweredQuiz, statusCode: StatusCodes.Status201Created);
+        return await CreditAsync(http, db, writer, players, write, () => JsonSerializer.Serialize(ToWire(
+            new QuizAnswer { Id = write.Id, AccountId = write.AccountId, QuizId = write.ItemId, CoinsEarned = write.Coins, CreatedAt = write.At }),
+            WireJson.Default.AnsweredQuiz));
     }
 
     internal static async Task<IResult> ReadAnsweredQuizzesAsync(HttpContext http, HeartkeeperDb db)
@@ -62,9 +63,9 @@ public static class RewardsApi
         if (!Limits.IsSaneCoins(done.coins_earned)) return CoinsOutOfRange();
         if (!await db.Missions.AnyAsync(m => m.Id == done.mission_id, ct)) return JsonBody.Problem("There is no mission with that id.", 422);
         var write = new CreditWrite(http.AccountId(), CreditKind.CompletedMission, done.coins_earned, clock.GetUtcNow().UtcDateTime, done.mission_id);
-        if (!await CreditAsync(db, writer, players, write, ct)) return Stopping();
-        var entry = new MissionCompletion { Id = write.Id, AccountId = write.AccountId, MissionId = write.ItemId, CoinsEarned = write.Coins, CreatedAt = write.At };
-        return TypedResults.Json(ToWire(entry), WireJson.Default.CompletedMission, statusCode: StatusCodes.Status201Created);
+        return await CreditAsync(http, db, writer, players, write, () => JsonSerializer.Serialize(ToWire(
+            new MissionCompletion { Id = write.Id, AccountId = write.AccountId, MissionId = write.ItemId, CoinsEarned = write.Coins, CreatedAt = write.At }),
+            WireJson.Default.CompletedMission));
     }
 
     internal static async Task<IResult> ReadCompletedMissionsAsync(HttpContext http, HeartkeeperDb db)
@@ -82,21 +83,29 @@ public static class RewardsApi
         if (string.IsNullOrWhiteSpace(game.game_id) || game.game_id.Length > 64) return JsonBody.Problem("A game id of up to 64 characters is required.", 422);
         if (!Limits.IsSaneCoins(game.coins_earned)) return CoinsOutOfRange();
         var write = new CreditWrite(http.AccountId(), CreditKind.CompletedMiniGame, game.coins_earned, clock.GetUtcNow().UtcDateTime, gameId: game.game_id);
-        if (!await CreditAsync(db, writer, players, write, http.RequestAborted)) return Stopping();
-        return TypedResults.Json(new MessageAnswer { message = "Reward recorded" }, WireJson.Default.MessageAnswer, statusCode: StatusCodes.Status201Created);
+        return await CreditAsync(http, db, writer, players, write, RewardRecorded);
     }
 
     /// <summary>
     /// Records the event and raises the leaderboard total together, answered only once committed; one
     /// player's credits take turns, so a flood from one account holds one connection, not a hundred.
     /// </summary>
-    private static async Task<bool> CreditAsync(HeartkeeperDb db, GroupCommitWriter writer, PlayerGate players, CreditWrite write, CancellationToken ct)
+    private static async Task<IResult> CreditAsync(HttpContext http, HeartkeeperDb db, GroupCommitWriter writer, PlayerGate players, CreditWrite write, Func<string> answer)
     {
+        var ct = http.RequestAborted;
+        write.Claim = IdempotencyKeyFilter.ClaimOf(http);
+        write.Claim?.Answer(StatusCodes.Status201Created, answer);
         using (await players.EnterAsync(write.AccountId, ct))
         {
-            return await writer.StoreAsync(db, write, ct);
+            if (!await writer.StoreAsync(db, write, ct))
+            {
+                return Stopping();
+            }
         }
+        return IdempotencyKeyFilter.Json(StatusCodes.Status201Created, answer());
     }
+
+    private static string RewardRecorded() => JsonSerializer.Serialize(new MessageAnswer { message = "Reward recorded" }, WireJson.Default.MessageAnswer);
 
     internal static IResult Stopping() =>
         TypedResults.Json(new ErrorAnswer { error = "unavailable", error_description = "The server is stopping; send it again later." },

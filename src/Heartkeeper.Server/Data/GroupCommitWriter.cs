@@ -90,6 +90,9 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
     internal async Task WriteBatchAsync(HeartkeeperDb db, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
     {
         var committed = new List<GroupWrite>(batch.Count);
+        // Told only after the commit: a write refused for an idempotency key taken by another write of the
+        // same batch must find that write's answer committed when it looks.
+        var refused = new List<(GroupWrite Write, DbException Error)>();
         try
         {
             await db.Database.OpenConnectionAsync(ct);
@@ -103,14 +106,14 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
                     {
                         if (batch.Count == 1)
                         {
-                            await write.WriteAsync(statements, ct);
+                            await write.WriteWithKeyAsync(statements, ct);
                             committed.Add(write);
                             continue;
                         }
                         await transaction.SaveAsync(Savepoint, ct);
                         try
                         {
-                            await write.WriteAsync(statements, ct);
+                            await write.WriteWithKeyAsync(statements, ct);
                             await transaction.ReleaseAsync(Savepoint, ct);
                             committed.Add(write);
                         }
@@ -118,7 +121,7 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
                         {
                             await transaction.RollbackAsync(Savepoint, ct);
                             await transaction.ReleaseAsync(Savepoint, ct);
-                            write.Fail(e);
+                            refused.Add((write, e));
                         }
                     }
                 }
@@ -144,6 +147,10 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
         foreach (var write in committed)
         {
             write.Succeed();
+        }
+        foreach (var (write, error) in refused)
+        {
+            write.Fail(error);
         }
     }
 }

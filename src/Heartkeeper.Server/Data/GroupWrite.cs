@@ -12,8 +12,20 @@ public abstract class GroupWrite(int accountId, DateTime at)
     /// <summary>Completes once the write is committed; faults when it was not stored.</summary>
     public Task Stored => _stored.Task;
 
+    /// <summary>The request's idempotency key, stored in the same transaction as the write.</summary>
+    public IdempotencyClaim? Claim { get; set; }
+
     /// <summary>Runs the write's statements inside the batch's transaction.</summary>
     internal abstract Task WriteAsync(WriteStatements statements, CancellationToken ct);
+
+    internal async Task WriteWithKeyAsync(WriteStatements statements, CancellationToken ct)
+    {
+        await WriteAsync(statements, ct);
+        if (Claim?.RenderBody() is { } body)
+        {
+            await statements.Idempotency.WriteAsync(AccountId, Claim, body, ct);
+        }
+    }
 
     internal void Succeed() => _stored.TrySetResult();
 

@@ -26,6 +26,7 @@ public abstract class HeartkeeperDb(DbContextOptions options) : DbContext(option
     public DbSet<CatalogueMission> Missions => Set<CatalogueMission>();
     public DbSet<CatalogueQuiz> Quizzes => Set<CatalogueQuiz>();
     public DbSet<CatalogueQuestion> Questions => Set<CatalogueQuestion>();
+    public DbSet<IdempotencyRecord> IdempotencyRecords => Set<IdempotencyRecord>();
 
     protected override void ConfigureConventions(ModelConfigurationBuilder configurationBuilder)
     {

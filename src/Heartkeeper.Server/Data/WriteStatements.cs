@@ -7,13 +7,20 @@ internal sealed class WriteStatements(DbConnection connection, DbTransaction tra
 {
     private CheckInStatements? _checkIns;
     private CreditStatements? _credits;
+    private IdempotencyStatements? _idempotency;
 
     public CheckInStatements CheckIns => _checkIns ??= new CheckInStatements(connection, transaction);
 
     public CreditStatements Credits => _credits ??= new CreditStatements(connection, transaction);
 
+    public IdempotencyStatements Idempotency => _idempotency ??= new IdempotencyStatements(connection, transaction);
+
     public async ValueTask DisposeAsync()
     {
+        if (_idempotency is not null)
+        {
+            await _idempotency.DisposeAsync();
+        }
         if (_checkIns is not null)
         {
             await _checkIns.DisposeAsync();

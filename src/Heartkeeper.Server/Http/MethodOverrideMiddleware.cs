@@ -1,6 +1,9 @@
 namespace Heartkeeper.Server.Http;
 
-/// <summary>The client sends its updates as POST with "X-HTTP-Method-Override: PUT"; only that override is honoured.</summary>
+/// <summary>
+/// The client sends its updates as POST with "X-HTTP-Method-Override: PUT" (and the account deletion with
+/// "DELETE", its HTTP client having only GET and POST); only those two overrides are honoured.
+/// </summary>
 public sealed class MethodOverrideMiddleware(RequestDelegate next)
 {
     public const string Header = "X-HTTP-Method-Override";
@@ -10,9 +13,9 @@ public sealed class MethodOverrideMiddleware(RequestDelegate next)
         var request = context.Request;
         if (HttpMethods.IsPost(request.Method) &&
             request.Headers.TryGetValue(Header, out var value) &&
-            string.Equals(value.ToString(), "PUT", StringComparison.OrdinalIgnoreCase))
+            (string.Equals(value.ToString(), "PUT", StringComparison.OrdinalIgnoreCase) || string.Equals(value.ToString(), "DELETE", StringComparison.OrdinalIgnoreCase)))
         {
-            request.Method = HttpMethods.Put;
+            request.Method = string.Equals(value.ToString(), "PUT", StringComparison.OrdinalIgnoreCase) ? HttpMethods.Put : HttpMethods.Delete;
         }
         return next(context);
     }

@@ -50,6 +50,7 @@ namespace Heartkeeper.Server.Wire;
 [JsonSerializable(typeof(TokenRequestBody))]
 [JsonSerializable(typeof(SignUpBody))]
 [JsonSerializable(typeof(PasswordResetBody))]
+[JsonSerializable(typeof(AccountDeletionBody))]
 [JsonSerializable(typeof(CheckInBody))]
 [JsonSerializable(typeof(GameDataBody))]
 [JsonSerializable(typeof(FriendRequestBody))]

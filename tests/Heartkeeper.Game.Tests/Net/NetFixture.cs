@@ -18,9 +18,9 @@ public sealed class NetFixture
     public const string NoFriendRequests = """{"friendship_requests":[]}""";
     public const string Leaderboards = """{"leaderboards":{"global":{"ranking":[{"id":1,"username":"ann","total_coins_earned":40}]},"friends":{"ranking":[]}}}""";
 
-    public NetFixture(bool signedUp = true)
+    public NetFixture(bool signedUp = true, IUploadQueueStore? uploads = null)
     {
-        Game = new TestHost(http: Http, server: ServerSettings.ForOneServer(BaseUrl, "client-id", ClientSecret));
+        Game = new TestHost(http: Http, server: ServerSettings.ForOneServer(BaseUrl, "client-id", ClientSecret), uploads: uploads);
         Game.Store.SetString("NetworkEmail", "ann@example.org");
         Game.Store.SetString("NetworkUserName", "ann");
         Game.Store.SetString("NetworkPassword", Password);

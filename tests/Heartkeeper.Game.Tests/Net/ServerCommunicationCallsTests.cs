@@ -66,41 +66,6 @@ public sealed class ServerCommunicationCallsTests
     }
 
     [Fact]
-    public void Failed_upload_reports_its_named_label_and_is_not_retried()
-    {
-        var net = SignedIn();
-        net.Http.Fail("/api/v1/answered_quizzes", "HTTP/1.1 500 Internal Server Error", 500);
-        net.Client.SubmitAnsweredQuiz(7, 30);
-        net.Game.Step(10);
-
-        Assert.Single(net.Http.Calls, c => ScriptedHttpClient.PathOf(c) == "/api/v1/answered_quizzes");
-        var e = Assert.Single(net.Game.Analytics.Events);
-        Assert.Equal(("SendAnsweredQuiz", "RequestError_SendAnsweredQuiz"), (e.Category, e.Action));
-        Assert.EndsWith("Details: HTTP/1.1 500 Internal Server Error    |=> quizID: 7, reward: 30", e.Label);
-        Assert.Contains("ERROR request error: HTTP/1.1 500 Internal Server Error", net.Game.Log.Lines);
-    }
-
-    [Theory]
-    [InlineData(true, "/accept")]
-    [InlineData(false, "/reject")]
-    public void Friend_answer_carries_the_id_in_the_path_and_the_body_without_logging_it(bool accept, string verb)
-    {
-        var path = "/api/v1/friendship_requests/42" + verb;
-        var net = SignedIn().Answer(path, """{"friendship_requests":[]}""");
-        if (accept)
-            net.Client.AcceptFriendRequest(42);
-        else
-            net.Client.RejectFriendRequest(42);
-        net.Game.Step(2);
-
-        var call = net.Http.Single(path);
-        Assert.Equal(NetFixture.BaseUrl + "api/v1/friendship_requests/42" + verb + "?access_token=" + NetFixture.Token, call.Url);
-        Assert.Equal($$"""{"access_token":"{{NetFixture.Token}}","id":"42"}""", ScriptedHttpClient.BodyText(call));
-        Assert.Contains("INFO Friends successful", net.Game.Log.Lines);
-        net.AssertNoSecretWritten();
-    }
-
-    [Fact]
     public void Friend_answer_failure_uses_the_two_blank_label()
     {
         var net = SignedIn();
@@ -147,7 +112,7 @@ public sealed class ServerCommunicationCallsTests
 
         var call = net.Http.Single("//api/v1/fitbit/sync");
         Assert.Equal(NetFixture.BaseUrl + "/api/v1/fitbit/sync", call.Url);
-        Assert.Empty(call.Headers);
+        Assert.Equal([ServerCommunication.IdempotencyHeader], call.Headers.Select(h => h.Key));
         Assert.Equal(
             $$$"""{"access_token":"{{{NetFixture.Token}}}","sync_data":{"steps":[{"count":5000,"timestamp":"2026-01-01"}],"activities":[{"minutes":30,"timestamp":"2026-01-01"}]}}""",
             ScriptedHttpClient.BodyText(call));

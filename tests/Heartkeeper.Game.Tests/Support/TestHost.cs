@@ -15,7 +15,7 @@ namespace Heartkeeper.Game.Tests.Support;
 public sealed class TestHost
 {
     public TestHost(MemorySettingsStore? store = null, ManualClock? clock = null, int seed = 1,
-        IHttpClient? http = null, ServerSettings? server = null, FitbitSettings? fitbit = null)
+        IHttpClient? http = null, ServerSettings? server = null, FitbitSettings? fitbit = null, IUploadQueueStore? uploads = null)
     {
         Store = store ?? new MemorySettingsStore();
         Clock = clock ?? new ManualClock();
@@ -33,6 +33,7 @@ public sealed class TestHost
             Http = http ?? new HttpClientAdapter(),
             Server = server ?? new ServerSettings(),
             Fitbit = fitbit ?? new FitbitSettings(),
+            Uploads = uploads ?? new MemoryUploadQueueStore(),
         });
         Pointer = new PointerDispatcher();
         Host.AddInputPhase(Pointer);

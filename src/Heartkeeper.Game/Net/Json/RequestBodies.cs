@@ -52,6 +52,9 @@ public static class RequestBodies
 
     public static JsonMap UserSearch(string q) => new JsonMap().Add("q", q);
 
+    /// <summary>The password, asked again before the account is deleted.</summary>
+    public static JsonMap AccountDeletion(string password) => new JsonMap().Add("password", password);
+
     public static JsonMap AnsweredQuiz(PostAnsweredQuiz quiz) => new JsonMap().Add("answered_quiz", quiz);
 
     public static JsonMap CompletedMission(PostCompletedMission mission) => new JsonMap().Add("completed_mission", mission);

@@ -16,7 +16,7 @@ internal static class SettingsScreenBuilder
     {
         var nav = context.Nav;
         var frame = ScreenFrame.Build(context.Screens, "Settings", "Settings", Theme.Muted, nav.ActivateHome);
-        var sound = Ui.Card(frame.Body, "Sound Card", 40, 200);
+        var sound = Ui.Card(frame.Body, "Sound Card", 40, 170);
         var icon = Ui.Icon(sound, "Icon", "sound-on", new Vector2(0, 0.5f), new Vector2(110, 0), 100);
         var caption = Ui.Label(sound, "Caption", "Sound is on", Theme.HeadingSize, bold: true, alignment: TextAlignment.Left);
         caption.SceneObject.Rect.SizeDelta = new Vector2(-420, 0);
@@ -31,22 +31,26 @@ internal static class SettingsScreenBuilder
             new Vector2(220, 110), Theme.Teal);
         RemindersCard(frame.Body);
         Ui.Tile(frame.Body, "Help Tile", "help", "How to play", "Balances, coins, care, missions, quizzes and games.",
-            500, 220, Theme.Blue, nav.ActivateHelp);
+            410, 190, Theme.Blue, nav.ActivateHelp);
         Ui.Tile(frame.Body, "Credits Tile", "star", "Credits", "Who made the game, and the licences of what it ships.",
-            740, 220, Theme.Amber, nav.ActivateCredits);
+            615, 190, Theme.Amber, nav.ActivateCredits);
         var confirm = LogOutConfirmation(frame.Root);
         Ui.WideButton(frame.Body, "Log Out Button", "Log out", () =>
         {
             confirm.SceneObject.SetActive(true);
             confirm.Play("ExpandFromMiddle");
-        }, 1000, Theme.PrimaryDark);
+        }, 820, Theme.PrimaryDark);
+
+        // Account block: sync line, "Pause my heart", the player's data (kept apart from the switches above).
+        SettingsAccountBuilder.Build(frame.Root, frame.Body, 960);
+
         return context.Add(MenuType.Settings, frame.Root);
     }
 
     // Come-back reminders after a week away, on unless the player switches them off.
     private static void RemindersCard(SceneObject body)
     {
-        var card = Ui.Card(body, "Reminders Card", 260, 200);
+        var card = Ui.Card(body, "Reminders Card", 225, 170);
         Ui.Icon(card, "Icon", "bell", new Vector2(0, 0.5f), new Vector2(110, 0), 100);
         var caption = Ui.Label(card, "Caption", "Come-back reminders are on", Theme.BodySize, bold: true, alignment: TextAlignment.Left);
         caption.SceneObject.Rect.SizeDelta = new Vector2(-420, 0);

@@ -389,6 +389,37 @@ namespace Heartkeeper.Server.Data.Migrations.Postgres
                     b.ToTable("HealthProfiles");
                 });
 
+            modelBuilder.Entity("Heartkeeper.Server.Data.Entities.IdempotencyRecord", b =>
+                {
+                    b.Property<int>("AccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("Key")
+                        .HasMaxLength(255)
+                        .HasColumnType("character varying(255)");
+
+                    b.Property<string>("Body")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<DateTime>("CreatedAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<string>("RequestHash")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)");
+
+                    b.Property<int>("StatusCode")
+                        .HasColumnType("integer");
+
+                    b.HasKey("AccountId", "Key");
+
+                    b.HasIndex("CreatedAt");
+
+                    b.ToTable("IdempotencyRecords");
+                });
+
             modelBuilder.Entity("Heartkeeper.Server.Data.Entities.IssuedToken", b =>
                 {
                     b.Property<string>("TokenHash")
@@ -638,6 +669,15 @@ namespace Heartkeeper.Server.Data.Migrations.Postgres
                     b.HasOne("Heartkeeper.Server.Data.Entities.Account", null)
                         .WithOne()
                         .HasForeignKey("Heartkeeper.Server.Data.Entities.HealthProfile", "AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Heartkeeper.Server.Data.Entities.IdempotencyRecord", b =>
+                {
+                    b.HasOne("Heartkeeper.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
                         .OnDelete(DeleteBehavior.Cascade)
                         .IsRequired();
                 });

@@ -372,6 +372,37 @@ namespace Heartkeeper.Server.Data.Migrations.Sqlite
                     b.ToTable("HealthProfiles");
                 });
 
+            modelBuilder.Entity("Heartkeeper.Server.Data.Entities.IdempotencyRecord", b =>
+                {
+                    b.Property<int>("AccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Key")
+                        .HasMaxLength(255)
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Body")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<DateTime>("CreatedAt")
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("RequestHash")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("StatusCode")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("AccountId", "Key");
+
+                    b.HasIndex("CreatedAt");
+
+                    b.ToTable("IdempotencyRecords");
+                });
+
             modelBuilder.Entity("Heartkeeper.Server.Data.Entities.IssuedToken", b =>
                 {
                     b.Property<string>("TokenHash")
@@ -611,6 +642,15 @@ namespace Heartkeeper.Server.Data.Migrations.Sqlite
                     b.HasOne("Heartkeeper.Server.Data.Entities.Account", null)
                         .WithOne()
                         .HasForeignKey("Heartkeeper.Server.Data.Entities.HealthProfile", "AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Heartkeeper.Server.Data.Entities.IdempotencyRecord", b =>
+                {
+                    b.HasOne("Heartkeeper.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
                         .OnDelete(DeleteBehavior.Cascade)
                         .IsRequired();
                 });

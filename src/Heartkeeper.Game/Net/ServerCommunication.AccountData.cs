@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Game.Core;
+
+namespace Heartkeeper.Game.Net;
+
+// The player's own data: "Download my data" saves everything the server holds as one JSON file in the
+// documents folder; "Delete my account" deletes it all on the server, then logs out and erases this device.
+public sealed partial class ServerCommunication
+{
+    /// <summary>Where "Download my data" saves its file; the user's documents folder unless a test sets one.</summary>
+    public string DocumentsFolder = DefaultDocumentsFolder();
+
+    /// <summary>Asks the server for everything it holds on the player; the completion gets the saved file's path, or null.</summary>
+    public void DownloadMyData(Action<string?, string>? _onCompletion) => StartRoutine(downloadMyData(_onCompletion));
+
+    /// <summary>Deletes the account on the server after the password is given again; on success logs out.</summary>
+    public void DeleteMyAccount(string _password, Action<bool, string>? _onCompletion) => StartRoutine(deleteMyAccount(_password, _onCompletion));
+
+    private IEnumerator downloadMyData(Action<string?, string>? onCompletion)
+    {
+        if (AccessToken.Length == 0)
+        {
+            onCompletion?.Invoke(null, "The server cannot be reached; try again when you are online.");
+            yield break;
+        }
+        var result = new RequestOutcome();
+        yield return Send(HttpCall.Get(Address("api/v1/users/me/export?access_token=")), result);
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            LogAnalitycsServerError("DownloadMyData", "RequestError_DownloadMyData", error);
+            onCompletion?.Invoke(null, "Your data could not be fetched: " + error);
+            yield break;
+        }
+        string path;
+        try
+        {
+            path = SaveExport(result.Text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogError("data export not saved: " + e.Message);
+            onCompletion?.Invoke(null, "Your data could not be saved in " + DocumentsFolder + ": " + e.Message);
+            yield break;
+        }
+        Log("data export saved to " + path);
+        onCompletion?.Invoke(path, "Saved to " + path);
+    }
+
+    private IEnumerator deleteMyAccount(string password, Action<bool, string>? onCompletion)
+    {
+        if (AccessToken.Length == 0)
+        {
+            onCompletion?.Invoke(false, "The server cannot be reached; try again when you are online.");
+            yield break;
+        }
+        var body = Encoding.UTF8.GetBytes(JsonRecords.ToJson(RequestBodies.AccountDeletion(password)));
+        var result = new RequestOutcome();
+        // The body holds the password, so it is not logged.
+        yield return Send(HttpCall.Post(Address("api/v1/users/me?access_token="), body,
+            [JsonContent, new("X-HTTP-Method-Override", "DELETE")]), result);
+        if (result.Error is { } error)
+        {
+            LogError("request error: " + error);
+            LogAnalitycsServerError("DeleteMyAccount", "RequestError_DeleteMyAccount", error);
+            onCompletion?.Invoke(false, result.Outcome.StatusCode == 403 ? "That password is not right." : "Your account could not be deleted: " + error);
+            yield break;
+        }
+        Log("account deleted on the server");
+        Uploads.Forget(UploadAccount);
+        onCompletion?.Invoke(true, "Your account and all its data are deleted.");
+        GameController.Instance?.LogOut();
+    }
+
+    private string SaveExport(string json)
+    {
+        Directory.CreateDirectory(DocumentsFolder);
+        var name = "heartkeeper-data-" + Host.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".json";
+        var path = Path.Combine(DocumentsFolder, name);
+        var temporary = path + ".part";
+        // Health data: readable by the player alone, and never half a file under the final name.
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var file = new FileStream(temporary, options))
+        {
+            file.Write(Encoding.UTF8.GetBytes(json));
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+        return path;
+    }
+
+    // The platform's documents folder, else "Documents" in the home folder (made when needed).
+    private static string DefaultDocumentsFolder()
+    {
+        var documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
+        if (!string.IsNullOrEmpty(documents))
+            return documents;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home))
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(string.IsNullOrEmpty(home) ? "." : home, "Documents");
+    }
+}

@@ -1,0 +1,94 @@
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Engine.Timing;
+
+namespace Heartkeeper.Game.Net;
+
+/// <summary>What became of an upload the server did not acknowledge.</summary>
+public enum UploadVerdict
+{
+    /// <summary>Kept; sent again once its back-off has passed.</summary>
+    Retry,
+
+    /// <summary>Removed: the server refused it in a way no retry can change.</summary>
+    Drop,
+}
+
+/// <summary>
+/// The rules of the durable upload queue: uploads leave in the order they were made, one at a time, and each
+/// stays until the server acknowledges it. A failed send waits 2 s, then 4 s, 8 s, ... up to 5 minutes before
+/// the queue's head is tried again; the wait starts over when the connection returns or the game starts.
+/// </summary>
+public sealed class UploadQueue(IUploadQueueStore store, IClock clock)
+{
+    public static readonly TimeSpan FirstDelay = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan MaxDelay = TimeSpan.FromMinutes(5);
+
+    private readonly Dictionary<long, int> _failures = [];
+    private DateTime _notBefore = DateTime.MinValue;
+
+    /// <summary>Raised whenever an upload is added or removed.</summary>
+    public event Action? Changed;
+
+    /// <summary>Keeps an upload on disk (returning once it is there) with a fresh idempotency key.</summary>
+    public QueuedUpload Add(string account, string kind, string path, string body, bool put, string label = "")
+    {
+        var kept = store.Add(new QueuedUpload
+        {
+            Account = account, Kind = kind, Path = path, Body = body, Put = put, Label = label,
+            IdempotencyKey = Guid.NewGuid().ToString("N"), CreatedAt = clock.UtcNow,
+        });
+        Changed?.Invoke();
+        return kept;
+    }
+
+    /// <summary>Uploads of the account that the server has not acknowledged yet.</summary>
+    public int Waiting(string account) => store.Items.Count(u => u.Account == account);
+
+    public IReadOnlyList<QueuedUpload> Items(string account) => store.Items.Where(u => u.Account == account).ToList();
+
+    public DateTime? LastSuccess(string account) => store.LastSuccess(account);
+
+    /// <summary>The account's oldest upload when it is due; null while the queue is empty or backing off.</summary>
+    public QueuedUpload? Next(string account) =>
+        clock.UtcNow < _notBefore ? null : store.Items.FirstOrDefault(u => u.Account == account);
+
+    /// <summary>How many sends of this upload failed in this run.</summary>
+    public int Failures(QueuedUpload upload) => _failures.GetValueOrDefault(upload.Id);
+
+    public void Acknowledged(QueuedUpload upload)
+    {
+        _failures.Remove(upload.Id);
+        _notBefore = DateTime.MinValue;
+        store.Remove(upload, clock.UtcNow);
+        Changed?.Invoke();
+    }
+
+    /// <summary>Records a failed send: no answer or a status of 0, 401, 408, 429 or 5xx is retried; any other 4xx drops the upload.</summary>
+    public UploadVerdict Failed(QueuedUpload upload, int statusCode)
+    {
+        if (WillNeverSucceed(statusCode))
+        {
+            _failures.Remove(upload.Id);
+            store.Remove(upload, acknowledgedAt: null);
+            Changed?.Invoke();
+            return UploadVerdict.Drop;
+        }
+        var failures = _failures[upload.Id] = Failures(upload) + 1;
+        var delay = failures >= 10 ? MaxDelay : TimeSpan.FromTicks(Math.Min(MaxDelay.Ticks, FirstDelay.Ticks << (failures - 1)));
+        _notBefore = clock.UtcNow + delay;
+        return UploadVerdict.Retry;
+    }
+
+    /// <summary>The server is reachable again: the head of the queue goes out at once.</summary>
+    public void ConnectionBack() => _notBefore = DateTime.MinValue;
+
+    /// <summary>Forgets an account's uploads (its data was deleted on the server).</summary>
+    public void Forget(string account)
+    {
+        store.RemoveAccount(account);
+        Changed?.Invoke();
+    }
+
+    public static bool WillNeverSucceed(int statusCode) =>
+        statusCode is >= 400 and < 500 and not (401 or 408 or 429);
+}

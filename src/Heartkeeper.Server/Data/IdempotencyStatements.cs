@@ -1,0 +1,43 @@
+using System.Data.Common;
+
+namespace Heartkeeper.Server.Data;
+
+/// <summary>Stores a write's key and answer inside the write's own transaction, so both commit or neither.</summary>
+internal sealed class IdempotencyStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+{
+    private const string InsertSql = """INSERT INTO "IdempotencyRecords" ("AccountId", "Key", "RequestHash", "StatusCode", "Body", "CreatedAt") VALUES (@account, @key, @hash, @status, @body, @at)""";
+
+    private DbCommand? _insert;
+
+    public async Task WriteAsync(int accountId, IdempotencyClaim claim, string body, CancellationToken ct)
+    {
+        var insert = _insert;
+        if (insert is null)
+        {
+            insert = _insert = connection.CreateCommand();
+            insert.CommandText = InsertSql;
+            insert.Transaction = transaction;
+            foreach (var name in new[] { "@account", "@key", "@hash", "@status", "@body", "@at" })
+            {
+                var parameter = insert.CreateParameter();
+                parameter.ParameterName = name;
+                insert.Parameters.Add(parameter);
+            }
+        }
+        insert.Parameters["@account"].Value = accountId;
+        insert.Parameters["@key"].Value = claim.Key;
+        insert.Parameters["@hash"].Value = claim.RequestHash;
+        insert.Parameters["@status"].Value = claim.StatusCode;
+        insert.Parameters["@body"].Value = body;
+        insert.Parameters["@at"].Value = claim.At;
+        await insert.ExecuteNonQueryAsync(ct);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_insert is not null)
+        {
+            await _insert.DisposeAsync();
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Game.Net;
+
+namespace Heartkeeper.Game.Tests.Net;
+
+/// <summary>"Download my data" saves the server's export in the documents folder; "Delete my account" logs out.</summary>
+public sealed class AccountDataClientTests
+{
+    private static NetFixture SignedIn()
+    {
+        var net = new NetFixture().AnswerToken().AnswerCatalogues().Start();
+        net.Game.Step();
+        return net;
+    }
+
+    [Fact]
+    public void The_export_is_saved_whole_and_for_the_player_alone()
+    {
+        var folder = Directory.CreateTempSubdirectory("hk-docs-").FullName;
+        try
+        {
+            var net = SignedIn().Answer("/api/v1/users/me/export", """{"account":{"username":"ann"}}""");
+            net.Client.DocumentsFolder = Path.Combine(folder, "Documents");
+            string? saved = null;
+            net.Client.DownloadMyData((path, _) => saved = path);
+            net.Game.Step(3);
+
+            Assert.NotNull(saved);
+            Assert.Equal("""{"account":{"username":"ann"}}""", File.ReadAllText(saved));
+            Assert.Equal(Path.Combine(folder, "Documents"), Path.GetDirectoryName(saved));
+            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(saved)!));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(saved));
+            Assert.EndsWith("?access_token=" + NetFixture.Token, net.Http.Single("/api/v1/users/me/export").Url);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(403, "That password is not right.")]
+    [InlineData(0, "Your account could not be deleted: Cannot connect to destination host")]
+    public void A_refused_deletion_keeps_everything(int status, string message)
+    {
+        var net = SignedIn();
+        net.Http.Fail("/api/v1/users/me", status == 0 ? "Cannot connect to destination host" : "HTTP/1.1 403 Forbidden", status);
+        (bool Ok, string Message)? outcome = null;
+        net.Client.DeleteMyAccount("wrong", (ok, text) => outcome = (ok, text));
+        net.Game.Step(3);
+
+        Assert.Equal((false, message), outcome);
+        Assert.Equal(1, net.Game.Store.GetInt("PlayerSignedUp"));
+    }
+
+    [Fact]
+    public void A_deletion_sends_the_password_with_the_delete_override_then_logs_out_and_forgets_the_queue()
+    {
+        var net = SignedIn().Answer("/api/v1/users/me", "");
+        net.Client.Uploads.Add("ann@example.org", "MiniGame", "api/v1/completed_mini_games?access_token=", "{}", put: false);
+        (bool Ok, string Message)? outcome = null;
+        net.Client.DeleteMyAccount(NetFixture.Password, (ok, text) => outcome = (ok, text));
+        net.Game.Step(3);
+
+        var call = net.Http.Single("/api/v1/users/me");
+        Assert.Equal("{\"password\":\"" + NetFixture.Password + "\"}", ScriptedHttpClient.BodyText(call));
+        Assert.Contains(new KeyValuePair<string, string>("X-HTTP-Method-Override", "DELETE"), call.Headers);
+        Assert.Equal(true, outcome?.Ok);
+        Assert.Equal(0, net.Game.Store.GetInt("PlayerSignedUp"));
+        Assert.Equal("", net.Game.Store.GetString("NetworkPassword"));
+        Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
+        net.AssertNoSecretWritten();
+    }
+}

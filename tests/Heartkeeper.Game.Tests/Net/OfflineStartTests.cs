@@ -1,0 +1,69 @@
+using Heartkeeper.Engine.Platform;
+using Heartkeeper.Game.Net;
+using Heartkeeper.Game.UI;
+
+namespace Heartkeeper.Game.Tests.Net;
+
+/// <summary>A server that cannot be reached at start is a connection issue, never a reason to log the player out.</summary>
+public sealed class OfflineStartTests
+{
+    [Theory]
+    [InlineData(0, "Cannot connect to destination host")]
+    [InlineData(0, "Request timeout")]
+    [InlineData(500, "HTTP/1.1 500 Internal Server Error")]
+    [InlineData(503, "HTTP/1.1 503 Service Unavailable")]
+    [InlineData(429, "HTTP/1.1 429 Too Many Requests")]
+    public void An_unreachable_server_at_start_offers_to_play_offline_and_keeps_the_account(int status, string error)
+    {
+        var net = new NetFixture();
+        net.Http.Fail("/oauth/token", error, status);
+        net.Start();
+        net.Client.SignUserIn();
+        net.Game.Step(30);
+
+        Assert.Equal(MenuType.ConnectionIssue, net.Game.Get<MenuNavigator>("Menu Screens").CurrentMenu);
+        Assert.DoesNotContain("ERROR Invalid credentials", net.Game.Log.Lines);
+        Assert.Equal(1, net.Game.Store.GetInt("PlayerSignedUp"));
+        Assert.Equal(NetFixture.Password, net.Game.Store.GetString("NetworkPassword"));
+    }
+
+    [Fact]
+    public void With_uploads_waiting_the_token_is_asked_for_again_and_the_queue_goes_out_when_the_server_returns()
+    {
+        var net = new NetFixture();
+        var reachable = false;
+        net.Http.Answer("/oauth/token", _ => reachable
+            ? HttpOutcome.Success(200, $$"""{"access_token":"{{NetFixture.Token}}"}""")
+            : HttpOutcome.Failure("Cannot connect to destination host"));
+        net.Answer("/api/v1/check_in_rewards", "{}");
+        net.Start();
+        net.Client.SubmitCheckInReward(15);
+        net.Game.Step(5);
+        Assert.Equal(1, net.Client.Uploads.Waiting("ann@example.org"));
+
+        reachable = true;
+        net.Game.Clock.Advance(UploadQueue.FirstDelay);
+        net.Game.Step(5);
+
+        Assert.True(net.Http.Sent("/api/v1/check_in_rewards"));
+        Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
+    }
+
+    [Fact]
+    public void An_expired_token_is_renewed_and_the_upload_sent_again_with_its_key()
+    {
+        var net = new NetFixture().AnswerToken().AnswerCatalogues();
+        var answers = 0;
+        net.Http.Answer("/api/v1/check_in_rewards", _ => ++answers == 1 ? HttpOutcome.Failure("HTTP/1.1 401 Unauthorized", 401) : HttpOutcome.Success(201, "{}"));
+        net.Start();
+        net.Game.Step();
+        net.Client.SubmitCheckInReward(15);
+        net.Game.Step(10);
+
+        var sent = net.Http.Calls.Where(c => ScriptedHttpClient.PathOf(c) == "/api/v1/check_in_rewards").ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.Equal(2, net.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == "/oauth/token"));
+        Assert.Single(sent.Select(c => c.Headers.Single(h => h.Key == ServerCommunication.IdempotencyHeader).Value).Distinct());
+        Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
+    }
+}
