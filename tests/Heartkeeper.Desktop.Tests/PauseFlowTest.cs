@@ -21,9 +21,12 @@ public sealed class PauseFlowTest
             {
                 var window = FlowWindow.Find(game, lines);
                 FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home");
+                // The home buttons come in once the start's opening has faded.
+                FlowWindow.WaitFor(window, folder, (270, 950), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
+                Thread.Sleep(500);
                 FlowWindow.Click(window, 980, 100);
-                FlowWindow.WaitFor(window, folder, (441, 742), c => FlowWindow.Near(c, 0x4A90D9), "the Pause button");
-                FlowWindow.Click(window, 882, 1484);
+                FlowWindow.WaitFor(window, folder, (441, 735), c => FlowWindow.Near(c, 0x4A90D9), "the Pause button");
+                FlowWindow.Click(window, 882, 1470);
                 SyncLineFlowTest.WaitForLine(lines, "heart paused for 7 days");
                 Thread.Sleep(600);
                 FlowWindow.Shoot(window, shots, "4-heart-paused");
@@ -35,7 +38,7 @@ public sealed class PauseFlowTest
 
                 FlowWindow.Click(window, 980, 100);
                 Thread.Sleep(1200);
-                FlowWindow.Click(window, 882, 1484);
+                FlowWindow.Click(window, 882, 1470);
                 SyncLineFlowTest.WaitForLine(lines, "heart pause ended by the player");
             }
             finally

@@ -28,7 +28,9 @@ public sealed class LostAnswerTests
         }
 
         Assert.Equal(lostAnswers, proxy.Dropped);
-        Assert.Equal(lostAnswers, device.LinesStartingWith("ERROR request error: "));
+        // The HTTP stack may resend a request whose connection closed before an answer began; the queue resends
+        // the rest. Either way the same key makes it one write.
+        Assert.InRange(device.LinesStartingWith("ERROR request error: "), 0, lostAnswers);
         Assert.Equal(0, device.Client.Uploads.Waiting(UploadServer.Email));
         Assert.Equal([40L], server.MiniGameCoins);
         Assert.Equal([25L], server.MissionCoins);

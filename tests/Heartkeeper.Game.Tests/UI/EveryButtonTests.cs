@@ -39,7 +39,8 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
                 main.Settle();
             }
             Assert.Equal(menu, main.Nav.CurrentMenu);
-            var controls = Shown(main, menu).Where(c => c.IsInteractable).ToList();
+            // What an open confirmation covers cannot be pressed until it is put away.
+            var controls = Shown(main, menu).Where(c => c.IsInteractable && Reachable(main, c)).ToList();
             AssertNoDeadControl(Shown(main, menu));
             foreach (var control in controls)
                 if (last is not null && !pressed.Contains(Path(control)))
@@ -102,6 +103,14 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
 
     private static bool SaysComingSoon(SceneObject node) =>
         node.GetComponentsInChildren<Text>().Any(text => text.Value == ComingSoon.Caption);
+
+    private static bool Reachable(MainScreens main, Selectable control)
+    {
+        for (var node = PointerDispatcher.HitTest(main.Game.Scene, UiLayout.WorldRect(control.SceneObject).Center); node is not null; node = node.Parent)
+            if (node == control.SceneObject)
+                return true;
+        return false;
+    }
 
     // Through the pointer, at the control's centre: the control must be what the player's finger meets there.
     private static void Press(MainScreens main, Selectable control)
