@@ -3,7 +3,7 @@ using Heartkeeper.Game.Audio;
 
 namespace Heartkeeper.Game.Tests.Sound;
 
-public sealed class SoundBankTest
+public sealed class SoundBankTests
 {
     private static readonly SoundBank Bank = SoundBank.Shared;
 

@@ -5,7 +5,7 @@ using Heartkeeper.Game.Scenes;
 
 namespace Heartkeeper.Game.Tests.MiniGames.WordTwist;
 
-public sealed class TextTwistMainTest
+public sealed class TextTwistMainTests
 {
     [Fact]
     public void The_planet_puzzle_gives_its_letters_and_lays_the_slots_out_longest_first()

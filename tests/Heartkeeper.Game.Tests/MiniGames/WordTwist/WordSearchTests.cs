@@ -2,7 +2,7 @@ using Heartkeeper.Game.MiniGames.WordTwist;
 
 namespace Heartkeeper.Game.Tests.MiniGames.WordTwist;
 
-public sealed class WordSearchTest
+public sealed class WordSearchTests
 {
     private static (int Count, List<string> Words) Search(string letters, params string[] list)
     {

@@ -13,7 +13,7 @@ namespace Heartkeeper.Desktop.Tests;
 /// twist tile, the tutorial, two typed words, the end button, a tapped word of the reveal, and home again;
 /// then reads the saved coins. With HEARTKEEPER_FLOW_SHOTS set to a folder it also saves a picture of each step.
 /// </summary>
-public sealed class WordTwistFlowTest
+public sealed class WordTwistFlowTests
 {
     private static (int X, int Y) Window(float canvasX, float canvasTop) => ((int)(canvasX / 2), (int)(canvasTop / 2));
 

@@ -5,7 +5,7 @@ using Heartkeeper.Game.Heart;
 
 namespace Heartkeeper.Game.Tests.Sound;
 
-public sealed class AudioManagerEffectsTest
+public sealed class AudioManagerEffectsTests
 {
     [Fact]
     public void Muting_silences_everything_at_once_and_unmuting_restores_the_music_where_it_was()

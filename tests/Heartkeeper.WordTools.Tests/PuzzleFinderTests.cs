@@ -2,7 +2,7 @@ using Heartkeeper.Game.MiniGames.WordTwist;
 
 namespace Heartkeeper.WordTools.Tests;
 
-public sealed class PuzzleFinderTest
+public sealed class PuzzleFinderTests
 {
     /// <summary>
     /// Candidates that keep, reject at both bounds, repeat letters, share letters with another candidate,

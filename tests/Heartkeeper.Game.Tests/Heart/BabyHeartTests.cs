@@ -3,7 +3,7 @@ using Heartkeeper.Game.Heart;
 
 namespace Heartkeeper.Game.Tests.Heart;
 
-public sealed class BabyHeartTest
+public sealed class BabyHeartTests
 {
     private static BabyHeartBehaviour Baby(HeartWorld world) => world.Game.Get<BabyHeartBehaviour>("Baby Heart");
 

@@ -4,7 +4,7 @@ using Heartkeeper.Game.MiniGames.BlockPuzzle;
 
 namespace Heartkeeper.Game.Tests.MiniGames.BlockPuzzle;
 
-public sealed class UnblockMainTest
+public sealed class UnblockMainTests
 {
     // Blood block at row 3, column 0; a vertical block of 3 at column 4, rows 2 to 4.
     private const string ExitLine = "B,2,0,3,V,3,4,2\n";

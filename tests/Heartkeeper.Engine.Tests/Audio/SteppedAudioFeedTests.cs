@@ -4,7 +4,7 @@ using Heartkeeper.Engine.Tests.Support;
 
 namespace Heartkeeper.Engine.Tests.Audio;
 
-public sealed class SteppedAudioFeedTest
+public sealed class SteppedAudioFeedTests
 {
     [Theory]
     [InlineData(1f / 60f, 90, 66150)]

@@ -8,7 +8,7 @@ using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Desktop.Tests;
 
-public sealed class RecordAudioTest
+public sealed class RecordAudioTests
 {
     private const int Frames = 120;
 

@@ -2,7 +2,7 @@ using Heartkeeper.Game.MiniGames.BlockPuzzle;
 
 namespace Heartkeeper.Game.Tests.MiniGames.BlockPuzzle;
 
-public sealed class BlockDragRangeTest
+public sealed class BlockDragRangeTests
 {
     [Theory]
     // A block of 2 at x = 2 with columns 0, 1, 4 and 5 free reaches x = 0 to x = 4.
@@ -21,6 +21,6 @@ public sealed class BlockDragRangeTest
         var layout = BlockPuzzleFile.ParseLine(line.Split(','), out _)!;
         var b = layout.Blocks[block];
 
-        Assert.Equal((low, high), BlockDragRange.Of(BlockPuzzleSolverTest.Occupancy(layout), b.Horizontal, b.X, b.Y, b.Length));
+        Assert.Equal((low, high), BlockDragRange.Of(BlockPuzzleSolverTests.Occupancy(layout), b.Horizontal, b.X, b.Y, b.Length));
     }
 }

@@ -12,7 +12,7 @@ namespace Heartkeeper.Desktop.Tests;
 /// the real window (xdotool); the heart opens its mouth to eat, and the store then holds one apple less
 /// and a higher heart-care balance.
 /// </summary>
-public sealed class CareDragTest
+public sealed class CareDragTests
 {
     // Window pixels of the 540 × 960 window (canvas units halved, y down).
     private static readonly (int X, int Y) HeartCareCircle = (270, (190 + 40 + 14) / 2);

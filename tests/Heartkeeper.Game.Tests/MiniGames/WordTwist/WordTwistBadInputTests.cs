@@ -2,7 +2,7 @@ using Heartkeeper.Game.MiniGames.WordTwist;
 
 namespace Heartkeeper.Game.Tests.MiniGames.WordTwist;
 
-public sealed class WordTwistBadInputTest
+public sealed class WordTwistBadInputTests
 {
     [Theory]
     [InlineData("")] // empty word list

@@ -2,7 +2,7 @@ using Heartkeeper.Game.Heart;
 
 namespace Heartkeeper.Game.Tests.Heart;
 
-public sealed class HeartMoodsTest
+public sealed class HeartMoodsTests
 {
     [Theory]
     [InlineData(HeartStates.IdleAndWalks, BehaviourType.Standing, false, false, 0, HeartMood.Content)]

@@ -16,7 +16,7 @@ namespace Heartkeeper.Desktop.Tests;
 /// ("Everything is saved to your account"). With HEARTKEEPER_FLOW_SHOTS set to a folder it saves a picture
 /// of each step.
 /// </summary>
-public sealed class SyncLineFlowTest
+public sealed class SyncLineFlowTests
 {
     private const string Waiting = "sync line: 1 change waiting to be saved";
     private const string Saved = "sync line: " + Game.UI.SyncStatusText.AllSaved;
@@ -63,6 +63,9 @@ public sealed class SyncLineFlowTest
                 {
                     var window = FlowWindow.Find(game, online);
                     FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home");
+                    // The home buttons come in once the start's opening has faded.
+                    FlowWindow.WaitFor(window, folder, (270, 950), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
+                    Thread.Sleep(500);
                     FlowWindow.Click(window, 980, 100);
                     WaitForLine(online, Saved);
                     Thread.Sleep(800);

@@ -4,7 +4,7 @@ using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Tests.Heart;
 
-public sealed class HeartBehaviourTest
+public sealed class HeartBehaviourTests
 {
     private static float Yaw(HeartWorld world) =>
         MathF.Atan2(HeartTurning.Facing(world.Heart.Transform).X, HeartTurning.Facing(world.Heart.Transform).Z) * 180 / MathF.PI;

@@ -2,7 +2,7 @@ using Heartkeeper.Game.MiniGames.WordTwist;
 
 namespace Heartkeeper.WordTools.Tests;
 
-public sealed class WordNetMeaningsTest
+public sealed class WordNetMeaningsTests
 {
     private static string Folder()
     {

@@ -11,7 +11,7 @@ namespace Heartkeeper.Desktop.Tests;
 /// A returning player opens the mini games from home, starts the block puzzle, reads its tutorial, drags the
 /// blocks along a shortest solution, takes the reward and goes home with the coins.
 /// </summary>
-public sealed class BlockPuzzleWindowTest
+public sealed class BlockPuzzleWindowTests
 {
     // Canvas points (1080 × 1920, y up) in the 540 × 960 window.
     private static (int X, int Y) Window(float canvasX, float canvasY) => ((int)(canvasX / 2), (int)((1920 - canvasY) / 2));

@@ -3,7 +3,7 @@ using Heartkeeper.Game.MiniGames.WordTwist;
 
 namespace Heartkeeper.WordTools.Tests;
 
-public sealed class WordListBuilderTest
+public sealed class WordListBuilderTests
 {
     [Fact]
     public void Only_lower_case_words_of_the_wanted_sizes_and_lengths_stay_and_blocked_words_and_plurals_go()

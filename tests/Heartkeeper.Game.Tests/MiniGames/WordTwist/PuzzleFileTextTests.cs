@@ -2,7 +2,7 @@ using Heartkeeper.Game.MiniGames.WordTwist;
 
 namespace Heartkeeper.Game.Tests.MiniGames.WordTwist;
 
-public sealed class PuzzleFileTextTest
+public sealed class PuzzleFileTextTests
 {
     private static readonly HashSet<string> Words = ["planet", "plan", "plane", "lane", "tale", "ants", "stand"];
 

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>"Pause my heart" in the real window: Settings, Pause, and home shows the heart asleep; Wake up ends it.</summary>
-public sealed class PauseFlowTest
+public sealed class PauseFlowTests
 {
     [Fact]
     public void Pausing_from_settings_puts_the_heart_to_sleep_and_waking_ends_it()
@@ -12,11 +12,11 @@ public sealed class PauseFlowTest
         var folder = Directory.CreateTempSubdirectory("heartkeeper-pause-");
         var shots = Environment.GetEnvironmentVariable("HEARTKEEPER_FLOW_SHOTS");
         var dataDir = SignedUpPlayer.Create(folder);
-        SyncLineFlowTest.CheckedInJustNow(dataDir);
+        SyncLineFlowTests.CheckedInJustNow(dataDir);
         try
         {
             var lines = new ConcurrentQueue<string>();
-            using var game = SyncLineFlowTest.Start(dataDir, lines, null);
+            using var game = SyncLineFlowTests.Start(dataDir, lines, null);
             try
             {
                 var window = FlowWindow.Find(game, lines);
@@ -27,7 +27,7 @@ public sealed class PauseFlowTest
                 FlowWindow.Click(window, 980, 100);
                 FlowWindow.WaitFor(window, folder, (441, 735), c => FlowWindow.Near(c, 0x4A90D9), "the Pause button");
                 FlowWindow.Click(window, 882, 1470);
-                SyncLineFlowTest.WaitForLine(lines, "heart paused for 7 days");
+                SyncLineFlowTests.WaitForLine(lines, "heart paused for 7 days");
                 Thread.Sleep(600);
                 FlowWindow.Shoot(window, shots, "4-heart-paused");
 
@@ -39,11 +39,11 @@ public sealed class PauseFlowTest
                 FlowWindow.Click(window, 980, 100);
                 Thread.Sleep(1200);
                 FlowWindow.Click(window, 882, 1470);
-                SyncLineFlowTest.WaitForLine(lines, "heart pause ended by the player");
+                SyncLineFlowTests.WaitForLine(lines, "heart pause ended by the player");
             }
             finally
             {
-                SyncLineFlowTest.Stop(game);
+                SyncLineFlowTests.Stop(game);
             }
         }
         finally

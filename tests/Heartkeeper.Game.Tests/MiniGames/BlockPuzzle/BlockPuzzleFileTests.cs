@@ -2,7 +2,7 @@ using Heartkeeper.Game.MiniGames.BlockPuzzle;
 
 namespace Heartkeeper.Game.Tests.MiniGames.BlockPuzzle;
 
-public sealed class BlockPuzzleFileTest
+public sealed class BlockPuzzleFileTests
 {
     [Theory]
     [InlineData("B,2,0,3,V,3,4", "7 fields, not a multiple of four")]

@@ -4,7 +4,7 @@ using Heartkeeper.Game.Tests.Support;
 
 namespace Heartkeeper.Game.Tests.MiniGames.WordTwist;
 
-public sealed class DictionaryParserTest
+public sealed class DictionaryParserTests
 {
     /// <summary>A candidate plus <paramref name="others"/> three-letter arrangements of its letters.</summary>
     private static IEnumerable<string> Spelling(string letters, int others) =>

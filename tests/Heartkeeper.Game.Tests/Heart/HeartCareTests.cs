@@ -5,7 +5,7 @@ using Heartkeeper.Game.Heart;
 
 namespace Heartkeeper.Game.Tests.Heart;
 
-public sealed class HeartCareTest
+public sealed class HeartCareTests
 {
     private static CareObject Slot(HeartWorld world, HeartCare.CareType category) => world.Care.Shown(category)!;
 

@@ -3,7 +3,7 @@ using Heartkeeper.Game.MiniGames.BlockPuzzle;
 
 namespace Heartkeeper.Game.Tests.MiniGames.BlockPuzzle;
 
-public sealed class UnblockMainPanelsTest
+public sealed class UnblockMainPanelsTests
 {
     private const string ExitLine = "B,2,0,3,V,3,4,2\n";
 

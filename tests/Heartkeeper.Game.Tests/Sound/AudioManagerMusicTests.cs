@@ -2,7 +2,7 @@ using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Tests.Sound;
 
-public sealed class AudioManagerMusicTest
+public sealed class AudioManagerMusicTests
 {
     private const float Window = 0.1f;
 

@@ -3,7 +3,7 @@ using Heartkeeper.Game.MiniGames.BlockPuzzle;
 
 namespace Heartkeeper.Game.Tests.MiniGames.BlockPuzzle;
 
-public sealed class BlockPuzzleSolverTest
+public sealed class BlockPuzzleSolverTests
 {
     private static BlockPuzzleLayout Layout(string line) =>
         BlockPuzzleFile.ParseLine(line.Split(','), out var problem) ?? throw new ArgumentException(problem);
