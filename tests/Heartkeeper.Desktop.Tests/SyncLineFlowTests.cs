@@ -40,6 +40,8 @@ public sealed class SyncLineFlowTests
                     var window = FlowWindow.Find(game, offline);
                     FlowWindow.WaitFor(window, folder, (270, 575), c => FlowWindow.Near(c, 0x3FAE9F), "the connection problem's Play offline button");
                     FlowWindow.Shoot(window, shots, "1-connection-problem");
+                    // The start's opening (1.5 s) runs under the connection screen; home comes back after it.
+                    Thread.Sleep(2000);
                     FlowWindow.Click(window, 540, 1150);
                     FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home");
 
