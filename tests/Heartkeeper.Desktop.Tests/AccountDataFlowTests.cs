@@ -29,9 +29,7 @@ public sealed class AccountDataFlowTests
                 var window = FlowWindow.Find(game, lines);
                 FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home");
                 SyncLineFlowTests.WaitForLine(lines, "Success checking the credentials");
-                // The home buttons come in once the start's opening has faded.
-                FlowWindow.WaitFor(window, folder, (270, 950), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
-                Thread.Sleep(500);
+                Xdo.WaitForBar(window, folder);
                 FlowWindow.Click(window, 980, 100);
                 Thread.Sleep(1200);
                 FlowWindow.Click(window, 290, 1580);

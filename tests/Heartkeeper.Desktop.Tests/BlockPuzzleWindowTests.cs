@@ -46,9 +46,7 @@ public sealed class BlockPuzzleWindowTests
         {
             var window = WindowDriver.Find(game, folder);
             window.WaitFor(HeartCareCircle, 0xE8505B, "the heart-care circle at home");
-            // The home buttons come in once the opening, which is of the same red, has faded.
-            window.WaitFor((270, 950), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
-            Thread.Sleep(500);
+            Xdo.WaitForBar(window.Id, folder);
             window.Click(MiniGamesCircle);
             window.WaitFor(TitleBar, 0x7E61C7, "the games screen's title bar");
             window.Click(BlockPuzzleTile);

@@ -43,9 +43,7 @@ public sealed class CareDragTests
         {
             var window = Xdo.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             Xdo.WaitFor(window, folder, HeartCareCircle, p => Xdo.Near(p, 0xE8505B), "the heart-care circle at home");
-            // The home buttons come in once the opening, which is of the same red, has faded.
-            Xdo.WaitFor(window, folder, (270, 950), p => p.R > 200 && p.G > 200 && p.B > 200, "the navigation bar");
-            Thread.Sleep(500);
+            Xdo.WaitForBar(window, folder);
             Xdo.Click(window, HeartCareButton);
             Xdo.WaitFor(window, folder, TitleBar, p => Xdo.Near(p, 0xE8505B), "the care screen's title bar");
             // The heart walks up to the front of the screen and sits down there.

@@ -32,7 +32,6 @@ public sealed class CommunityFlowTests
     private static readonly (int X, int Y) FirstAddButton = Window(1080 - 40 - 130, Body + 370 + 67);
     private static readonly (int X, int Y) AcceptButton = Window(540, Body + 680 + 60);
     private static readonly (int X, int Y) HeartCareCircle = Window(540, 190 + 40 + 14);
-    private static readonly (int X, int Y) Bar = Window(540, 1900);
 
     [Fact]
     public async Task A_player_finds_another_by_name_the_other_accepts_on_start_and_both_boards_show_both()
@@ -53,23 +52,23 @@ public sealed class CommunityFlowTests
             using (var game = Start(server, Folder(folder, bob), bobLines))
             {
                 var window = WindowOf(game);
-                WaitFor(window, folder, HeartCareCircle, c => Near(c, 0xE8505B), "Bob's home");
-                WaitFor(window, folder, Bar, c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
+                Xdo.WaitFor(window, folder, HeartCareCircle, c => Xdo.Near(c, 0xE8505B), "Bob's home");
+                Xdo.WaitForBar(window, folder);
                 // The community screen opens once the leaderboards are in (before, it says there is no connection).
                 WaitForLine(bobLines, "request success {\"leaderboards\"", "the leaderboards");
                 Thread.Sleep(500);
-                Click(window, CommunityTab);
-                WaitFor(window, folder, TitleBar, c => Near(c, 0x4A90D9), "the community screen");
+                Xdo.Click(window, CommunityTab);
+                Xdo.WaitFor(window, folder, TitleBar, c => Xdo.Near(c, 0x4A90D9), "the community screen");
                 Shoot(window, shots, "1-bob-community");
-                Click(window, FindFriends);
+                Xdo.Click(window, FindFriends);
                 Thread.Sleep(800);
-                Click(window, NameField);
-                Tool("xdotool", "type", "--window", window, "--delay", "60", ann.Name[..5]);
-                Click(window, SearchButton);
+                Xdo.Click(window, NameField);
+                Xdo.Run("xdotool", "type", "--window", window, "--delay", "60", ann.Name[..5]);
+                Xdo.Click(window, SearchButton);
                 WaitForLine(bobLines, "request success {\"users\"", "the search's answer");
                 Thread.Sleep(1000);
                 Shoot(window, shots, "2-bob-search");
-                Click(window, FirstAddButton);
+                Xdo.Click(window, FirstAddButton);
                 WaitForLine(bobLines, "request success {\"friendship_requests\"", "the friend request's answer");
                 Thread.Sleep(800);
                 Shoot(window, shots, "3-bob-request-sent");
@@ -81,9 +80,9 @@ public sealed class CommunityFlowTests
             using (var game = Start(server, Folder(folder, ann), annLines))
             {
                 var window = WindowOf(game);
-                WaitFor(window, folder, AcceptButton, c => Near(c, 0x58B368), "the friend request at Ann's home");
+                Xdo.WaitFor(window, folder, AcceptButton, c => Xdo.Near(c, 0x58B368), "the friend request at Ann's home");
                 Shoot(window, shots, "4-ann-request");
-                Click(window, AcceptButton);
+                Xdo.Click(window, AcceptButton);
                 WaitForLine(annLines, "Friends successful", "the acceptance's answer");
                 Stop(game);
             }
@@ -102,12 +101,12 @@ public sealed class CommunityFlowTests
             using (var game = Start(server, Folder(folder, bob), again))
             {
                 var window = WindowOf(game);
-                WaitFor(window, folder, HeartCareCircle, c => Near(c, 0xE8505B), "Bob's home again");
-                WaitFor(window, folder, Bar, c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
+                Xdo.WaitFor(window, folder, HeartCareCircle, c => Xdo.Near(c, 0xE8505B), "Bob's home again");
+                Xdo.WaitForBar(window, folder);
                 WaitForLine(again, "request success {\"leaderboards\"", "the leaderboards");
                 Thread.Sleep(500);
-                Click(window, CommunityTab);
-                WaitFor(window, folder, TitleBar, c => Near(c, 0x4A90D9), "the community screen again");
+                Xdo.Click(window, CommunityTab);
+                Xdo.WaitFor(window, folder, TitleBar, c => Xdo.Near(c, 0x4A90D9), "the community screen again");
                 Thread.Sleep(800);
                 Shoot(window, shots, "5-bob-friends");
                 Stop(game);
@@ -180,7 +179,7 @@ public sealed class CommunityFlowTests
     }
 
     private static string WindowOf(Process game) =>
-        Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+        Xdo.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
 
     private static void WaitForLine(ConcurrentQueue<string> lines, string text, string what)
     {
@@ -194,79 +193,11 @@ public sealed class CommunityFlowTests
         Assert.Fail($"{what} did not come; the game printed:\n{string.Join('\n', lines.TakeLast(30))}");
     }
 
-    private static void WaitFor(string window, DirectoryInfo folder, (int X, int Y) point, Func<(int R, int G, int B), bool> wanted, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        (int R, int G, int B) seen;
-        do
-        {
-            seen = Pixel(window, folder, point);
-            if (wanted(seen))
-                return;
-            Thread.Sleep(200);
-        }
-        while (DateTime.UtcNow < deadline);
-        Assert.Fail($"{what} did not come: {seen} at {point}");
-    }
-
-    // The window as a PNG through ImageMagick's import (reads the one window, retried while it is being mapped).
-    private static (int R, int G, int B) Pixel(string window, DirectoryInfo folder, (int X, int Y) point)
-    {
-        var file = Path.Combine(folder.FullName, "window.png");
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (true)
-        {
-            if (TryTool("import", "-silent", "-window", window, "-depth", "8", "PNG24:" + file) && File.Exists(file))
-            {
-                var image = PngImage.Load(file);
-                if (image.Width > point.X && image.Height > point.Y)
-                    return image[point.X, point.Y];
-            }
-            if (DateTime.UtcNow > deadline)
-                Assert.Fail("the window could not be read");
-            Thread.Sleep(200);
-        }
-    }
-
     private static void Shoot(string window, string? folder, string name)
     {
         if (folder is null)
             return;
         Directory.CreateDirectory(folder);
-        TryTool("import", "-silent", "-window", window, Path.Combine(folder, name + ".png"));
-    }
-
-    private static void Click(string window, (int X, int Y) point)
-    {
-        Tool("xdotool", "mousemove", "--window", window, point.X.ToString(CultureInfo.InvariantCulture), point.Y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(150);
-        Tool("xdotool", "click", "1");
-        Thread.Sleep(150);
-    }
-
-    private static bool Near((int R, int G, int B) seen, uint rgb) =>
-        Math.Abs(seen.R - (int)((rgb >> 16) & 0xFF)) + Math.Abs(seen.G - (int)((rgb >> 8) & 0xFF)) + Math.Abs(seen.B - (int)(rgb & 0xFF)) < 60;
-
-    private static bool TryTool(string name, params string[] args)
-    {
-        var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        return process.WaitForExit(30_000) && process.ExitCode == 0;
-    }
-
-    private static string Tool(string name, params string[] args)
-    {
-        var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException(name + " did not start");
-        var output = process.StandardOutput.ReadToEnd();
-        var error = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(70_000) && process.ExitCode == 0, $"{name} {string.Join(' ', args)} failed: {error}");
-        return output;
+        Xdo.Grab(window, new DirectoryInfo(folder), name + ".png");
     }
 }

@@ -32,9 +32,7 @@ public sealed class FitbitWindowTests
         {
             var window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             WaitFor(window, folder, Window(540, 1920 - 190 - 40 - 14), c => Near(c, 0xE8505B), "the heart-care circle at home");
-            // The bar comes in once the start's opening has faded.
-            WaitFor(window, folder, Window(540, 20), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
-            Thread.Sleep(500);
+            Xdo.WaitForBar(window, folder);
             Click(window, Window(540 + 405, 120));
             WaitFor(window, folder, Window(540, 1880), c => Near(c, 0x3FAE9F), "the profile's title bar");
             foreach (var (graph, top, colour) in Graphs[..3])

@@ -26,9 +26,7 @@ public sealed class NavigationClickTests
             // Only the mapped window: the toolkit's hidden helper window (input only) cannot be read and gives BadMatch.
             var window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             WaitFor(window, folder, HeartCareCircle, c => Near(c, 0xE8505B), "the heart-care circle at home");
-            // The bar comes in once the opening, which is of the same red, has faded.
-            WaitFor(window, folder, Window(540, 20), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
-            Thread.Sleep(500);
+            Xdo.WaitForBar(window, folder);
 
             Click(window, Window(540 - 135, 120));
             WaitFor(window, folder, TitleBar, c => Near(c, 0xF7A733), "the shop's title bar");

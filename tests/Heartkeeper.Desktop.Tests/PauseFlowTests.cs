@@ -21,9 +21,7 @@ public sealed class PauseFlowTests
             {
                 var window = FlowWindow.Find(game, lines);
                 FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home");
-                // The home buttons come in once the start's opening has faded.
-                FlowWindow.WaitFor(window, folder, (270, 950), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
-                Thread.Sleep(500);
+                Xdo.WaitForBar(window, folder);
                 FlowWindow.Click(window, 980, 100);
                 FlowWindow.WaitFor(window, folder, (441, 735), c => FlowWindow.Near(c, 0x4A90D9), "the Pause button");
                 FlowWindow.Click(window, 882, 1470);

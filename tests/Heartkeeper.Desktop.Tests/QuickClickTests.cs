@@ -40,9 +40,7 @@ public sealed class QuickClickTests
         {
             var window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             WaitFor(window, folder, HeartCareCircle, c => Near(c, 0xE8505B), "the heart-care circle at home");
-            // The bar comes in once the opening, which is of the same red, has faded.
-            WaitFor(window, folder, (270, 950), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
-            Thread.Sleep(500);
+            Xdo.WaitForBar(window, folder);
 
             QuickClick(window, ShopButton);
             WaitFor(window, folder, TitleBar, c => Near(c, 0xF7A733), "the shop's title bar after a quick click");

@@ -9,6 +9,9 @@ namespace Heartkeeper.Desktop.Tests;
 /// </summary>
 internal sealed class WindowDriver(string window, DirectoryInfo folder)
 {
+    /// <summary>The X window id.</summary>
+    public string Id => window;
+
     public static WindowDriver Find(Process game, DirectoryInfo folder) =>
         new(Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0], folder);
 

@@ -7,9 +7,7 @@ internal static class WordTwistRound
 {
     public static void Play(string window, DirectoryInfo folder, ConcurrentQueue<string> lines)
     {
-        // The home buttons come in once the start's opening has faded.
-        FlowWindow.WaitFor(window, folder, (270, 950), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
-        Thread.Sleep(500);
+        Xdo.WaitForBar(window, folder);
         FlowWindow.Click(window, 540 + 330, 190 + 40 + 125);
         FlowWindow.WaitFor(window, folder, (270, 20), c => FlowWindow.Near(c, 0x7E61C7), "the games screen's title bar");
         FlowWindow.Click(window, 540, 390 + 150);

@@ -63,6 +63,17 @@ internal static class Xdo
         Assert.Fail($"{what} did not come: {seen} at {point}");
     }
 
+    /// <summary>
+    /// Waits until the start's opening has faded and the navigation bar is in: before, the bar and home buttons
+    /// are hidden behind it, and the opening is of the heart's red, so a red pixel alone does not tell.
+    /// </summary>
+    public static void WaitForBar(string window, DirectoryInfo folder)
+    {
+        WaitFor(window, folder, (270, 950), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar");
+        // The bar's slide in takes a moment more.
+        Thread.Sleep(500);
+    }
+
     public static bool Near((int R, int G, int B) seen, uint rgb) =>
         Math.Abs(seen.R - (int)((rgb >> 16) & 0xFF)) + Math.Abs(seen.G - (int)((rgb >> 8) & 0xFF)) + Math.Abs(seen.B - (int)(rgb & 0xFF)) < 60;
 
