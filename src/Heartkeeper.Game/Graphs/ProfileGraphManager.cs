@@ -36,12 +36,15 @@ public sealed class ProfileGraphManager : Component
 
     private void FitbitTablesShown()
     {
-        // The event is static: a screen left behind by an engine instance that no longer runs lets go of it.
-        if (IsDestroyed || SceneObject.Scene?.Host != GameHost.Current)
+        // The event is static: a destroyed screen lets go of it, and one of another engine instance (tests run
+        // several side by side) leaves it alone, so it still hears its own host's first sync.
+        if (IsDestroyed)
         {
             FitbitManager.OnShowFitbitTablesEvent -= FitbitTablesShown;
             return;
         }
+        if (SceneObject.Scene?.Host != GameHost.Current)
+            return;
         SetupProfileGraphs();
     }
 
