@@ -45,6 +45,8 @@ public sealed class DesktopWindow(WindowOptions options)
         SetWindowMinSize(135, 240);
         // Escape is the game's back key, not a way to quit.
         SetExitKey(KeyboardKey.Null);
+        if (options.CountDraws)
+            DrawCounters.Install();
         _open = true;
     }
 
@@ -95,9 +97,12 @@ public sealed class DesktopWindow(WindowOptions options)
             var updated = clock.Elapsed.TotalSeconds;
 
             BeginDrawing();
+            DrawCounters.Reset();
             ClearBackground(Bars);
             world.Draw(_host.ActiveScene, box, frame);
+            var worldDrawn = clock.Elapsed.TotalSeconds;
             ui.Draw(_host.ActiveScene, box);
+            var uiDrawn = clock.Elapsed.TotalSeconds;
             if (options.HoldFrames?.Invoke() != true || running.Elapsed >= options.HoldLimit)
                 counted++;
             var last = options.MaxFrames > 0 && counted >= options.MaxFrames;
@@ -106,7 +111,8 @@ public sealed class DesktopWindow(WindowOptions options)
             var drawn = clock.Elapsed.TotalSeconds;
             EndDrawing();
             var presented = clock.Elapsed.TotalSeconds;
-            FramePresented?.Invoke(new FrameTiming(frame, updated, drawn - updated, presented - drawn));
+            FramePresented?.Invoke(new FrameTiming(frame, updated, drawn - updated, presented - drawn,
+                worldDrawn - updated, uiDrawn - worldDrawn, DrawCounters.Current));
             if (last)
                 break;
         }

@@ -35,6 +35,9 @@ public sealed class WindowOptions
     /// <summary>No frame-rate cap and no vertical sync (measuring).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Counts draw calls, triangles and texture switches per frame (measuring).</summary>
+    public bool CountDraws { get; init; }
+
     /// <summary>Ignores focus changes and sound, for runs that must not depend on the desktop.</summary>
     public bool Unattended { get; init; }
 }

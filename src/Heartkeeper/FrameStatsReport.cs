@@ -27,6 +27,13 @@ internal sealed class FrameStatsReport
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
+    // Of the summed draw time, so the two shares and what else the draw does add up to 100.
+    private double Share(Func<FrameTiming, double> part)
+    {
+        var total = _timings.Sum(t => t.DrawSeconds);
+        return total <= 0 ? 0 : 100 * _timings.Sum(part) / total;
+    }
+
     public string Summary()
     {
         var sorted = _work.Order().ToArray();
@@ -43,6 +50,11 @@ internal sealed class FrameStatsReport
             string.Format(c, "median parts: update {0:F2} ms, draw {1:F2} ms, present {2:F2} ms",
                 Median(_timings.Select(t => t.UpdateSeconds * 1000)), Median(_timings.Select(t => t.DrawSeconds * 1000)),
                 Median(_timings.Select(t => t.PresentSeconds * 1000))),
+            string.Format(c, "median per frame: {0:F0} draw calls, {1:F0} triangles, {2:F0} texture switches",
+                Median(_timings.Select(t => (double)t.Draws.DrawCalls)), Median(_timings.Select(t => (double)t.Draws.Triangles)),
+                Median(_timings.Select(t => (double)t.Draws.TextureSwitches))),
+            string.Format(c, "share of the draw time: 3D pass {0:F0} %, interface pass {1:F0} %",
+                Share(t => t.WorldSeconds), Share(t => t.UiSeconds)),
             string.Format(c, "peak memory (working set): {0:F1} MB", peak),
             string.Format(c, "time to first frame: {0:F0} ms", FirstFrame?.TotalMilliseconds ?? 0));
     }
