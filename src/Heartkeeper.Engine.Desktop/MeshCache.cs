@@ -113,5 +113,5 @@ internal sealed class MeshCache : IDisposable
         return mesh;
     }
 
-    private static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255), 0, 255);
+    internal static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255), 0, 255);
 }

@@ -9,8 +9,9 @@ using RMaterial = Raylib_cs.Material;
 namespace Heartkeeper.Engine.Desktop;
 
 /// <summary>
-/// The 3D pass: the sky, every active mesh with our lit shader (opaque first, then transparent),
-/// the soft ground shadows and the particles, drawn into the letter-boxed view.
+/// The 3D pass: the sky, every active mesh with our lit shader (still scenery, then what moves, then
+/// transparent), the soft ground shadows and the particles, drawn into the letter-boxed view. While the
+/// camera and the scenery keep still, their picture is kept and only what moves is drawn over it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -18,6 +19,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureLibrary _textures;
     private readonly List<MeshRenderer> _opaque = [];
+    private readonly List<MeshRenderer> _static = [];
+    private readonly Dictionary<Rendering.Material, List<MeshRenderer>> _byMaterial = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rendering.Material> _materialOrder = [];
+    private readonly MaterialBatches _batches = new();
+    private readonly SceneryCache _cache = new();
     private readonly List<MeshRenderer> _transparent = [];
     private readonly List<GroundShadow> _shadows = [];
     private readonly List<ParticleEmitter> _emitters = [];
@@ -38,6 +44,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetTextureFilter(_softDot, TextureFilter.Bilinear);
     }
 
+    /// <summary>Scale of the 3D pass's resolution (below 1 for slow machines); the interface stays sharp.</summary>
+    public float RenderScale { get; set; } = 1;
+
     public void Draw(Scene? scene, Letterbox box, long frame)
     {
         if (scene is null)
@@ -47,24 +56,100 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var y = (int)MathF.Round(box.OffsetY);
         var w = (int)MathF.Round(box.ViewWidth);
         var h = (int)MathF.Round(box.ViewHeight);
+        if (_camera is not { } camera)
+        {
+            DrawSky(x, y, w, h);
+            return;
+        }
+        camera.Aspect = w / (float)Math.Max(1, h);
+        var scaled = RenderScale < 1;
+        var targetWidth = scaled ? Math.Max(1, (int)MathF.Round(w * RenderScale)) : w;
+        var targetHeight = scaled ? Math.Max(1, (int)MathF.Round(h * RenderScale)) : h;
+        var keepScenery = _static.Count > 0 && SceneryUnchanged(camera, targetWidth, targetHeight);
+        var view = ViewOf(camera);
+        var windowY = box.WindowHeight - y - h;
+        if (keepScenery)
+        {
+            _cache.Ensure(targetWidth, targetHeight);
+            if (!_cache.SceneryCurrent)
+            {
+                BeginTextureMode(_cache.Scenery);
+                ClearBackground(Raylib_cs.Color.Blank);
+                DrawSky(0, 0, targetWidth, targetHeight);
+                Begin3D(camera, view, 0, 0, targetWidth, targetHeight);
+                foreach (var renderer in _static)
+                    DrawMesh(renderer, frame);
+                EndMode3D();
+                EndTextureMode();
+                _cache.SceneryDrawn();
+            }
+        }
+        // The picture goes straight to the window when it can, else through the frame target.
+        var offscreen = scaled || (keepScenery && !_cache.CopySceneryToWindow(x, windowY));
+        if (offscreen)
+        {
+            _cache.Ensure(targetWidth, targetHeight);
+            if (keepScenery)
+                _cache.CopySceneryToFrame();
+            BeginTextureMode(_cache.Frame);
+            if (!keepScenery)
+            {
+                ClearBackground(Raylib_cs.Color.Blank);
+                DrawSky(0, 0, targetWidth, targetHeight);
+            }
+            Begin3D(camera, view, 0, 0, targetWidth, targetHeight);
+        }
+        else
+        {
+            if (!keepScenery)
+                DrawSky(x, y, w, h);
+            Begin3D(camera, view, x, windowY, w, h);
+        }
+        if (!keepScenery)
+            foreach (var renderer in _static)
+                DrawMesh(renderer, frame);
+        DrawMoving(frame);
+        DrawShadows();
+        foreach (var renderer in _transparent)
+            DrawMesh(renderer, frame);
+        DrawParticles(view);
+        EndMode3D();
+        if (offscreen)
+        {
+            EndTextureMode();
+            _cache.Present(x, y, w, h);
+        }
+        else
+            Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        _meshes.EvictUnused(frame);
+        _batches.EvictUnused(frame);
+    }
+
+    private static Camera3D ViewOf(Camera camera)
+    {
+        var position = camera.Transform.Position;
+        return new Camera3D(position, position + camera.Transform.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private void DrawSky(int x, int y, int w, int h)
+    {
         if (_sky is { } sky)
             DrawRectangleGradientV(x, y, w, h, sky.Top.ToRaylib(), sky.Horizon.ToRaylib());
         else if (_camera is { } cam)
             DrawRectangle(x, y, w, h, cam.ClearColor.ToRaylib());
-        if (_camera is not { } camera)
-            return;
-        camera.Aspect = w / (float)Math.Max(1, h);
-        var position = camera.Transform.Position;
-        var view = new Camera3D(position, position + camera.Transform.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    // The viewport is in the target's pixels, from its bottom-left corner.
+    private void Begin3D(Camera camera, Camera3D view, int x, int y, int w, int h)
+    {
         BeginMode3D(view);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, box.WindowHeight - y - h, w, h);
+        Rlgl.Viewport(x, y, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         var top = camera.NearClip * Math.Tan(camera.FieldOfView * Math.PI / 360);
         Rlgl.Frustum(-top * camera.Aspect, top * camera.Aspect, -top, top, camera.NearClip, camera.FarClip);
         Rlgl.MatrixMode(MatrixMode.ModelView);
-
         var light = _light;
         var fog = _sky?.Horizon ?? camera.ClearColor;
         _shader.SetScene(
@@ -72,23 +157,95 @@ internal sealed unsafe class SceneRenderer : IDisposable
             light is null ? Vector3.One : light.Color.Rgb(light.Intensity),
             light?.SkyAmbient.Rgb() ?? new Vector3(0.45f, 0.5f, 0.6f),
             light?.GroundAmbient.Rgb() ?? new Vector3(0.3f, 0.28f, 0.25f),
-            position, fog.Rgb(), new Vector2(12f, 48f));
+            view.Position, fog.Rgb(), new Vector2(12f, 48f));
+    }
 
+    // Everything the scenery's picture depends on: the camera, the target, the light and sky, and each
+    // still renderer with its place and material.
+    private bool SceneryUnchanged(Camera camera, int width, int height)
+    {
+        var c = _cache;
+        c.BeginSignature();
+        c.Add(width);
+        c.Add(height);
+        c.Add(camera.Transform.Position);
+        c.Add(camera.Transform.Rotation);
+        c.Add(camera.FieldOfView);
+        c.Add(camera.NearClip);
+        c.Add(camera.FarClip);
+        c.Add(camera.ClearColor);
+        c.AddReference(_sky);
+        if (_sky is { } sky)
+        {
+            c.Add(sky.Top);
+            c.Add(sky.Horizon);
+        }
+        c.AddReference(_light);
+        if (_light is { } light)
+        {
+            c.Add(light.Direction);
+            c.Add(light.Color);
+            c.Add(light.Intensity);
+            c.Add(light.SkyAmbient);
+            c.Add(light.GroundAmbient);
+        }
+        foreach (var renderer in _static)
+        {
+            var material = renderer.Material!;
+            c.AddReference(renderer);
+            c.AddReference(renderer.Mesh);
+            c.AddReference(material);
+            c.AddReference(material.Texture);
+            c.Add(renderer.Transform.LocalToWorld);
+            c.Add(material.Color);
+            c.Add(material.Emissive);
+            c.Add(material.Specular);
+            c.Add(material.Glossiness);
+            c.Add(material.Rim);
+            c.Add(material.Unlit ? 1 : 0);
+        }
+        c.EndSignature();
+        return c.Settled;
+    }
+
+    // Moving meshes that share a material go as one draw; a material with one mesh, or large ones, as before.
+    private void DrawMoving(long frame)
+    {
+        foreach (var list in _byMaterial.Values)
+            list.Clear();
+        _materialOrder.Clear();
         foreach (var renderer in _opaque)
-            DrawMesh(renderer, frame);
-        DrawShadows();
-        foreach (var renderer in _transparent)
-            DrawMesh(renderer, frame);
-        DrawParticles(view);
-
-        EndMode3D();
-        Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
-        _meshes.EvictUnused(frame);
+        {
+            var material = renderer.Material!;
+            if (!_byMaterial.TryGetValue(material, out var list))
+                _byMaterial[material] = list = [];
+            if (list.Count == 0)
+                _materialOrder.Add(material);
+            list.Add(renderer);
+        }
+        foreach (var material in _materialOrder)
+        {
+            var group = _byMaterial[material];
+            var vertices = 0;
+            foreach (var renderer in group)
+                vertices += renderer.Mesh!.Vertices.Length;
+            if (group.Count == 1 || vertices > MaterialBatches.MaxVertices)
+            {
+                foreach (var renderer in group)
+                    DrawMesh(renderer, frame);
+                continue;
+            }
+            UseMaterial(material);
+            Raylib.DrawMesh(_batches.Get(material, group, frame), _material, Matrix4x4.Identity);
+        }
+        if (_byMaterial.Count > 64)
+            _byMaterial.Clear();
     }
 
     private void Collect(Scene scene)
     {
         _opaque.Clear();
+        _static.Clear();
         _transparent.Clear();
         _shadows.Clear();
         _emitters.Clear();
@@ -110,7 +267,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             switch (component)
             {
                 case MeshRenderer { Mesh: not null, Material: not null } r:
-                    (r.Transparent ? _transparent : _opaque).Add(r);
+                    (r.Transparent ? _transparent : r.Static ? _static : _opaque).Add(r);
                     break;
                 case GroundShadow s:
                     _shadows.Add(s);
@@ -138,15 +295,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = renderer.Mesh!;
         if (mesh.TriangleCount == 0)
             return;
-        var material = renderer.Material!;
+        UseMaterial(renderer.Material!);
+        var transform = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
+        foreach (var part in _meshes.Get(mesh, frame))
+            Raylib.DrawMesh(part, _material, transform);
+    }
+
+    private void UseMaterial(Rendering.Material material)
+    {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } path && _textures.Get(path) is { } texture
             ? texture
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shader.SetSurface(material);
-        var transform = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
-        foreach (var part in _meshes.Get(mesh, frame))
-            Raylib.DrawMesh(part, _material, transform);
     }
 
     private void DrawShadows()
@@ -200,6 +361,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _batches.Dispose();
+        _cache.Dispose();
         UnloadTexture(_softDot);
         _shader.Dispose();
     }

@@ -11,4 +11,10 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn after the opaque meshes, with blending (shadows, glass).</summary>
     public bool Transparent { get; set; }
+
+    /// <summary>
+    /// Scenery that stays put while the camera does: the renderer may keep its picture from one frame to
+    /// the next instead of drawing it again. Moving it or changing its material still shows at once.
+    /// </summary>
+    public bool Static { get; set; }
 }

@@ -38,7 +38,7 @@ internal static class EnvironmentArt
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
     {
         var part = parent.AddChild(new SceneObject(name));
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, Static = true });
         return part;
     }
 

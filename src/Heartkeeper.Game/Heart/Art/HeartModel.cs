@@ -18,14 +18,19 @@ internal static class HeartModel
     /// <summary>Height of the model's origin above the ground.</summary>
     public const float ModelPivot = 0.9f;
 
-    // Shared by every heart model; small hearts take a coarser body, which nobody can tell at their size.
-    private static readonly Mesh Ball = MeshFactory.Sphere(1f, 20, 14);
-    private static readonly Mesh Body = MeshFactory.Heart();
-    private static readonly Mesh SmallBody = MeshFactory.Heart(28, 20);
+    // Shared by every heart model. Each part gets about as many triangles as its size on screen needs:
+    // tiny triangles cost the software renderer as much as large ones, and nobody sees them.
+    private static readonly Detail Fine = new(MeshFactory.Heart(), MeshFactory.Sphere(1f, 20, 14),
+        MeshFactory.Sphere(1f, 12, 8), MeshFactory.Sphere(1f, 8, 6));
+    private static readonly Detail Coarse = new(MeshFactory.Heart(28, 20), MeshFactory.Sphere(1f, 10, 8),
+        MeshFactory.Sphere(1f, 8, 6), MeshFactory.Sphere(1f, 6, 4));
+
+    private sealed record Detail(Mesh Body, Mesh Ball, Mesh Cheek, Mesh Shine);
 
     public static Animator Build(SceneObject parent, Material[] materials, string name = "Heart", float size = 1f)
     {
-        var ball = Ball;
+        var detail = size < 0.7f ? Coarse : Fine;
+        var ball = detail.Ball;
         var model = parent.AddChild(new SceneObject(name));
         model.Transform.LocalPosition = new Vector3(0, ModelPivot * size, 0);
         model.Transform.LocalScale = new Vector3(size);
@@ -33,7 +38,7 @@ internal static class HeartModel
         geo.Transform.LocalPosition = new Vector3(0, BodyHeight - ModelPivot, 0);
         var body = geo.AddChild(new SceneObject("Heart_geo"));
         body.Transform.LocalScale = new Vector3(1.12f);
-        body.AddComponent(new MeshRenderer { Mesh = size < 0.7f ? SmallBody : Body, Material = materials[0] });
+        body.AddComponent(new MeshRenderer { Mesh = detail.Body, Material = materials[0] });
 
         var faceObject = geo.AddChild(new SceneObject("Face"));
         var face = faceObject.AddComponent<HeartFace>();
@@ -48,14 +53,14 @@ internal static class HeartModel
             var shine = eye.AddChild(new SceneObject("Shine"));
             shine.Transform.LocalPosition = new Vector3(0.28f, 0.38f, 0.8f);
             shine.Transform.LocalScale = new Vector3(0.34f, 0.28f, 0.3f);
-            shine.AddComponent(new MeshRenderer { Mesh = ball, Material = HeartLooks.EyeShine });
+            shine.AddComponent(new MeshRenderer { Mesh = detail.Shine, Material = HeartLooks.EyeShine });
             eyes.Add(eye.Transform);
             var happy = OnSurface(faceObject, arch, "Happy Eye " + label, new Vector3(0.8f * side, 0.55f, 1), 0.01f, Vector3.One, HeartLooks.Eye);
             happy.SetActive(false);
             happyEyes.Add(happy);
             brows.Add(OnSurface(faceObject, brow, "Brow " + label, new Vector3(0.8f * side, 0.8f, 1), 0.012f, Vector3.One, HeartLooks.Mouth)
                 .Transform);
-            OnSurface(faceObject, ball, "Cheek " + label, new Vector3(1.35f * side, 0.2f, 1), -0.006f, new Vector3(0.08f, 0.048f, 0.03f), HeartLooks.Cheek);
+            OnSurface(faceObject, detail.Cheek, "Cheek " + label, new Vector3(1.35f * side, 0.2f, 1), -0.006f, new Vector3(0.08f, 0.048f, 0.03f), HeartLooks.Cheek);
             Limb(geo, ball, "Arm " + label, new Vector3(0.56f * side, -0.02f, 0.05f), new Vector3(0.09f, 0.14f, 0.09f), 25 * side);
             Limb(model, ball, "Foot " + label, new Vector3(0.17f * side, 0.06f - ModelPivot, 0.08f), new Vector3(0.12f, 0.07f, 0.16f), 0);
         }

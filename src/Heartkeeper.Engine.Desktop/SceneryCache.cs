@@ -1,0 +1,171 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Heartkeeper.Engine.Desktop;
+
+/// <summary>
+/// A copy of the sky and the still scenery (colour and depth) that is reused while nothing it shows has
+/// changed, so a frame only draws what moves; and a frame target for drawing the 3D pass at a lower
+/// resolution, shown scaled into the view. Whether the scenery changed is told by <see cref="Signature"/>: a list of
+/// everything that would change its picture, compared with the last frame's.
+/// </summary>
+internal sealed class SceneryCache : IDisposable
+{
+    private readonly GlEntryPoints _gl = new();
+    private RenderTexture2D _frame;
+    private RenderTexture2D _scenery;
+    private bool _windowChecked;
+    private bool _sceneryHolds;
+    private List<float> _values = [];
+    private List<object?> _references = [];
+    private List<float> _lastValues = [];
+    private List<object?> _lastReferences = [];
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public RenderTexture2D Frame => _frame;
+
+    public RenderTexture2D Scenery => _scenery;
+
+    /// <summary>True when the copy of the scenery shows what this frame's signature describes.</summary>
+    public bool SceneryCurrent => _sceneryHolds;
+
+    /// <summary>True when this frame's signature is the last frame's: the scenery is worth keeping.</summary>
+    public bool Settled { get; private set; }
+
+    /// <summary>Starts this frame's signature.</summary>
+    public void BeginSignature()
+    {
+        (_values, _lastValues) = (_lastValues, _values);
+        (_references, _lastReferences) = (_lastReferences, _references);
+        _values.Clear();
+        _references.Clear();
+    }
+
+    public void Add(float value) => _values.Add(value);
+
+    public void Add(Color color)
+    {
+        _values.Add(color.R);
+        _values.Add(color.G);
+        _values.Add(color.B);
+        _values.Add(color.A);
+    }
+
+    public void Add(System.Numerics.Vector3 v)
+    {
+        _values.Add(v.X);
+        _values.Add(v.Y);
+        _values.Add(v.Z);
+    }
+
+    public void Add(System.Numerics.Quaternion q)
+    {
+        _values.Add(q.X);
+        _values.Add(q.Y);
+        _values.Add(q.Z);
+        _values.Add(q.W);
+    }
+
+    public void Add(System.Numerics.Matrix4x4 m)
+    {
+        for (var row = 0; row < 4; row++)
+            for (var column = 0; column < 4; column++)
+                _values.Add(m[row, column]);
+    }
+
+    public void AddReference(object? reference) => _references.Add(reference);
+
+    /// <summary>Ends the signature: the scenery copy stays good only if nothing in it changed.</summary>
+    public void EndSignature()
+    {
+        Settled = _values.SequenceEqual(_lastValues) && SameReferences();
+        if (!Settled)
+            _sceneryHolds = false;
+    }
+
+    private bool SameReferences()
+    {
+        if (_references.Count != _lastReferences.Count)
+            return false;
+        for (var i = 0; i < _references.Count; i++)
+            if (!ReferenceEquals(_references[i], _lastReferences[i]))
+                return false;
+        return true;
+    }
+
+    public void SceneryDrawn() => _sceneryHolds = true;
+
+    /// <summary>Makes sure both targets have this size (a resized window makes new ones).</summary>
+    public void Ensure(int width, int height)
+    {
+        if (width == Width && height == Height && _frame.Id != 0)
+            return;
+        Unload();
+        _frame = _gl.LoadTarget(width, height);
+        _scenery = _gl.LoadTarget(width, height);
+        SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
+        Width = width;
+        Height = height;
+        _sceneryHolds = false;
+    }
+
+    /// <summary>False once the window turned out not to take our depth buffers: then the frame target is used.</summary>
+    public bool WindowTakesDepth { get; private set; } = true;
+
+    /// <summary>Starts the frame from the scenery copy: its colours and its depth, so what moves hides behind it.</summary>
+    public void CopySceneryToFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _gl.Blit(_scenery.Id, _frame.Id, 0, 0, Width, Height, 0, 0, Width, Height,
+            GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit);
+    }
+
+    /// <summary>
+    /// Copies the scenery (colours and depth) straight into the window's view, whose bottom-left corner is
+    /// (x, y) in window pixels from the bottom; false when the window's depth buffer cannot take it.
+    /// </summary>
+    public bool CopySceneryToWindow(int x, int y)
+    {
+        if (!WindowTakesDepth)
+            return false;
+        Rlgl.DrawRenderBatchActive();
+        var checkFirst = !_windowChecked;
+        if (checkFirst)
+            _gl.NoErrors();
+        _gl.Blit(_scenery.Id, 0, 0, 0, Width, Height, x, y, x + Width, y + Height,
+            GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit);
+        if (checkFirst)
+        {
+            WindowTakesDepth = _gl.NoErrors();
+            _windowChecked = true;
+        }
+        return WindowTakesDepth;
+    }
+
+    /// <summary>Shows the frame target in the view, replacing what is there (no blending).</summary>
+    public void Present(float x, float y, float width, float height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawTexturePro(_frame.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(x, y, width, height),
+            System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void Unload()
+    {
+        if (_frame.Id != 0)
+            UnloadRenderTexture(_frame);
+        if (_scenery.Id != 0)
+            UnloadRenderTexture(_scenery);
+        _frame = default;
+        _scenery = default;
+        Width = Height = 0;
+    }
+
+    public void Dispose() => Unload();
+}
