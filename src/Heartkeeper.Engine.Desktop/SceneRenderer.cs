@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heartkeeper.Engine.Rendering;
 using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Heartkeeper.Engine.Rendering.Camera;
@@ -49,7 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Scene? scene, Letterbox box, long frame)
     {
-        if (scene is null)
+        // A full-screen page hides the world: drawing it would only cost time nobody sees.
+        if (scene is null || UiCoverage.HidesWorld(scene))
             return;
         Collect(scene);
         var x = (int)MathF.Round(box.OffsetX);

@@ -25,7 +25,23 @@ public sealed partial class FitbitManager : Singleton<FitbitManager>
     private const float RelayRetrySeconds = 2f;
 
     /// <summary>The player was sent to the authorisation page and the token has not been fetched yet.</summary>
-    public static bool fetchAccessCode;
+    public static bool fetchAccessCode
+    {
+        get => s_fetchAccessCode.Current?.Value ?? false;
+        set
+        {
+            if (s_fetchAccessCode.Current is { } flag)
+                flag.Value = value;
+        }
+    }
+
+    // One flag per running game, so games on parallel threads (tests) never see each other's link.
+    private static readonly PerHost<Flag> s_fetchAccessCode = new();
+
+    private sealed class Flag
+    {
+        public bool Value;
+    }
 
     /// <summary>The OAuth state value of this run of the application.</summary>
     public static string? GUID;
