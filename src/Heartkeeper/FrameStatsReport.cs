@@ -12,9 +12,12 @@ internal sealed class FrameStatsReport
 
     public TimeSpan? FirstFrame { get; private set; }
 
-    public void Add(FrameTiming timing)
+    /// <summary>Notes a presented frame; only counted frames go into the figures (not those behind the load screen).</summary>
+    public void Add(FrameTiming timing, bool counted = true)
     {
         FirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        if (!counted)
+            return;
         _work.Add(timing.WorkSeconds * 1000);
         _timings.Add(timing);
     }

@@ -33,8 +33,9 @@ var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is 
 GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
 {
-    // A screenshot shows the game once a returning player's data has loaded, as the player sees it then.
-    HoldFrames = options.ScreenshotPath is not null ? () => running is not null && StartUpLoad.Showing(running) : null,
+    // A screenshot shows the game once a returning player's data has loaded, as the player sees it then;
+    // frame statistics measure that game, not the load screen.
+    HoldFrames = options.ScreenshotPath is not null || measuring ? () => running is not null && StartUpLoad.Showing(running) : null,
     FixedStep = scripted ? 1f / 60f : null,
     MaxFrames = options.FrameStats ?? (scripted ? options.Frames : 0),
     ScreenshotPath = options.ScreenshotPath,
@@ -95,7 +96,7 @@ window.FrameStarting += frame =>
         NativeHeapTuning.Apply();
 };
 var stats = new FrameStatsReport();
-window.FramePresented += stats.Add;
+window.FramePresented += timing => stats.Add(timing, counted: running is null || !StartUpLoad.Showing(running));
 window.Run(host);
 await cancelled;
 // Quitting is leaving: the reminders are scheduled as on any pause, then handed to the system. Runs that
