@@ -98,9 +98,10 @@ xclock -geometry 200x200+700+0 >/dev/null 2>&1 &
 clock=$!
 pids+=("$clock")
 other=$(window_of "$clock" 'xclock')
-focus "$other"
+# xclock asks for no keyboard input, so a window manager does not hand it the focus: set it directly.
+xdotool windowfocus --sync "$other"
 sleep 2
-measure unfocused
+if [ "$(xdotool getwindowfocus)" = "$win" ]; then echo "unfocused: the game kept the focus"; else measure unfocused; fi
 
 if [ "$wm" = openbox ]; then
   focus "$win"

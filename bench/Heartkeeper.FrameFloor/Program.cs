@@ -16,6 +16,7 @@ if (args.Length > 1 || (args.Length == 1 && (!int.TryParse(args[0], NumberStyles
 
 var size = new WindowOptions();
 SetTraceLogLevel(TraceLogLevel.Warning);
+SoftwareRendererThreads.Apply();
 SetConfigFlags(ConfigFlags.ResizableWindow);
 InitWindow(size.Width, size.Height, "Heartkeeper frame floor");
 if (!IsWindowReady())

@@ -21,7 +21,6 @@ public sealed class DesktopWindow(WindowOptions options)
     private GameHost _host = null!;
     private bool _open;
     private bool? _focused;
-    private int _appliedFrameRate = -1;
 
     /// <summary>Called at the start of every frame, before the game steps, with the frame's index.</summary>
     public event Action<int>? FrameStarting;
@@ -35,7 +34,9 @@ public sealed class DesktopWindow(WindowOptions options)
         if (_open)
             return;
         SetTraceLogLevel(TraceLevel);
-        var flags = ConfigFlags.ResizableWindow;
+        SoftwareRendererThreads.Apply();
+        // Minimised, the loop keeps running (at the paused rate) so the game sees it and pauses.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
@@ -79,8 +80,12 @@ public sealed class DesktopWindow(WindowOptions options)
         var clock = new Stopwatch();
         var running = Stopwatch.StartNew();
         var counted = 0;
+        var pacer = new FramePacer(() => running.Elapsed, FramePacer.Sleep);
+        var rateLog = FrameRateLog.FromEnvironment();
         for (var frame = 0; !WindowShouldClose(); frame++)
         {
+            pacer.Wait(FramePacer.RateFor(_host.Display.TargetFrameRate, _host.IsPaused, options.Uncapped));
+            rateLog?.Frame(running.Elapsed);
             clock.Restart();
             ApplyDisplay();
             var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
@@ -96,8 +101,12 @@ public sealed class DesktopWindow(WindowOptions options)
 
             BeginDrawing();
             ClearBackground(Bars);
-            world.Draw(_host.ActiveScene, box, frame);
-            ui.Draw(_host.ActiveScene, box);
+            // Nobody sees a minimised window's picture.
+            if (!IsWindowMinimized())
+            {
+                world.Draw(_host.ActiveScene, box, frame);
+                ui.Draw(_host.ActiveScene, box);
+            }
             if (options.HoldFrames?.Invoke() != true || running.Elapsed >= options.HoldLimit)
                 counted++;
             var last = options.MaxFrames > 0 && counted >= options.MaxFrames;
@@ -116,12 +125,6 @@ public sealed class DesktopWindow(WindowOptions options)
     {
         _host.Display.Width = GetScreenWidth();
         _host.Display.Height = GetScreenHeight();
-        var rate = options.Uncapped ? 0 : _host.Display.TargetFrameRate;
-        if (rate != _appliedFrameRate)
-        {
-            SetTargetFPS(rate);
-            _appliedFrameRate = rate;
-        }
     }
 
     // Only changes count: a window that never had focus (no window manager) is not paused.
