@@ -70,6 +70,7 @@ public sealed class DesktopWindow(WindowOptions options)
         using var textures = new TextureLibrary(options.ContentRoot, _host.Log);
         using var fonts = new FontLibrary(options.ContentRoot, _host.Log);
         using var world = new SceneRenderer(textures);
+        using var scaled = options.RenderScale < 1 ? new ScaledScenePass(options.RenderScale, Bars) : null;
         var ui = new UiRenderer(fonts, textures);
         using var input = new InputReader();
         var mixer = new AudioMixer(_host);
@@ -104,7 +105,10 @@ public sealed class DesktopWindow(WindowOptions options)
             // Nobody sees a minimised window's picture.
             if (!IsWindowMinimized())
             {
-                world.Draw(_host.ActiveScene, box, frame);
+                if (scaled is not null)
+                    scaled.Draw(world, _host.ActiveScene, box, frame);
+                else
+                    world.Draw(_host.ActiveScene, box, frame);
                 ui.Draw(_host.ActiveScene, box);
             }
             if (options.HoldFrames?.Invoke() != true || running.Elapsed >= options.HoldLimit)

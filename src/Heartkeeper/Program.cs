@@ -40,6 +40,7 @@ var window = new DesktopWindow(new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
     AudioRecordPath = options.RecordAudioPath,
     Uncapped = measuring,
+    RenderScale = options.RenderScale,
     Unattended = measuring || scripted,
 });
 
