@@ -2,8 +2,9 @@
 # What the game costs while it sits on home with nothing happening: the process's CPU time (utime + stime
 # of all its threads, from /proc/PID/stat) over a window of seconds, as cores busy on average, with the
 # window focused, unfocused (another window has the focus) and minimised. Runs in its own Xvfb, with
-# openbox as window manager when it is installed (minimising needs one; without it that line is skipped).
-# With HEARTKEEPER_FRAME_RATE_LOG the game prints its frames per second, shown alongside.
+# openbox as window manager when it is installed (minimising needs one; without it that line is skipped),
+# and focused again at the end.
+# It sets HEARTKEEPER_FRAME_RATE_LOG, so the frames a second the game prints show alongside.
 # Usage: bench/idle-cpu.sh [--settle S] [--seconds S] [--no-build] [game arguments...]
 #   game arguments default to --balances 3000,3000,3000 (home, offline); a fresh data folder is added.
 set -euo pipefail
@@ -116,4 +117,9 @@ if [ "$wm" = openbox ]; then
 else
   echo "minimised:  skipped (no window manager; install openbox)"
 fi
+# Back in front, it runs at the full rate again.
+xdotool windowmap "$win" 2>/dev/null || true
+focus "$win"
+sleep 2
+measure refocused
 echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
