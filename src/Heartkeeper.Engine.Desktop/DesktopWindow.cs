@@ -21,7 +21,6 @@ public sealed class DesktopWindow(WindowOptions options)
     private GameHost _host = null!;
     private bool _open;
     private bool? _focused;
-    private int _appliedFrameRate = -1;
 
     /// <summary>Called at the start of every frame, before the game steps, with the frame's index.</summary>
     public event Action<int>? FrameStarting;
@@ -35,7 +34,9 @@ public sealed class DesktopWindow(WindowOptions options)
         if (_open)
             return;
         SetTraceLogLevel(TraceLevel);
-        var flags = ConfigFlags.ResizableWindow;
+        SoftwareRendererThreads.Apply();
+        // Minimised, the loop keeps running (at the paused rate) so the game sees it and pauses.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
@@ -70,7 +71,7 @@ public sealed class DesktopWindow(WindowOptions options)
     {
         using var textures = new TextureLibrary(options.ContentRoot, _host.Log);
         using var fonts = new FontLibrary(options.ContentRoot, _host.Log);
-        using var world = new SceneRenderer(textures);
+        using var world = new SceneRenderer(textures) { RenderScale = options.RenderScale };
         var ui = new UiRenderer(fonts, textures);
         using var input = new InputReader();
         var mixer = new AudioMixer(_host);
@@ -81,8 +82,12 @@ public sealed class DesktopWindow(WindowOptions options)
         var clock = new Stopwatch();
         var running = Stopwatch.StartNew();
         var counted = 0;
+        var pacer = new FramePacer(() => running.Elapsed, FramePacer.Sleep);
+        var rateLog = FrameRateLog.FromEnvironment();
         for (var frame = 0; !WindowShouldClose(); frame++)
         {
+            pacer.Wait(FramePacer.RateFor(_host.Display.TargetFrameRate, _host.IsPaused, options.Uncapped));
+            rateLog?.Frame(running.Elapsed);
             clock.Restart();
             ApplyDisplay();
             var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
@@ -99,10 +104,16 @@ public sealed class DesktopWindow(WindowOptions options)
             BeginDrawing();
             DrawCounters.Reset();
             ClearBackground(Bars);
-            world.Draw(_host.ActiveScene, box, frame);
             var worldDrawn = clock.Elapsed.TotalSeconds;
-            ui.Draw(_host.ActiveScene, box);
-            var uiDrawn = clock.Elapsed.TotalSeconds;
+            var uiDrawn = worldDrawn;
+            // Nobody sees a minimised window's picture.
+            if (!IsWindowMinimized())
+            {
+                world.Draw(_host.ActiveScene, box, frame);
+                worldDrawn = clock.Elapsed.TotalSeconds;
+                ui.Draw(_host.ActiveScene, box);
+                uiDrawn = clock.Elapsed.TotalSeconds;
+            }
             if (options.HoldFrames?.Invoke() != true || running.Elapsed >= options.HoldLimit)
                 counted++;
             var last = options.MaxFrames > 0 && counted >= options.MaxFrames;
@@ -122,12 +133,6 @@ public sealed class DesktopWindow(WindowOptions options)
     {
         _host.Display.Width = GetScreenWidth();
         _host.Display.Height = GetScreenHeight();
-        var rate = options.Uncapped ? 0 : _host.Display.TargetFrameRate;
-        if (rate != _appliedFrameRate)
-        {
-            SetTargetFPS(rate);
-            _appliedFrameRate = rate;
-        }
     }
 
     // Only changes count: a window that never had focus (no window manager) is not paused.

@@ -38,6 +38,9 @@ public sealed class WindowOptions
     /// <summary>Counts draw calls, triangles and texture switches per frame (measuring).</summary>
     public bool CountDraws { get; init; }
 
+    /// <summary>The 3D pass's resolution as a share of the view's (below 1 it is drawn smaller and stretched; the interface is not).</summary>
+    public float RenderScale { get; init; } = 1;
+
     /// <summary>Ignores focus changes and sound, for runs that must not depend on the desktop.</summary>
     public bool Unattended { get; init; }
 }

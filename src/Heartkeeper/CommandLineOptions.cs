@@ -21,6 +21,8 @@ public sealed class CommandLineOptions
           --frame-stats N        render N frames without frame-rate cap or vertical sync, print the work
                                  time per frame (min, median, 95th percentile), peak memory and the time
                                  to the first frame, and exit
+          --render-scale S       draw the 3D scene at S times the window's resolution (0.25 to 1; default 1)
+                                 and stretch it, for slow machines; the interface stays sharp
           --open-screen NAME     open the screen NAME a few frames after start; NAME is one of
                                  {{WrapNames()}}
           --balances R,H,M       diagnostics: play with these real-world, heart-care and mini-game balances
@@ -48,6 +50,8 @@ public sealed class CommandLineOptions
     public int? FrameStats { get; private set; }
 
     public string? OpenScreen { get; private set; }
+
+    public float RenderScale { get; private set; } = 1;
 
     public (int RealWorld, int HeartHealth, int MiniGame)? Balances { get; private set; }
 
@@ -88,6 +92,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--frame-stats":
                     options.FrameStats = PositiveInt(arg, Value());
+                    break;
+                case "--render-scale":
+                    options.RenderScale = Scale(Value());
                     break;
                 case "--open-screen":
                     options.OpenScreen = ScreenName(Value());
@@ -148,6 +155,11 @@ public sealed class CommandLineOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new FormatException($"{option} needs a whole number above 0, not \"{text}\"");
+
+    private static float Scale(string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) && scale >= 0.25f && scale <= 1
+            ? scale
+            : throw new FormatException($"--render-scale takes a number from 0.25 to 1, not \"{text}\"");
 
     private static (int, int, int) ParseBalances(string text)
     {

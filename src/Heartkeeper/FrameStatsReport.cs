@@ -22,13 +22,7 @@ internal sealed class FrameStatsReport
         _timings.Add(timing);
     }
 
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        if (sorted.Length == 0)
-            return 0;
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-    }
+    private static double Median(IEnumerable<double> values) => FrameTimeSummary.Median(values);
 
     // Of the summed draw time, so the two shares and what else the draw does add up to 100.
     private double Share(Func<FrameTiming, double> part)
@@ -39,17 +33,10 @@ internal sealed class FrameStatsReport
 
     public string Summary()
     {
-        var sorted = _work.Order().ToArray();
         var c = CultureInfo.InvariantCulture;
-        double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1 < 0 ? 0 : (int)Math.Ceiling(q * sorted.Length) - 1)];
-        var median = sorted.Length == 0 ? 0 : sorted.Length % 2 == 1
-            ? sorted[sorted.Length / 2]
-            : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Join(Environment.NewLine,
-            string.Format(c, "frames: {0}", sorted.Length),
-            string.Format(c, "frame work time (update + draw + present): min {0:F2} ms, median {1:F2} ms, p95 {2:F2} ms",
-                sorted.Length == 0 ? 0 : sorted[0], median, At(0.95)),
+            FrameTimeSummary.Lines(_work),
             string.Format(c, "median parts: update {0:F2} ms, draw {1:F2} ms, present {2:F2} ms",
                 Median(_timings.Select(t => t.UpdateSeconds * 1000)), Median(_timings.Select(t => t.DrawSeconds * 1000)),
                 Median(_timings.Select(t => t.PresentSeconds * 1000))),

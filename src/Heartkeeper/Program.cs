@@ -42,6 +42,7 @@ var window = new DesktopWindow(new WindowOptions
     AudioRecordPath = options.RecordAudioPath,
     Uncapped = measuring,
     CountDraws = measuring,
+    RenderScale = options.RenderScale,
     Unattended = measuring || scripted,
 });
 

@@ -6,7 +6,7 @@ public sealed class CommandLineTests
     public void Options_are_read_with_their_values()
     {
         var options = CommandLineOptions.Parse(["--data-dir", "/tmp/x", "--screenshot", "a.png", "--frames", "12",
-            "--balances", "0,4320,10", "--open-screen", "Shop", "--server", "http://localhost:5000/", "--record-audio", "b.wav"]);
+            "--balances", "0,4320,10", "--open-screen", "Shop", "--server", "http://localhost:5000/", "--record-audio", "b.wav", "--render-scale", "0.75"]);
 
         Assert.Equal("/tmp/x", options.DataDir);
         Assert.Equal("a.png", options.ScreenshotPath);
@@ -14,6 +14,7 @@ public sealed class CommandLineTests
         Assert.Equal((0, 4320, 10), options.Balances);
         Assert.Equal("Shop", options.OpenScreen);
         Assert.Equal("b.wav", options.RecordAudioPath);
+        Assert.Equal(0.75f, options.RenderScale);
         Assert.Equal(["--server", "http://localhost:5000/"], options.ServerArguments);
     }
 
@@ -28,6 +29,10 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "a.png", "--frame-stats", "10")]
     [InlineData("--record-audio", "a.wav", "--frame-stats", "10")]
     [InlineData("--record-audio")]
+    [InlineData("--render-scale", "0.2")]
+    [InlineData("--render-scale", "1.5")]
+    [InlineData("--render-scale", "0,5")]
+    [InlineData("--render-scale", "NaN")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLineOptions.Parse(args));

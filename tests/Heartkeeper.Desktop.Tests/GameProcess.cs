@@ -101,15 +101,15 @@ internal static class GameProcess
     }
 
     /// <summary>Renders the home scene with the given balances and reads the screenshot.</summary>
-    public static PngImage Screenshot(string balances, int frames = PastTheOpening)
+    public static PngImage Screenshot(string balances, int frames = PastTheOpening, params string[] more)
     {
         RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-shot-");
         try
         {
             var file = Path.Combine(folder.FullName, "home.png");
-            var (code, output) = Run("--data-dir", SignedUpPlayer.Create(folder), "--balances", balances,
-                "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var (code, output) = Run(["--data-dir", SignedUpPlayer.Create(folder), "--balances", balances,
+                "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. more]);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             Assert.True(File.Exists(file), "no screenshot was written:\n" + output);
             return PngImage.Load(file);
