@@ -34,8 +34,9 @@ GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
 {
     // A screenshot shows the game once a returning player's data has loaded, as the player sees it then;
-    // frame statistics measure that game, not the load screen.
-    HoldFrames = options.ScreenshotPath is not null || measuring ? () => running is not null && StartUpLoad.Showing(running) : null,
+    // frame statistics measure the game being played, not the opening or the load screen.
+    HoldFrames = options.ScreenshotPath is not null ? () => running is not null && StartUpLoad.Showing(running)
+        : measuring ? () => running is not null && StartUpLoad.Starting(running) : null,
     FixedStep = scripted ? 1f / 60f : null,
     MaxFrames = options.FrameStats ?? (scripted ? options.Frames : 0),
     ScreenshotPath = options.ScreenshotPath,
@@ -97,7 +98,7 @@ window.FrameStarting += frame =>
         NativeHeapTuning.Apply();
 };
 var stats = new FrameStatsReport();
-window.FramePresented += timing => stats.Add(timing, counted: running is null || !StartUpLoad.Showing(running));
+window.FramePresented += timing => stats.Add(timing, counted: running is null || !StartUpLoad.Starting(running));
 window.Run(host);
 await cancelled;
 // Quitting is leaving: the reminders are scheduled as on any pause, then handed to the system. Runs that
