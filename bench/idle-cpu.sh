@@ -5,8 +5,10 @@
 # openbox as window manager when it is installed (minimising needs one; without it that line is skipped),
 # and focused again at the end.
 # It sets HEARTKEEPER_FRAME_RATE_LOG, so the frames a second the game prints show alongside.
-# Usage: bench/idle-cpu.sh [--settle S] [--seconds S] [--no-build] [game arguments...]
+# Usage: bench/idle-cpu.sh [--settle S] [--seconds S] [--no-build] [--player] [game arguments...]
 #   game arguments default to --balances 3000,3000,3000 (home, offline); a fresh data folder is added.
+#   --player starts on a returning player's folder instead (tools/Heartkeeper.PlayerFolder: home with no
+#   tutorial, the embedded server running).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -15,20 +17,22 @@ if [ -z "${HEARTKEEPER_IDLE_XVFB:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
 
-settle=5 seconds=10 build=1
+settle=5 seconds=10 build=1 player=0
 game_args=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --settle) settle="$2"; shift 2 ;;
     --seconds) seconds="$2"; shift 2 ;;
     --no-build) build=0; shift ;;
+    --player) player=1; shift ;;
     *) game_args+=("$1"); shift ;;
   esac
 done
-[ ${#game_args[@]} -gt 0 ] || game_args=(--balances 3000,3000,3000)
+[ ${#game_args[@]} -gt 0 ] || [ "$player" = 1 ] || game_args=(--balances 3000,3000,3000)
 
 if [ "$build" = 1 ]; then
   dotnet build src/Heartkeeper -c Release -nologo -v q >/dev/null
+  [ "$player" = 0 ] || dotnet build tools/Heartkeeper.PlayerFolder -c Release -nologo -v q >/dev/null
 fi
 
 data=$(mktemp -d)
@@ -40,6 +44,9 @@ cleanup() {
   rm -rf "$data"
 }
 trap cleanup EXIT
+if [ "$player" = 1 ]; then
+  dotnet tools/Heartkeeper.PlayerFolder/bin/Release/net10.0/Heartkeeper.PlayerFolder.dll "$data/game" >/dev/null 2>&1
+fi
 
 if command -v openbox >/dev/null; then
   openbox >/dev/null 2>&1 &
@@ -51,7 +58,7 @@ else
 fi
 
 export HEARTKEEPER_FRAME_RATE_LOG=1
-dotnet src/Heartkeeper/bin/Release/net10.0/Heartkeeper.dll --data-dir "$data/game" "${game_args[@]}" >"$log" 2>&1 &
+dotnet src/Heartkeeper/bin/Release/net10.0/Heartkeeper.dll --data-dir "$data/game" ${game_args[@]+"${game_args[@]}"} >"$log" 2>&1 &
 game=$!
 pids+=("$game")
 
@@ -92,7 +99,7 @@ win=$(window_of "$game" '^Heartkeeper$')
 sleep "$settle"
 focus "$win"
 sleep 1
-echo "window manager: $wm; game: ${game_args[*]}; load before: $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "window manager: $wm; game: ${game_args[*]:-}$([ "$player" = 1 ] && echo " (a returning player)"); load before: $(cut -d' ' -f1-3 /proc/loadavg)"
 measure focused
 
 xclock -geometry 200x200+700+0 >/dev/null 2>&1 &
