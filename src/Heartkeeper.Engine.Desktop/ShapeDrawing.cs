@@ -5,7 +5,10 @@ using RColor = Raylib_cs.Color;
 
 namespace Heartkeeper.Engine.Desktop;
 
-/// <summary>Shapes Raylib lacks: a radial fill of a rectangle or ellipse, textured or plain, from the top clockwise.</summary>
+/// <summary>
+/// Shapes Raylib lacks (a radial fill of a rectangle or ellipse, textured or plain, from the top clockwise),
+/// and lines and triangles drawn as quads on the shapes texture, so they share a batch with the quads around them.
+/// </summary>
 internal static class ShapeDrawing
 {
     private const int Segments = 72;
@@ -86,5 +89,42 @@ internal static class ShapeDrawing
             DrawCircleSector(center, rect.Width / 2, 0, 360, Segments, color);
         else
             RadialFill(rect, 1, true, color, null, new Rectangle(0, 0, 1, 1));
+    }
+
+    /// <summary>The same two triangles as Raylib's DrawLineEx, as one quad.</summary>
+    public static void Line(Vector2 start, Vector2 end, float thick, RColor color)
+    {
+        var dx = end.X - start.X;
+        var dy = end.Y - start.Y;
+        var length = MathF.Sqrt(dx * dx + dy * dy);
+        if (!(length > 0 && thick > 0))
+            return;
+        var scale = thick / (2 * length);
+        var rx = -scale * dy;
+        var ry = scale * dx;
+        // DrawLineEx's strip (s-r, s+r, e-r, e+r) gives triangles (e-r, s-r, s+r) and (e+r, e-r, s+r).
+        Quad(new Vector2(end.X - rx, end.Y - ry), new Vector2(start.X - rx, start.Y - ry),
+            new Vector2(start.X + rx, start.Y + ry), new Vector2(end.X + rx, end.Y + ry), color);
+    }
+
+    /// <summary>A filled triangle, as a quad whose last corner repeats the third.</summary>
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color) => Quad(a, b, c, c, color);
+
+    // Drawn as triangles (a, b, c) and (a, c, d).
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        var shapes = GetShapesTexture();
+        var white = GetShapesTextureRectangle();
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f((white.X + white.Width / 2) / shapes.Width, (white.Y + white.Height / 2) / shapes.Height);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 }
