@@ -17,6 +17,9 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
     public const int PictureBand = 5 * PictureCell;
     public const int GlyphPadding = 4;
 
+    // Quads per batch before it is drawn and refilled (Raylib's own batch holds 8192).
+    private const int BatchQuads = 4096;
+
     private static readonly RColor Clear = new(255, 255, 255, 0);
 
     private readonly List<Texture2D> _pages = [];
@@ -26,6 +29,7 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
     private readonly AtlasPacker _pictureRoom = new(PageSize, PictureBand, 0, PictureCell);
     private Rectangle _white;
     private UiShader? _shader;
+    private RenderBatch* _batch;
 
     public int PageCount => _pages.Count;
 
@@ -53,6 +57,32 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
 
     /// <summary>The shader that reads the pages (see <see cref="UiShader"/>).</summary>
     public Shader Shader => (_shader ??= new UiShader()).Shader;
+
+    /// <summary>
+    /// Starts drawing from the atlas: its white patch as the shapes texture, its shader, and a draw batch of
+    /// its own. Raylib's default batch never feeds vertex normals to a shader (its default shader reads
+    /// none), while the atlas's shader reads a picture's square from them; a batch made while that shader is
+    /// current has the normals wired.
+    /// </summary>
+    public void Begin()
+    {
+        SetShapesTexture(First, White);
+        BeginShaderMode(Shader);
+        if (_batch is null)
+        {
+            _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+            *_batch = Rlgl.LoadRenderBatch(1, BatchQuads);
+        }
+        Rlgl.SetRenderBatchActive(_batch);
+    }
+
+    /// <summary>Draws what is batched and goes back to Raylib's batch, shader and shapes texture.</summary>
+    public void End()
+    {
+        Rlgl.SetRenderBatchActive(null);
+        EndShaderMode();
+        SetShapesTexture(default, default);
+    }
 
     public Texture2D Page(int index) => _pages[index];
 
@@ -152,7 +182,7 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
         var image = LoadImage(file);
         try
         {
-            if (image.Data is null || !Fits(image.Width) || !Fits(image.Height))
+            if (image.Data is null || !Fits(image))
                 return null;
             if (_pages.Count == 0)
                 Start();
@@ -168,8 +198,9 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
         }
     }
 
-    // Powers of two up to a cell keep every mipmap level of a picture inside its own cell.
-    private static bool Fits(int size) => size > 0 && size <= PictureCell && (size & (size - 1)) == 0;
+    // Squares of a power of two up to a cell keep every mipmap level of a picture inside its own square.
+    private static bool Fits(Image image) =>
+        image.Width == image.Height && image.Width > 0 && image.Width <= PictureCell && (image.Width & (image.Width - 1)) == 0;
 
     private void RefreshMipmaps()
     {
@@ -185,6 +216,12 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
         _pages.Clear();
         _glyphRoom.Clear();
         _pictures.Clear();
+        if (_batch is not null)
+        {
+            Rlgl.UnloadRenderBatch(*_batch);
+            System.Runtime.InteropServices.NativeMemory.Free(_batch);
+            _batch = null;
+        }
         _shader?.Dispose();
         _shader = null;
     }
@@ -196,6 +233,14 @@ internal readonly record struct UiPicture(Texture2D Texture, Rectangle Source, b
     public int Width => (int)Source.Width;
 
     public int Height => (int)Source.Height;
+
+    /// <summary>
+    /// What the interface shader reads from a quad's normal (see <see cref="UiShader"/>): the picture's cell
+    /// and size; (0, 0, 1), Raylib's own normal, for a picture on its own texture.
+    /// </summary>
+    public System.Numerics.Vector3 Tag => Standalone
+        ? System.Numerics.Vector3.UnitZ
+        : new(1 + Source.X / UiAtlas.PictureCell, 1 + Source.Y / UiAtlas.PictureCell + 16 * MathF.Log2(Source.Width), -1);
 
     /// <summary>The picture's part of the texture in 0..1 coordinates.</summary>
     public Rectangle Uv => new(Source.X / Texture.Width, Source.Y / Texture.Height, Source.Width / Texture.Width, Source.Height / Texture.Height);

@@ -43,13 +43,11 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         // Stable: equal orders keep hierarchy order.
         var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i);
         Rlgl.DisableBackfaceCulling();
-        SetShapesTexture(atlas.First, atlas.White);
-        BeginShaderMode(atlas.Shader);
+        atlas.Begin();
         foreach (var (canvas, _) in ordered)
             DrawNode(canvas.SceneObject, canvas.SceneObject, 1f, UiTransform.Identity);
-        EndShaderMode();
+        atlas.End();
         Rlgl.EnableBackfaceCulling();
-        SetShapesTexture(default, default);
     }
 
     private void DrawNode(SceneObject node, SceneObject canvasRoot, float alpha, UiTransform transform)
@@ -120,14 +118,14 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
             var dest = image.PreserveAspect ? Fit(rect, picture.Width, picture.Height) : rect;
             var source = picture.Source;
             if (filled)
-                ShapeDrawing.RadialFill(dest, image.FillAmount, false, color, texture, picture.Uv);
+                ShapeDrawing.RadialFill(dest, image.FillAmount, false, color, texture, picture.Uv, picture.Tag);
             else if (spin != 0)
             {
                 var half = new Vector2(dest.Width / 2, dest.Height / 2);
-                DrawTexturePro(texture, source, new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height), half, spin, color);
+                ShapeDrawing.Picture(texture, source, new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height), half, spin, color, picture.Tag);
             }
             else
-                DrawTexturePro(texture, source, dest, Vector2.Zero, 0, color);
+                ShapeDrawing.Picture(texture, source, dest, Vector2.Zero, 0, color, picture.Tag);
             if (picture.Standalone)
                 BeginShaderMode(atlas.Shader);
             return;
