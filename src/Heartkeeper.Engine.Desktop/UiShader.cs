@@ -33,40 +33,37 @@ internal sealed class UiShader : IDisposable
 
     private static readonly string FragmentSource = """
         #version 330
-        #extension GL_ARB_texture_query_lod : require
         in vec2 fragTexCoord;
         in vec4 fragColor;
         flat in vec3 fragPicture;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
-
-        // One level of a picture, clamped to its square as its own texture's edges would clamp it.
-        vec4 level(float k, vec2 lo, vec2 hi)
-        {
-            vec2 inset = 0.5 * exp2(k) / vec2(textureSize(texture0, 0));
-            return textureLod(texture0, clamp(fragTexCoord, lo + inset, hi - inset), k);
-        }
-
         void main()
         {
-            vec4 texel;
+            // One read per pixel: the rasteriser runs both sides of a branch, so the branch only does sums.
+            vec2 uv = fragTexCoord;
+            vec2 gx = dFdx(uv);
+            vec2 gy = dFdy(uv);
             if (fragPicture.z < -0.001)
             {
                 vec2 code = floor(fragPicture.xy / -fragPicture.z + 0.5) - 1.0;
                 float last = floor(code.y / 16.0);
-                float size = exp2(last);
                 vec2 texels = vec2(textureSize(texture0, 0));
                 vec2 lo = vec2(code.x, code.y - 16.0 * last) * CELL / texels;
-                vec2 hi = lo + size / texels;
-                float lod = min(textureQueryLOD(texture0, fragTexCoord).y, last);
-                float base = floor(lod);
-                texel = lod <= 0.0 ? level(0.0, lo, hi)
-                    : mix(level(base, lo, hi), level(min(base + 1.0, last), lo, hi), lod - base);
+                vec2 hi = lo + exp2(last) / texels;
+                // Clamped half a texel inside the picture's square, as its own texture's edges would clamp
+                // the full-size level; the gradients stay those of the unclamped point.
+                vec2 inset = 0.5 / texels;
+                uv = clamp(uv, lo + inset, hi - inset);
             }
             else
-                texel = textureLod(texture0, fragTexCoord, 0.0);
-            finalColor = texel * colDiffuse * fragColor;
+            {
+                // No gradient: magnified, so read at full size with bilinear filtering.
+                gx = vec2(0.0);
+                gy = vec2(0.0);
+            }
+            finalColor = textureGrad(texture0, uv, gx, gy) * colDiffuse * fragColor;
         }
         """.Replace("CELL", UiAtlas.PictureCell.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0");
 
