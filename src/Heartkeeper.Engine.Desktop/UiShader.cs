@@ -67,27 +67,9 @@ internal sealed class UiShader : IDisposable
         }
         """.Replace("CELL", UiAtlas.PictureCell.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0");
 
-    // Without LOD queries, pictures are read trilinear without the clamp (faint bleeding at their edges).
-    private const string PlainFragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        flat in vec3 fragPicture;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 texel = fragPicture.z < -0.001 ? texture(texture0, fragTexCoord) : textureLod(texture0, fragTexCoord, 0.0);
-            finalColor = texel * colDiffuse * fragColor;
-        }
-        """;
-
     public UiShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Compiled(Shader))
-            Shader = LoadShaderFromMemory(VertexSource, PlainFragmentSource);
         if (!Compiled(Shader))
             throw new InvalidOperationException("the interface shader did not compile");
     }
