@@ -18,7 +18,7 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
     public const int GlyphPadding = 4;
 
     // Quads per batch before it is drawn and refilled (Raylib's own batch holds 8192).
-    private const int BatchQuads = 4096;
+    private const int BatchQuads = 2048;
 
     private static readonly RColor Clear = new(255, 255, 255, 0);
 
@@ -159,11 +159,17 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
 
     private void AddPage(bool mipmapped)
     {
-        var image = GenImageColor(PageSize, PageSize, Clear);
-        var page = LoadTextureFromImage(image);
-        UnloadImage(image);
-        if (page.Id == 0)
+        // Filled a strip at a time, so making a page never holds a second copy of it in memory.
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
             throw new InvalidOperationException("could not make an atlas page");
+        var page = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        const int strip = 64;
+        var clear = new byte[PageSize * strip * 4];
+        for (var i = 0; i < clear.Length; i += 4)
+            (clear[i], clear[i + 1], clear[i + 2], clear[i + 3]) = (Clear.R, Clear.G, Clear.B, Clear.A);
+        for (var y = 0; y < PageSize; y += strip)
+            UpdateTextureRec(page, new Rectangle(0, y, PageSize, strip), clear);
         SetTextureWrap(page, TextureWrap.Clamp);
         if (mipmapped)
         {
