@@ -96,8 +96,9 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
         if (_pictures.TryGetValue(path, out var cached))
             return cached;
         var folder = Path.GetDirectoryName(path) ?? "";
-        if (_loadedFolders.Add(folder) && textures.Resolve(path) is { } full)
+        if (!_loadedFolders.Contains(folder) && textures.Resolve(path) is { } full)
         {
+            _loadedFolders.Add(folder);
             var packed = 0;
             foreach (var file in Directory.GetFiles(Path.GetDirectoryName(full)!, "*.png").Order(StringComparer.Ordinal))
             {
