@@ -110,7 +110,6 @@ internal sealed unsafe class AtlasFont : IDisposable
         DrawTexturePro(_atlas!.Page(_pages[index]), source, dest, Vector2.Zero, 0, tint);
     }
 
-    // White with the glyph's coverage as alpha, as Raylib's own font atlases hold it.
     private void Place(int index)
     {
         ref var image = ref _font.Glyphs[index].Image;
@@ -119,15 +118,7 @@ internal sealed unsafe class AtlasFont : IDisposable
         {
             if (image.Format != PixelFormat.UncompressedGrayscale)
                 throw new InvalidOperationException("unexpected glyph format " + image.Format);
-            var count = image.Width * image.Height;
-            var coverage = new ReadOnlySpan<byte>(image.Data, count);
-            var rgba = new byte[count * 4];
-            for (var i = 0; i < count; i++)
-            {
-                rgba[4 * i] = rgba[4 * i + 1] = rgba[4 * i + 2] = 255;
-                rgba[4 * i + 3] = coverage[i];
-            }
-            _atlas.Upload(page, x, y, image.Width, image.Height, rgba);
+            _atlas.UploadCoverage(page, x, y, image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height));
         }
         _font.Recs[index].X = x;
         _font.Recs[index].Y = y;

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using RColor = Raylib_cs.Color;
 
 namespace Heartkeeper.Engine.Desktop;
 
@@ -19,8 +18,6 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
 
     // Quads per batch before it is drawn and refilled (Raylib's own batch holds 8192).
     private const int BatchQuads = 2048;
-
-    private static readonly RColor Clear = new(255, 255, 255, 0);
 
     private readonly List<Texture2D> _pages = [];
     private readonly List<AtlasPacker> _glyphRoom = [];
@@ -140,35 +137,50 @@ internal sealed unsafe class UiAtlas(TextureLibrary textures) : IDisposable
         return (_pages.Count - 1, nx, ny);
     }
 
-    /// <summary>Writes RGBA pixels to a page.</summary>
-    public void Upload(int page, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    /// <summary>
+    /// Writes a glyph's coverage to a page as white with that alpha, as Raylib's own font atlases hold it:
+    /// four bytes a pixel on the first page, two (grey and alpha) on the glyph pages after it.
+    /// </summary>
+    public void UploadCoverage(int page, int x, int y, int width, int height, ReadOnlySpan<byte> coverage)
     {
-        if (width > 0 && height > 0)
-            UpdateTextureRec(_pages[page], new Rectangle(x, y, width, height), rgba);
+        if (width <= 0 || height <= 0)
+            return;
+        var texture = _pages[page];
+        var channels = texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var pixels = new byte[width * height * channels];
+        pixels.AsSpan().Fill(255);
+        for (var i = 0; i < width * height; i++)
+            pixels[channels * i + channels - 1] = coverage[i];
+        UpdateTextureRec(texture, new Rectangle(x, y, width, height), pixels);
     }
 
     private void Start()
     {
         AddPage(mipmapped: true);
         var (_, x, y) = PlaceGlyph(4, 4);
-        Span<byte> white = stackalloc byte[4 * 4 * 4];
-        white.Fill(255);
-        Upload(0, x, y, 4, 4, white);
+        Span<byte> opaque = stackalloc byte[4 * 4];
+        opaque.Fill(255);
+        UploadCoverage(0, x, y, 4, 4, opaque);
         // The inner 2 × 2, so filtering at its edges still reads white.
         _white = new Rectangle(x + 1, y + 1, 2, 2);
     }
 
     private void AddPage(bool mipmapped)
     {
+        // Pictures need colour; glyph-only pages hold grey and alpha, half the memory.
+        var format = mipmapped ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayAlpha;
+        var channels = mipmapped ? 4 : 2;
         // Filled a strip at a time, so making a page never holds a second copy of it in memory.
-        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, format, 1);
         if (id == 0)
             throw new InvalidOperationException("could not make an atlas page");
-        var page = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var page = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = format };
         const int strip = 64;
-        var clear = new byte[PageSize * strip * 4];
-        for (var i = 0; i < clear.Length; i += 4)
-            (clear[i], clear[i + 1], clear[i + 2], clear[i + 3]) = (Clear.R, Clear.G, Clear.B, Clear.A);
+        // White with no alpha, so filtering at a glyph's edge blends toward white, not black.
+        var clear = new byte[PageSize * strip * channels];
+        clear.AsSpan().Fill(255);
+        for (var i = channels - 1; i < clear.Length; i += channels)
+            clear[i] = 0;
         for (var y = 0; y < PageSize; y += strip)
             UpdateTextureRec(page, new Rectangle(0, y, PageSize, strip), clear);
         SetTextureWrap(page, TextureWrap.Clamp);
