@@ -5,7 +5,8 @@ namespace Heartkeeper.Engine.Desktop;
 /// <summary>
 /// Raylib's default drawing, reading the atlas as the separate textures it replaces would be read: glyphs
 /// and shapes at full size with bilinear filtering (a font atlas has no mipmaps); pictures trilinear from
-/// their mipmaps, each level clamped to the picture's own square, so neighbours never bleed in at the edges.
+/// their mipmaps, clamped half a texel inside their own square, so a neighbour never bleeds into the full-size
+/// level (in the smaller levels it can, by at most a few steps of 255 at a picture's edge).
 /// A picture's quad carries its square in the vertex normal, which Raylib normalises: a normal pointing away
 /// from the viewer (z &lt; 0) marks a picture, and x / -z, y / -z are whole numbers, 1 + its cell's column and
 /// 1 + its cell's row + 16 × log2(its size). Raylib's own shapes and text have (0, 0, 1).
