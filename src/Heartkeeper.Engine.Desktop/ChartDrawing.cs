@@ -41,8 +41,8 @@ internal sealed class ChartDrawing(FontLibrary fonts)
             var color = f.Color.ToRaylib(alpha);
             var lf = new Vector2(l.X, floor);
             var rf = new Vector2(r.X, floor);
-            DrawTriangle(l, lf, rf, color);
-            DrawTriangle(l, rf, r, color);
+            ShapeDrawing.Triangle(l, lf, rf, color);
+            ShapeDrawing.Triangle(l, rf, r, color);
         }
         foreach (var s in frame.Lines)
             Segment(s, shift, alpha, screenWidth);
@@ -53,7 +53,7 @@ internal sealed class ChartDrawing(FontLibrary fonts)
             Label(font, label, shift, alpha);
         if (frame.Callout is { } callout)
         {
-            var width = TextLayout.Measure(font, callout.Text, callout.Size);
+            var width = TextLayout.Measure(font.Metrics, callout.Text, callout.Size);
             var at = callout.Position + shift;
             var box = new Rectangle(at.X - width / 2 - callout.Size * 0.5f, at.Y - callout.Size * 1.6f, width + callout.Size, callout.Size * 1.6f);
             DrawRectangleRounded(box, 0.4f, 8, Color.White.ToRaylib(alpha * 0.96f));
@@ -69,7 +69,7 @@ internal sealed class ChartDrawing(FontLibrary fonts)
         if (MathF.Max(a.X, b.X) < -s.Thickness || MathF.Min(a.X, b.X) > screenWidth + s.Thickness)
             return;
         var color = s.Color.ToRaylib(alpha);
-        DrawLineEx(a, b, s.Thickness, color);
+        ShapeDrawing.Line(a, b, s.Thickness, color);
         // Round joins, so thick lines meet without notches at their corners.
         if (s.Thickness > 2.5f)
             DrawCircleV(b, s.Thickness / 2, color);
@@ -104,9 +104,9 @@ internal sealed class ChartDrawing(FontLibrary fonts)
         }
     }
 
-    private static void Label(Font font, ChartLabel label, Vector2 shift, float alpha)
+    private static void Label(AtlasFont font, ChartLabel label, Vector2 shift, float alpha)
     {
-        var width = TextLayout.Measure(font, label.Text, label.Size);
+        var width = TextLayout.Measure(font.Metrics, label.Text, label.Size);
         var p = label.Position + shift;
         var origin = label.Anchor switch
         {
@@ -117,7 +117,7 @@ internal sealed class ChartDrawing(FontLibrary fonts)
             ChartLabelAnchor.BottomCenter => new Vector2(p.X - width / 2, p.Y - label.Size),
             _ => new Vector2(p.X - width / 2, p.Y - label.Size / 2),
         };
-        DrawTextEx(font, label.Text, new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y)), label.Size, TextLayout.Spacing, label.Color.ToRaylib(alpha));
+        font.Draw(label.Text, new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y)), label.Size, label.Color.ToRaylib(alpha));
     }
 
     private sealed record Cached(ChartFrame Frame, int Version, float X, float Y, float Width, float Height, float Scale);

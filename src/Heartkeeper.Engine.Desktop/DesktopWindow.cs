@@ -70,9 +70,10 @@ public sealed class DesktopWindow(WindowOptions options)
     private void Loop()
     {
         using var textures = new TextureLibrary(options.ContentRoot, _host.Log);
-        using var fonts = new FontLibrary(options.ContentRoot, _host.Log);
+        using var atlas = new UiAtlas(textures);
+        using var fonts = new FontLibrary(options.ContentRoot, atlas, _host.Log);
         using var world = new SceneRenderer(textures) { RenderScale = options.RenderScale };
-        var ui = new UiRenderer(fonts, textures);
+        var ui = new UiRenderer(fonts, atlas);
         using var input = new InputReader();
         var mixer = new AudioMixer(_host);
         using var audio = options.Unattended || options.AudioRecordPath is not null ? null : AudioOutput.Open(mixer, _host.Log);

@@ -1,25 +1,24 @@
 using Heartkeeper.Engine.Platform;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Heartkeeper.Engine.Desktop;
 
 /// <summary>
-/// The game's TTF fonts rasterised per size bucket, so text is drawn close to its atlas size and stays
-/// crisp at every size; each (font, bucket) atlas is made once, when first needed.
+/// The game's TTF fonts rasterised per size bucket, so text is drawn close to its rasterised size and stays
+/// crisp at every size; each (font, bucket) is made once, when first needed, with its glyphs on the
+/// interface atlas.
 /// </summary>
-internal sealed class FontLibrary(string contentRoot, ILog log) : IDisposable
+internal sealed class FontLibrary(string contentRoot, UiAtlas atlas, ILog log) : IDisposable
 {
     public const string DefaultFont = "Quicksand-Regular";
 
     private static readonly int[] Buckets = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128, 160];
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly Dictionary<(string Name, int Size), Font> _fonts = [];
+    private readonly Dictionary<(string Name, int Size), AtlasFont> _fonts = [];
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
-    /// <summary>The atlas for a font name at a pixel size (the bucket at or above it).</summary>
-    public Font Get(string? name, float pixelSize)
+    /// <summary>The font of a name at a pixel size (the bucket at or above it).</summary>
+    public AtlasFont Get(string? name, float pixelSize)
     {
         var bucket = Buckets[^1];
         foreach (var b in Buckets)
@@ -36,7 +35,7 @@ internal sealed class FontLibrary(string contentRoot, ILog log) : IDisposable
         return font;
     }
 
-    private Font Load(string name, int size)
+    private AtlasFont Load(string name, int size)
     {
         var path = Path.Combine(contentRoot, "Fonts", name + ".ttf");
         if (name.IndexOfAny(['/', '\\']) >= 0 || !File.Exists(path))
@@ -45,11 +44,9 @@ internal sealed class FontLibrary(string contentRoot, ILog log) : IDisposable
                 log.Warning("missing font: " + name);
             path = Path.Combine(contentRoot, "Fonts", DefaultFont + ".ttf");
             if (!File.Exists(path))
-                return GetFontDefault();
+                return AtlasFont.BuiltIn();
         }
-        var font = LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        return AtlasFont.Load(atlas, File.ReadAllBytes(path), size, Codepoints) ?? AtlasFont.BuiltIn();
     }
 
     private static int[] BuildCodepoints()
@@ -66,7 +63,7 @@ internal sealed class FontLibrary(string contentRoot, ILog log) : IDisposable
     public void Dispose()
     {
         foreach (var font in _fonts.Values)
-            UnloadFont(font);
+            font.Dispose();
         _fonts.Clear();
     }
 }

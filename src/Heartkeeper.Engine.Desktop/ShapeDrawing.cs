@@ -5,7 +5,10 @@ using RColor = Raylib_cs.Color;
 
 namespace Heartkeeper.Engine.Desktop;
 
-/// <summary>Shapes Raylib lacks: a radial fill of a rectangle or ellipse, textured or plain, from the top clockwise.</summary>
+/// <summary>
+/// Shapes Raylib lacks (a radial fill of a rectangle or ellipse, textured or plain, from the top clockwise),
+/// and lines and triangles drawn as quads on the shapes texture, so they share a batch with the quads around them.
+/// </summary>
 internal static class ShapeDrawing
 {
     private const int Segments = 72;
@@ -14,7 +17,7 @@ internal static class ShapeDrawing
     /// Draws <paramref name="fill"/> (0..1) of a rectangle as a pie swept clockwise from twelve o'clock;
     /// with a texture, each point samples the picture where it lies in <paramref name="uv"/>.
     /// </summary>
-    public static void RadialFill(Rectangle rect, float fill, bool ellipse, RColor color, Texture2D? texture, Rectangle uv)
+    public static void RadialFill(Rectangle rect, float fill, bool ellipse, RColor color, Texture2D? texture, Rectangle uv, Vector3? tag = null)
     {
         if (fill <= 0 || rect.Width <= 0 || rect.Height <= 0)
             return;
@@ -35,6 +38,8 @@ internal static class ShapeDrawing
         // drawing whole quads keeps textured fills intact.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var normal = tag ?? Vector3.UnitZ;
+        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
         var previous = Edge(rect, center, 0, ellipse);
         for (var i = 1; i <= steps; i++)
         {
@@ -46,6 +51,55 @@ internal static class ShapeDrawing
             Vertex(previous, rect, uv);
             previous = next;
         }
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Raylib's DrawTexturePro, vertex for vertex, with <paramref name="tag"/> as the quad's normal (see
+    /// <see cref="UiShader"/>); the normal goes back to (0, 0, 1) after it.
+    /// </summary>
+    public static void Picture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RColor tint, Vector3 tag)
+    {
+        float width = texture.Width;
+        float height = texture.Height;
+        Vector2 topLeft, topRight, bottomLeft, bottomRight;
+        if (rotation == 0)
+        {
+            var x = dest.X - origin.X;
+            var y = dest.Y - origin.Y;
+            topLeft = new Vector2(x, y);
+            topRight = new Vector2(x + dest.Width, y);
+            bottomLeft = new Vector2(x, y + dest.Height);
+            bottomRight = new Vector2(x + dest.Width, y + dest.Height);
+        }
+        else
+        {
+            var sin = MathF.Sin(rotation * DEG2RAD);
+            var cos = MathF.Cos(rotation * DEG2RAD);
+            var x = dest.X;
+            var y = dest.Y;
+            var dx = -origin.X;
+            var dy = -origin.Y;
+            topLeft = new Vector2(x + dx * cos - dy * sin, y + dx * sin + dy * cos);
+            topRight = new Vector2(x + (dx + dest.Width) * cos - dy * sin, y + (dx + dest.Width) * sin + dy * cos);
+            bottomLeft = new Vector2(x + dx * cos - (dy + dest.Height) * sin, y + dx * sin + (dy + dest.Height) * cos);
+            bottomRight = new Vector2(x + (dx + dest.Width) * cos - (dy + dest.Height) * sin, y + (dx + dest.Width) * sin + (dy + dest.Height) * cos);
+        }
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(tag.X, tag.Y, tag.Z);
+        Rlgl.TexCoord2f(source.X / width, source.Y / height);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(source.X / width, (source.Y + source.Height) / height);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f((source.X + source.Width) / width, (source.Y + source.Height) / height);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f((source.X + source.Width) / width, source.Y / height);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Rlgl.Normal3f(0, 0, 1);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -86,5 +140,42 @@ internal static class ShapeDrawing
             DrawCircleSector(center, rect.Width / 2, 0, 360, Segments, color);
         else
             RadialFill(rect, 1, true, color, null, new Rectangle(0, 0, 1, 1));
+    }
+
+    /// <summary>The same two triangles as Raylib's DrawLineEx, as one quad.</summary>
+    public static void Line(Vector2 start, Vector2 end, float thick, RColor color)
+    {
+        var dx = end.X - start.X;
+        var dy = end.Y - start.Y;
+        var length = MathF.Sqrt(dx * dx + dy * dy);
+        if (!(length > 0 && thick > 0))
+            return;
+        var scale = thick / (2 * length);
+        var rx = -scale * dy;
+        var ry = scale * dx;
+        // DrawLineEx's strip (s-r, s+r, e-r, e+r) gives triangles (e-r, s-r, s+r) and (e+r, e-r, s+r).
+        Quad(new Vector2(end.X - rx, end.Y - ry), new Vector2(start.X - rx, start.Y - ry),
+            new Vector2(start.X + rx, start.Y + ry), new Vector2(end.X + rx, end.Y + ry), color);
+    }
+
+    /// <summary>A filled triangle, as a quad whose last corner repeats the third.</summary>
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color) => Quad(a, b, c, c, color);
+
+    // Drawn as triangles (a, b, c) and (a, c, d).
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        var shapes = GetShapesTexture();
+        var white = GetShapesTextureRectangle();
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f((white.X + white.Width / 2) / shapes.Width, (white.Y + white.Height / 2) / shapes.Height);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 }

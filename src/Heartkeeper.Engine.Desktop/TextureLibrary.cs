@@ -34,8 +34,8 @@ internal sealed class TextureLibrary(string contentRoot, ILog log) : IDisposable
         return texture;
     }
 
-    // Content paths are relative and must stay inside the content folder.
-    private string? Resolve(string path)
+    /// <summary>The file of a content path, or null; content paths are relative and stay inside the content folder.</summary>
+    public string? Resolve(string path)
     {
         if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path))
             return null;

@@ -13,9 +13,11 @@ namespace Heartkeeper.Engine.Desktop;
 
 /// <summary>
 /// The user-interface pass: canvases by sort order, each tree in hierarchy order, with group opacity,
-/// rectangle masks as scissor boxes, and a small tint and scale on hovered and pressed buttons.
+/// rectangle masks as scissor boxes, and a small tint and scale on hovered and pressed buttons. Pictures,
+/// glyphs and shapes come from one atlas and everything is drawn as quads, so draws break only where a mask
+/// starts or ends, or where text continues on another atlas page.
 /// </summary>
-internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
+internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
 {
     private const float HoverScale = 1.03f;
     private const float PressScale = 0.95f;
@@ -26,7 +28,6 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
     private readonly ConditionalWeakTable<Text, TextLayout> _layouts = new();
     private readonly ChartDrawing _charts = new(fonts);
     private Letterbox _box;
-    private uint _shapesAtlas;
 
     public void Draw(Scene? scene, Letterbox box)
     {
@@ -42,12 +43,11 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
         // Stable: equal orders keep hierarchy order.
         var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i);
         Rlgl.DisableBackfaceCulling();
+        atlas.Begin();
         foreach (var (canvas, _) in ordered)
             DrawNode(canvas.SceneObject, canvas.SceneObject, 1f, UiTransform.Identity);
-        Rlgl.DrawRenderBatchActive();
+        atlas.End();
         Rlgl.EnableBackfaceCulling();
-        SetShapesTexture(default, default);
-        _shapesAtlas = 0;
     }
 
     private void DrawNode(SceneObject node, SceneObject canvasRoot, float alpha, UiTransform transform)
@@ -109,19 +109,25 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
         var filled = image.Type == ImageType.Filled;
         if (image.Sprite is { } sprite)
         {
-            if (textures.Get(sprite.Path) is not { } texture)
+            if (atlas.Picture(sprite.Path) is not { } picture)
                 return;
-            var dest = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
-            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            // A picture on its own texture keeps its own filtering: Raylib's default shader.
+            if (picture.Standalone)
+                EndShaderMode();
+            var texture = picture.Texture;
+            var dest = image.PreserveAspect ? Fit(rect, picture.Width, picture.Height) : rect;
+            var source = picture.Source;
             if (filled)
-                ShapeDrawing.RadialFill(dest, image.FillAmount, false, color, texture, new Rectangle(0, 0, 1, 1));
+                ShapeDrawing.RadialFill(dest, image.FillAmount, false, color, texture, picture.Uv, picture.Tag);
             else if (spin != 0)
             {
                 var half = new Vector2(dest.Width / 2, dest.Height / 2);
-                DrawTexturePro(texture, source, new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height), half, spin, color);
+                ShapeDrawing.Picture(texture, source, new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height), half, spin, color, picture.Tag);
             }
             else
-                DrawTexturePro(texture, source, dest, Vector2.Zero, 0, color);
+                ShapeDrawing.Picture(texture, source, dest, Vector2.Zero, 0, color, picture.Tag);
+            if (picture.Standalone)
+                BeginShaderMode(atlas.Shader);
             return;
         }
         if (filled)
@@ -165,10 +171,9 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
         if (size <= 1 || color.A == 0)
             return;
         var font = fonts.Get(text.Font, size);
-        ShapesFrom(font);
         if (!_layouts.TryGetValue(text, out var layout) || !layout.Matches(text.Value, size, rect.Width, text.Font))
         {
-            layout = TextLayout.Build(font, text.Value, size, rect.Width, text.Wrap, text.Font);
+            layout = TextLayout.Build(font.Metrics, text.Value, size, rect.Width, text.Wrap, text.Font);
             _layouts.AddOrUpdate(text, layout);
         }
         var lines = layout.Lines;
@@ -177,7 +182,7 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
             if (lines[i].Line.Length == 0)
                 continue;
             var origin = TextLayout.Origin(lines[i].Width, i, lines.Count, size, text.Alignment, rect);
-            DrawTextEx(font, lines[i].Line, origin, size, TextLayout.Spacing, color);
+            font.Draw(lines[i].Line, origin, size, color);
         }
         if (field is { CaretVisible: true })
         {
@@ -185,19 +190,8 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureLibrary textures)
             var prefix = shown[..Math.Min(field.CaretPosition, shown.Length)];
             var lineWidth = lines.Count > 0 ? lines[^1].Width : 0;
             var origin = TextLayout.Origin(lineWidth, Math.Max(0, lines.Count - 1), Math.Max(1, lines.Count), size, text.Alignment, rect);
-            var x = origin.X + TextLayout.Measure(font, prefix, size) + 1;
-            DrawLineEx(new Vector2(x, origin.Y), new Vector2(x, origin.Y + size), MathF.Max(1.5f, size / 14), color);
-        }
-    }
-
-    // Shapes drawn from the white corner Raylib leaves in each generated font atlas share the text's
-    // texture, so a panel or ring between two captions does not start a new draw call.
-    private void ShapesFrom(Font font)
-    {
-        if (font.Texture.Id != _shapesAtlas && font.Texture.Id != GetFontDefault().Texture.Id)
-        {
-            SetShapesTexture(font.Texture, new Rectangle(font.Texture.Width - 2, font.Texture.Height - 2, 1, 1));
-            _shapesAtlas = font.Texture.Id;
+            var x = origin.X + TextLayout.Measure(font.Metrics, prefix, size) + 1;
+            ShapeDrawing.Line(new Vector2(x, origin.Y), new Vector2(x, origin.Y + size), MathF.Max(1.5f, size / 14), color);
         }
     }
 
