@@ -58,11 +58,16 @@ internal static class MusicComposer
 
     /// <summary>
     /// Renders the stems a few at a time and adds each to the moods that use it as soon as it is ready, then
-    /// clears its buffer for the next one: only the moods and the stems in flight are held, not every stem at once. A stem is added in
-    /// the order of <paramref name="jobs"/>, which is each mood's own order, so every sum is the same.
+    /// clears its buffer for the next one: only the moods and the stems in flight are held, not every stem
+    /// at once. Stems are added in the order of <paramref name="jobs"/>; every mood lists its stems in that
+    /// order too, so each sum is taken in the same order as adding a mood's stems one after another.
     /// </summary>
     private static void MixStems((string Name, Action<Track> Write)[] jobs, (string Stem, float Gain)[][] moods, Track[] mixes)
     {
+        foreach (var mood in moods)
+            foreach (var (stem, _) in mood)
+                if (!Array.Exists(jobs, job => job.Name == stem))
+                    throw new InvalidOperationException("a mood uses the unknown stem " + stem);
         var rendering = new Queue<Task<Track>>();
         var free = new Stack<float[]>();
         var next = 0;
