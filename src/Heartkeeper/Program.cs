@@ -6,7 +6,6 @@ using Heartkeeper.Game;
 using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Diagnostics;
 using Heartkeeper.Game.Scenes;
-using Heartkeeper.Server;
 
 CommandLineOptions options;
 try
@@ -52,31 +51,25 @@ if (DataFolderClaim.Claim(options.DataDir, window, out var folderLock) is { } re
     return refused;
 using var heldLock = folderLock;
 
-// The embedded server on loopback, or the one named by --server / heartkeeper.json. The embedded one
-// opens its database in the background while the window opens; requests wait for it. A diagnostic run
-// (--balances) talks to no server and keeps its settings in memory over the saved ones.
-using var platform = new PlatformSetup(options.DataDir);
-// Reminders an earlier run left with the system are for a player who stayed away; this one is back.
-var cancelled = platform.Reminders.CancelHandedOverAsync();
-ServerConnection server;
-try
+if (StartUpServices.Refusal(options) is { } badSetup)
 {
-    server = options.Balances is null
-        ? ServerConnection.Begin(platform.DataFolder, [.. options.ServerArguments], platform.Services.Log, platform.Services.Clock)
-        : ServerConnection.None();
-    platform.UseFitbit(FitbitConfiguration.Load(platform.DataFolder.Path));
-}
-catch (Exception e) when (e is InvalidDataException or ArgumentException)
-{
-    Console.Error.WriteLine(e.Message + (e is InvalidDataException ? " Mend or remove the file, or give --server an address." : ""));
+    Console.Error.WriteLine(badSetup);
     return StartUpRefusal.BadSetup;
 }
-await using var serverInUse = server;
-if (options.Balances is null)
-    platform.UseServer(server.Settings, server.Gate(platform.Services.Http));
-else
-    platform.UseDiagnostics(server.Settings, new OfflineHttpClient());
-window.Open();
+var starting = StartUpServices.Begin(options);
+try
+{
+    window.Open();
+}
+catch
+{
+    await (await starting).DisposeAsync();
+    throw;
+}
+// Waited for on this thread, which made the window's drawing context and draws every frame.
+await using var services = starting.GetAwaiter().GetResult();
+var platform = services.Platform;
+var cancelled = services.Cancelled;
 var host = new GameHost(platform.Services);
 running = host;
 host.AddInputPhase(new PointerDispatcher());

@@ -8,9 +8,11 @@ internal static class MusicComposer
 {
     public const int SampleRate = 22050;
 
+    /// <summary>Stems rendered at once: enough to keep the workers busy, few enough that they are not all held.</summary>
+    private const int StemsInFlight = 4;
+
     public static float[][] Compose()
     {
-        var stems = new Dictionary<string, Track>();
         var jobs = new (string Name, Action<Track> Write)[]
         {
             ("pad-warm", t => PadPart(t, 0.35f)),
@@ -29,15 +31,6 @@ internal static class MusicComposer
             ("shaker", Shakers),
             ("claps", Claps),
         };
-        var tracks = new Track[jobs.Length];
-        Parallel.For(0, jobs.Length, i =>
-        {
-            tracks[i] = new Track(SampleRate, MusicScore.Length, loops: true);
-            jobs[i].Write(tracks[i]);
-        });
-        for (var i = 0; i < jobs.Length; i++)
-            stems[jobs[i].Name] = tracks[i];
-
         (string Stem, float Gain)[][] moods =
         [
             [("pad-warm", 1f), ("bass-whole", 0.35f), ("bells-sparse", 0.35f)],
@@ -48,17 +41,63 @@ internal static class MusicComposer
                 ("kick-two", 0.5f), ("shaker", 0.35f), ("claps", 0.3f)],
         ];
         float[] loudness = [0.13f, 0.13f, 0.15f, 0.165f, 0.18f];
+        var mixes = new Track[moods.Length];
+        for (var m = 0; m < moods.Length; m++)
+            mixes[m] = new Track(SampleRate, MusicScore.Length, loops: true);
+        MixStems(jobs, moods, mixes);
         var result = new float[moods.Length][];
         Parallel.For(0, moods.Length, m =>
         {
-            var mood = new Track(SampleRate, MusicScore.Length, loops: true);
-            foreach (var (stem, gain) in moods[m])
-                mood.Mix(stems[stem], gain);
+            var mood = mixes[m];
             Reverb.Apply(mood, wet: m == 0 ? 0.45f : 0.28f);
             mood.Normalise(loudness[m], 0.92f);
             result[m] = mood.Samples;
         });
         return result;
+    }
+
+    /// <summary>
+    /// Renders the stems a few at a time and adds each to the moods that use it as soon as it is ready, then
+    /// clears its buffer for the next one: only the moods and the stems in flight are held, not every stem
+    /// at once. Stems are added in the order of <paramref name="jobs"/>; every mood lists its stems in that
+    /// order too, so each sum is taken in the same order as adding a mood's stems one after another.
+    /// </summary>
+    private static void MixStems((string Name, Action<Track> Write)[] jobs, (string Stem, float Gain)[][] moods, Track[] mixes)
+    {
+        foreach (var mood in moods)
+            foreach (var (stem, _) in mood)
+                if (!Array.Exists(jobs, job => job.Name == stem))
+                    throw new InvalidOperationException("a mood uses the unknown stem " + stem);
+        var rendering = new Queue<Task<Track>>();
+        var free = new Stack<float[]>();
+        var next = 0;
+        void StartNext()
+        {
+            var job = jobs[next++];
+            var buffer = free.Count > 0 ? free.Pop() : new float[Track.FramesFor(SampleRate, MusicScore.Length)];
+            rendering.Enqueue(Task.Run(() =>
+            {
+                var track = new Track(SampleRate, buffer, loops: true);
+                job.Write(track);
+                return track;
+            }));
+        }
+        while (next < jobs.Length && next < StemsInFlight)
+            StartNext();
+        foreach (var (name, _) in jobs)
+        {
+            var stem = rendering.Dequeue().Result;
+            Parallel.For(0, moods.Length, m =>
+            {
+                foreach (var (used, gain) in moods[m])
+                    if (used == name)
+                        mixes[m].Mix(stem, gain);
+            });
+            Array.Clear(stem.Samples);
+            free.Push(stem.Samples);
+            if (next < jobs.Length)
+                StartNext();
+        }
     }
 
     private static void PadPart(Track t, float brightness)

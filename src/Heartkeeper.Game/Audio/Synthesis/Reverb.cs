@@ -14,9 +14,12 @@ internal static class Reverb
         var passLines = passes.Select(d => new float[Math.Max(1, (int)(d * scale))]).ToArray();
         var passIndex = new int[passes.Length];
         var input = track.Samples;
-        var output = new float[input.Length];
         var rounds = track.Loops ? 2 : 1;
+        var dry = 1 - wet * 0.5f;
         for (var round = 0; round < rounds; round++)
+        {
+            // Only the last round's output is heard; it is mixed in place, as each sample is read before it is written.
+            var last = round == rounds - 1;
             for (var i = 0; i < input.Length; i++)
             {
                 var x = input[i] * 0.25f;
@@ -38,9 +41,9 @@ internal static class Reverb
                     sum = delayed - sum;
                     passIndex[p] = (passIndex[p] + 1) % line.Length;
                 }
-                output[i] = sum;
+                if (last)
+                    input[i] = input[i] * dry + sum * wet;
             }
-        for (var i = 0; i < input.Length; i++)
-            input[i] = input[i] * (1 - wet * 0.5f) + output[i] * wet;
+        }
     }
 }

@@ -4,13 +4,28 @@ namespace Heartkeeper.Game.Audio.Synthesis;
 /// A mono sample buffer being composed. A looping track wraps what runs past its end to its start, so note
 /// tails and echoes carry across the loop point without a seam.
 /// </summary>
-internal sealed class Track(int sampleRate, double seconds, bool loops)
+internal sealed class Track
 {
-    public int SampleRate { get; } = sampleRate;
+    public Track(int sampleRate, double seconds, bool loops)
+        : this(sampleRate, new float[FramesFor(sampleRate, seconds)], loops)
+    {
+    }
 
-    public bool Loops { get; } = loops;
+    /// <summary>A track written into a silent buffer of its own length (one given back by a finished track).</summary>
+    public Track(int sampleRate, float[] silence, bool loops)
+    {
+        SampleRate = sampleRate;
+        Samples = silence;
+        Loops = loops;
+    }
 
-    public float[] Samples { get; } = new float[Math.Max(1, (int)Math.Round(seconds * sampleRate))];
+    public static int FramesFor(int sampleRate, double seconds) => Math.Max(1, (int)Math.Round(seconds * sampleRate));
+
+    public int SampleRate { get; }
+
+    public bool Loops { get; }
+
+    public float[] Samples { get; }
 
     public int Length => Samples.Length;
 
