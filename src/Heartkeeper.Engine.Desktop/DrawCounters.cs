@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Heartkeeper.Engine.Desktop;
 
@@ -32,16 +31,15 @@ internal static unsafe class DrawCounters
     {
         if (Installed)
             return;
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        s_drawElements = (delegate* unmanaged<uint, int, uint, nint, void>)Swap(library, "glad_glDrawElements",
+        s_drawElements = (delegate* unmanaged<uint, int, uint, nint, void>)Swap("glad_glDrawElements",
             (nint)(delegate* unmanaged<uint, int, uint, nint, void>)&DrawElements);
-        s_drawArrays = (delegate* unmanaged<uint, int, int, void>)Swap(library, "glad_glDrawArrays",
+        s_drawArrays = (delegate* unmanaged<uint, int, int, void>)Swap("glad_glDrawArrays",
             (nint)(delegate* unmanaged<uint, int, int, void>)&DrawArrays);
-        s_drawElementsInstanced = (delegate* unmanaged<uint, int, uint, nint, int, void>)Swap(library, "glad_glDrawElementsInstanced",
+        s_drawElementsInstanced = (delegate* unmanaged<uint, int, uint, nint, int, void>)Swap("glad_glDrawElementsInstanced",
             (nint)(delegate* unmanaged<uint, int, uint, nint, int, void>)&DrawElementsInstanced);
-        s_drawArraysInstanced = (delegate* unmanaged<uint, int, int, int, void>)Swap(library, "glad_glDrawArraysInstanced",
+        s_drawArraysInstanced = (delegate* unmanaged<uint, int, int, int, void>)Swap("glad_glDrawArraysInstanced",
             (nint)(delegate* unmanaged<uint, int, int, int, void>)&DrawArraysInstanced);
-        s_bindTexture = (delegate* unmanaged<uint, uint, void>)Swap(library, "glad_glBindTexture",
+        s_bindTexture = (delegate* unmanaged<uint, uint, void>)Swap("glad_glBindTexture",
             (nint)(delegate* unmanaged<uint, uint, void>)&BindTexture);
         Installed = true;
     }
@@ -50,9 +48,9 @@ internal static unsafe class DrawCounters
     public static void Reset() => Current = default;
 
     // The exported symbol is the function pointer itself: read the driver's entry, then put ours in its place.
-    private static nint Swap(nint library, string symbol, nint replacement)
+    private static nint Swap(string symbol, nint replacement)
     {
-        var slot = (nint*)NativeLibrary.GetExport(library, symbol);
+        var slot = GlEntryPoints.Slot(symbol);
         var original = *slot;
         if (original != 0)
             *slot = replacement;

@@ -29,8 +29,7 @@ internal sealed unsafe class GlEntryPoints
 
     public GlEntryPoints()
     {
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        nint Get(string name) => *(nint*)NativeLibrary.GetExport(library, name);
+        static nint Get(string name) => *Slot(name);
         _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glad_glBlitFramebuffer");
         _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get("glad_glGenRenderbuffers");
         _bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Get("glad_glBindRenderbuffer");
@@ -38,6 +37,10 @@ internal sealed unsafe class GlEntryPoints
         _framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Get("glad_glFramebufferRenderbuffer");
         _getError = (delegate* unmanaged<uint>)Get("glad_glGetError");
     }
+
+    /// <summary>Where Raylib's GL loader keeps the entry point of a GL function (an exported pointer variable).</summary>
+    public static nint* Slot(string gladName) =>
+        (nint*)NativeLibrary.GetExport(NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null), gladName);
 
     /// <summary>Copies a rectangle between framebuffers (0 is the window's); corners are exclusive ends.</summary>
     public void Blit(uint from, uint to, int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint buffers)
