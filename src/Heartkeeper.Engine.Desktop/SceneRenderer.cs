@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Rendering.Material> _materialOrder = [];
     private readonly MaterialBatches _batches = new();
     private readonly SceneryCache _cache = new();
+    private readonly SceneSignature _signature = new();
     private readonly List<MeshRenderer> _transparent = [];
     private readonly List<GroundShadow> _shadows = [];
     private readonly List<ParticleEmitter> _emitters = [];
@@ -70,9 +71,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var keepScenery = _static.Count > 0 && SceneryUnchanged(camera, targetWidth, targetHeight);
         var view = ViewOf(camera);
         var windowY = box.WindowHeight - y - h;
+        if (keepScenery || scaled)
+            _cache.Ensure(targetWidth, targetHeight);
         if (keepScenery)
         {
-            _cache.Ensure(targetWidth, targetHeight);
             if (!_cache.SceneryCurrent)
             {
                 BeginTextureMode(_cache.Scenery);
@@ -90,7 +92,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var offscreen = scaled || (keepScenery && !_cache.CopySceneryToWindow(x, windowY));
         if (offscreen)
         {
-            _cache.Ensure(targetWidth, targetHeight);
             if (keepScenery)
                 _cache.CopySceneryToFrame();
             BeginTextureMode(_cache.Frame);
@@ -166,8 +167,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // still renderer with its place and material.
     private bool SceneryUnchanged(Camera camera, int width, int height)
     {
-        var c = _cache;
-        c.BeginSignature();
+        var c = _signature;
+        c.Begin();
         c.Add(width);
         c.Add(height);
         c.Add(camera.Transform.Position);
@@ -206,8 +207,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             c.Add(material.Rim);
             c.Add(material.Unlit ? 1 : 0);
         }
-        c.EndSignature();
-        return c.Settled;
+        if (c.SameAsLast())
+            return true;
+        _cache.SceneryChanged();
+        return false;
     }
 
     // Moving meshes that share a material go as one draw; a material with one mesh, or large ones, as before.
@@ -240,6 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             UseMaterial(material);
             Raylib.DrawMesh(_batches.Get(material, group, frame), _material, Matrix4x4.Identity);
         }
+        // Scenes come and go with their materials: forget them rather than keep them alive.
         if (_byMaterial.Count > 64)
             _byMaterial.Clear();
     }

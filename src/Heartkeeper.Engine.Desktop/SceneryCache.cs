@@ -6,8 +6,7 @@ namespace Heartkeeper.Engine.Desktop;
 /// <summary>
 /// A copy of the sky and the still scenery (colour and depth) that is reused while nothing it shows has
 /// changed, so a frame only draws what moves; and a frame target for drawing the 3D pass at a lower
-/// resolution, shown scaled into the view. Whether the scenery changed is told by <see cref="Signature"/>: a list of
-/// everything that would change its picture, compared with the last frame's.
+/// resolution, shown scaled into the view. Whether the scenery changed is told by a <see cref="SceneSignature"/>.
 /// </summary>
 internal sealed class SceneryCache : IDisposable
 {
@@ -16,11 +15,6 @@ internal sealed class SceneryCache : IDisposable
     private RenderTexture2D _scenery;
     private bool _windowChecked;
     private bool _sceneryHolds;
-    private List<float> _values = [];
-    private List<object?> _references = [];
-    private List<float> _lastValues = [];
-    private List<object?> _lastReferences = [];
-
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -32,69 +26,8 @@ internal sealed class SceneryCache : IDisposable
     /// <summary>True when the copy of the scenery shows what this frame's signature describes.</summary>
     public bool SceneryCurrent => _sceneryHolds;
 
-    /// <summary>True when this frame's signature is the last frame's: the scenery is worth keeping.</summary>
-    public bool Settled { get; private set; }
-
-    /// <summary>Starts this frame's signature.</summary>
-    public void BeginSignature()
-    {
-        (_values, _lastValues) = (_lastValues, _values);
-        (_references, _lastReferences) = (_lastReferences, _references);
-        _values.Clear();
-        _references.Clear();
-    }
-
-    public void Add(float value) => _values.Add(value);
-
-    public void Add(Color color)
-    {
-        _values.Add(color.R);
-        _values.Add(color.G);
-        _values.Add(color.B);
-        _values.Add(color.A);
-    }
-
-    public void Add(System.Numerics.Vector3 v)
-    {
-        _values.Add(v.X);
-        _values.Add(v.Y);
-        _values.Add(v.Z);
-    }
-
-    public void Add(System.Numerics.Quaternion q)
-    {
-        _values.Add(q.X);
-        _values.Add(q.Y);
-        _values.Add(q.Z);
-        _values.Add(q.W);
-    }
-
-    public void Add(System.Numerics.Matrix4x4 m)
-    {
-        for (var row = 0; row < 4; row++)
-            for (var column = 0; column < 4; column++)
-                _values.Add(m[row, column]);
-    }
-
-    public void AddReference(object? reference) => _references.Add(reference);
-
-    /// <summary>Ends the signature: the scenery copy stays good only if nothing in it changed.</summary>
-    public void EndSignature()
-    {
-        Settled = _values.SequenceEqual(_lastValues) && SameReferences();
-        if (!Settled)
-            _sceneryHolds = false;
-    }
-
-    private bool SameReferences()
-    {
-        if (_references.Count != _lastReferences.Count)
-            return false;
-        for (var i = 0; i < _references.Count; i++)
-            if (!ReferenceEquals(_references[i], _lastReferences[i]))
-                return false;
-        return true;
-    }
+    /// <summary>Something the scenery shows changed: the copy no longer holds.</summary>
+    public void SceneryChanged() => _sceneryHolds = false;
 
     public void SceneryDrawn() => _sceneryHolds = true;
 
