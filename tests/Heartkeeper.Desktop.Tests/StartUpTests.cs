@@ -47,6 +47,11 @@ public sealed class StartUpTests : IDisposable
     [Theory]
     [InlineData("""{"productionURL":"notaurl"}""", "is not an http or https address")]
     [InlineData("""{"productionURL":""", "is not a valid configuration file")]
+    [InlineData("""["http://127.0.0.1:9/"]""", "holds a list, not an object")]
+    [InlineData("\"http://127.0.0.1:9/\"", "holds a text, not an object")]
+    [InlineData("null", "holds null, not an object")]
+    [InlineData("42", "holds a number, not an object")]
+    [InlineData("""{"fitbit":[1]}""", "is not a valid configuration file")]
     public void A_bad_server_file_in_the_data_folder_is_refused_in_one_line_naming_it(string content, string reason)
     {
         Directory.CreateDirectory(DataDir);
