@@ -125,6 +125,29 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_the_lock_file_does_not_let_a_second_game_onto_the_folder()
+    {
+        GameProcess.RequireDisplay();
+        var output = new StringBuilder();
+        using var first = GameProcess.Start(output, "--data-dir", DataDir);
+        try
+        {
+            Assert.True(GameProcess.WaitForOutput(first, output, "embedded server listening", TimeSpan.FromSeconds(60)), "the first game did not start:\n" + output);
+            File.Delete(Path.Combine(DataDir, "heartkeeper.lock"));
+
+            var (code, message) = GameProcess.Run("--data-dir", DataDir);
+
+            Assert.Equal(3, code);
+            AssertOneLine(message, "The game is already running");
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit(10_000);
+        }
+    }
+
+    [Fact]
     public void Without_a_sound_card_one_line_says_silent_and_the_servers_lines_go_to_the_log_file_only()
     {
         GameProcess.RequireDisplay();
