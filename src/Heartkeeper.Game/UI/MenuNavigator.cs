@@ -236,6 +236,13 @@ public sealed partial class MenuNavigator : Component
         screen?.GetComponent<ConnectionIssueManager>()?.ClearError();
     }
 
+    /// <summary>The connection-issue screen's "Try again": the sign-in and the start-of-play load once more.</summary>
+    public void TryAgain()
+    {
+        CloseConnectionIssue();
+        ServerCommunication.Instance?.TryAgain();
+    }
+
     public void PlayOffline()
     {
         ActivateHome();
