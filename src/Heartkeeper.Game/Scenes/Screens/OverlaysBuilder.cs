@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heartkeeper.Engine;
 using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
@@ -30,6 +31,16 @@ internal static class OverlaysBuilder
         });
         Ui.PrimaryButton(box, "OK Button", "OK", info.OnButtonPressed, new Vector2(0.5f, 0), new Vector2(0, 100),
             new Vector2(400, 120), Theme.Primary);
+    }
+
+    /// <summary>The band above the navigation bar that says the latest progress is not saved yet.</summary>
+    public static void BuildSaveProblem(SceneObject canvas)
+    {
+        var root = Ui.Fill(canvas, SaveProblemBanner.ObjectName);
+        var band = Ui.Node(root, "Band", new Vector2(0.5f, 0), new Vector2(0, Theme.NavBarHeight + 100), new Vector2(Theme.Width - 2 * Theme.Margin, 180));
+        Ui.Paint(band, Theme.PrimaryDark, 30);
+        var message = Ui.Label(band, "Text", "", Theme.SmallSize, color: Color.White, alignment: TextAlignment.Center, inset: 30);
+        root.AddComponent(new SaveProblemBanner { Banner = band, Message = message });
     }
 
     /// <summary>The box for a refused sign-in: "Try again", "Log in again" with the password, "Play offline".</summary>
