@@ -18,6 +18,9 @@ public sealed class SaveProblemBanner : Component
 
     public Text? Message;
 
+    // Once per run: "Main" is built again after a log-out or a mini-game, and the message was read by then.
+    private static readonly Core.PerHost<Told> s_setAsideTold = new();
+
     private string? _shown;
 
     public static string SaveFailureText(string reason) =>
@@ -26,18 +29,20 @@ public sealed class SaveProblemBanner : Component
     public static string SetAsideText(string fileName) =>
         "It could not be read, so it is kept unchanged as " + fileName + " in the data folder, and the game starts afresh.";
 
-    protected override void OnFirstActive()
-    {
-        Banner?.SetActive(false);
-        if (Host.Settings.SetAsideAs is { } name && InfoScreen.Instance is { } info)
-        {
-            info.SetInformations(SetAsideHeader, SetAsideText(name));
-            info.Open(null);
-        }
-    }
+    protected override void OnFirstActive() => Banner?.SetActive(false);
 
     protected override void OnFrame()
     {
+        // On the first frame, once the message box has put itself away at its own start.
+        if (s_setAsideTold.For(Host) is { Done: false } told)
+        {
+            told.Done = true;
+            if (Host.Settings.SetAsideAs is { } name && InfoScreen.Instance is { } info)
+            {
+                info.SetInformations(SetAsideHeader, SetAsideText(name));
+                info.Open(null);
+            }
+        }
         var failure = Host.Settings.SaveFailure;
         if (failure == _shown)
             return;
@@ -45,5 +50,10 @@ public sealed class SaveProblemBanner : Component
         if (failure is not null && Message is not null)
             Message.Value = SaveFailureText(failure);
         Banner?.SetActive(failure is not null);
+    }
+
+    private sealed class Told
+    {
+        public bool Done;
     }
 }
