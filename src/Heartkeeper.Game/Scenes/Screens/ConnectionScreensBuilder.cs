@@ -5,7 +5,7 @@ using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Scenes.Screens;
 
-/// <summary>"Connection Issue" (the errors, "Try again", "Play offline" and "Close") and "No Connection".</summary>
+/// <summary>"Connection Issue" (the errors, "Play offline", "Try again" and "Close") and "No Connection".</summary>
 internal static class ConnectionScreensBuilder
 {
     public static void Build(ScreenContext context)
@@ -22,8 +22,8 @@ internal static class ConnectionScreensBuilder
         Ui.Paint(errors, Theme.Primary.WithAlpha(0.08f), 24);
         var errorText = Ui.Label(errors, "Error Text", "", Theme.SmallSize, color: Theme.PrimaryDark, alignment: TextAlignment.TopLeft, inset: 24);
         issue.Root.AddComponent(new ConnectionIssueManager { ErrorText = errorText });
-        Ui.WideButton(issue.Body, "Try Again Button", "Try again", nav.TryAgain, 900, Theme.Primary);
-        Ui.WideButton(issue.Body, "Play Offline Button", "Play offline", nav.PlayOffline, 1050, Theme.Teal);
+        Ui.WideButton(issue.Body, "Play Offline Button", "Play offline", nav.PlayOffline, 900, Theme.Teal);
+        Ui.WideButton(issue.Body, "Try Again Button", "Try again", nav.TryAgain, 1050, Theme.Primary);
         Ui.WideButton(issue.Body, "Close Button", "Close", nav.CloseConnectionIssue, 1200, Theme.Muted);
         context.Add(MenuType.ConnectionIssue, issue.Root);
 
