@@ -31,6 +31,13 @@ public sealed class SignInProblem : Component
 
     public bool IsOpen => Panel is { } panel && PanelAnimations.IsShown(panel);
 
+    // Enter in the password field logs in, as the button does; leaving the field by a click does not.
+    protected override void OnCreated() => PasswordField?.OnEndEdit.AddListener(_ =>
+    {
+        if (Host.Input.WasPressed(Engine.Input.Key.Enter) && IsOpen)
+            LogInAgain();
+    });
+
     public void Show(string header, string content)
     {
         if (Header is not null)

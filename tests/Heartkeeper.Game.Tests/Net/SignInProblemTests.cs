@@ -137,6 +137,26 @@ public sealed class SignInProblemTests
     }
 
     [Fact]
+    public void Enter_in_the_password_field_logs_in()
+    {
+        var net = RefusedAtStart();
+        net.Http.Answer("/oauth/token", $$"""{"access_token":"{{NetFixture.Token}}"}""");
+        var box = Box(net);
+        box.LogInAgain();
+        net.Game.Step();
+        box.PasswordField!.Text = "typed with the keyboard";
+
+        net.Game.Host.Input.Press(Key.Enter);
+        net.Game.Step();
+        net.Game.Host.Input.Release(Key.Enter);
+        net.Game.Step(60);
+
+        Assert.False(box.IsOpen);
+        Assert.Equal(NetFixture.Token, net.Client.AccessToken);
+        Assert.Equal("typed with the keyboard", net.Game.Store.GetString("NetworkPassword"));
+    }
+
+    [Fact]
     public void A_token_refused_while_playing_opens_the_box_and_the_upload_stays_queued()
     {
         var net = new NetFixture().AnswerToken().AnswerCatalogues();
