@@ -236,10 +236,18 @@ public sealed partial class MenuNavigator : Component
         screen?.GetComponent<ConnectionIssueManager>()?.ClearError();
     }
 
-    /// <summary>The connection-issue screen's "Try again": the sign-in and the start-of-play load once more.</summary>
+    /// <summary>
+    /// The connection-issue screen's "Try again": a player with an account goes on from home while the sign-in
+    /// and the start-of-play load run once more; without one, the sign-up or log-in under the screen comes back.
+    /// </summary>
     public void TryAgain()
     {
-        CloseConnectionIssue();
+        if (Host.Settings.GetInt(PlayerProfile.Keys.PlayerSignedUp) != 1)
+        {
+            CloseConnectionIssue();
+            return;
+        }
+        PlayOffline();
         ServerCommunication.Instance?.TryAgain();
     }
 
