@@ -4,7 +4,7 @@ using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Tests.Net;
 
-/// <summary>A token answer the game cannot use (a captive portal's page, nothing, the wrong shape) ends the wait.</summary>
+/// <summary>An answer the game cannot use (a captive portal's page, nothing, the wrong shape) ends the wait with a message and a retry.</summary>
 public sealed class UnusableTokenAnswerTests
 {
     public static TheoryData<string> Unusable =>
@@ -63,5 +63,33 @@ public sealed class UnusableTokenAnswerTests
         var asked = net.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == "/oauth/token");
         Assert.InRange(asked, 2, 7);
         Assert.Equal(1, net.Client.Uploads.Waiting("ann@example.org"));
+    }
+
+    [Theory]
+    [InlineData("/api/v1/quizzes", "GetQuizzes")]
+    [InlineData("/api/v1/missions", "GetMissions")]
+    [InlineData("/api/v1/leaderboards", "GetLeaderboard")]
+    public void An_unreadable_catalogue_is_told_on_the_connection_issue_and_try_again_reads_it_again(string path, string read)
+    {
+        var net = new NetFixture().AnswerToken().AnswerCatalogues();
+        var unreadable = true;
+        var catalogue = path switch { "/api/v1/quizzes" => NetFixture.Quizzes, "/api/v1/missions" => NetFixture.Missions, _ => NetFixture.Leaderboards };
+        net.Http.Answer(path, _ => HttpOutcome.Success(200, unreadable ? "<html>Sign in to the Wi-Fi</html>" : catalogue));
+        net.Start();
+        net.Client.SignUserIn();
+        net.Game.StepUntil(() => net.Game.Log.Lines.Contains("INFO ------"));
+        net.Game.Step(30);
+
+        Assert.Equal(MenuType.ConnectionIssue, net.Game.Get<MenuNavigator>("Menu Screens").CurrentMenu);
+        Assert.Contains(read + " Error: " + HttpErrorTexts.BadAnswer, net.Game.Scene.FindObjectOfType<ConnectionIssueManager>()!.ErrorText!.Value);
+        Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
+
+        unreadable = false;
+        net.Game.Tap("Connection Issue/Body/Try Again Button");
+        net.Game.Step(60);
+
+        Assert.Equal(2, net.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == path));
+        Assert.NotEqual(MenuType.ConnectionIssue, net.Game.Get<MenuNavigator>("Menu Screens").CurrentMenu);
+        Assert.True(path switch { "/api/v1/quizzes" => net.Client.SavedQuizzes is not null, "/api/v1/missions" => net.Client.SavedMissions is not null, _ => net.Client.SavedLeaderboards is not null });
     }
 }
