@@ -35,11 +35,7 @@ public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
             // Bob searches for Ann and asks her to be friends.
             using (var game = Start(server, Folder(folder, bob)))
             {
-                game.WaitForPixel(HeartCareCircle, 0xE8505B, "Bob's home");
-                // The community screen opens once the leaderboards are in (before, it says there is no connection).
-                game.WaitForLog("request success {\"leaderboards\"");
-                game.Click("Main Nav/Community Button");
-                game.WaitForPixel(TitleBar, 0x4A90D9, "the community screen");
+                ToCommunity(game);
                 game.Shoot("1-bob-community");
                 game.Click("Add Friends Button");
                 game.Click("Username Field");
@@ -74,10 +70,7 @@ public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
             // Bob's next start shows both on his boards.
             using (var game = Start(server, Folder(folder, bob)))
             {
-                game.WaitForPixel(HeartCareCircle, 0xE8505B, "Bob's home again");
-                game.WaitForLog("request success {\"leaderboards\"");
-                game.Click("Main Nav/Community Button");
-                game.WaitForPixel(TitleBar, 0x4A90D9, "the community screen again");
+                ToCommunity(game);
                 game.Shoot("5-bob-friends");
             }
         }
@@ -85,6 +78,15 @@ public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    // From home to the community screen, which opens once the leaderboards are in (before, it says there is no connection).
+    private static void ToCommunity(GameWindow game)
+    {
+        game.WaitForPixel(HeartCareCircle, 0xE8505B, "home");
+        game.WaitForLog("request success {\"leaderboards\"");
+        game.Click("Main Nav/Community Button");
+        game.WaitForPixel(TitleBar, 0x4A90D9, "the community screen");
     }
 
     private sealed record Account(string Name, string Password, string Token);

@@ -132,10 +132,15 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Waits until the game has presented <paramref name="count"/> more frames.</summary>
+    /// <summary>
+    /// Waits until the game has begun <paramref name="count"/> more frames since this call, each of which read the
+    /// pointer and keyboard anew: what was sent before has reached it.
+    /// </summary>
     public void WaitFrames(int count = 2)
     {
-        var from = State.Frame;
+        // The report on disk can be a few frames old: count from the first one written after this call.
+        var asked = DateTime.UtcNow;
+        var from = WaitFor(s => s.Written > asked, "a report after this step").Frame;
         WaitFor(s => s.Frame >= from + count, $"{count} more frames");
     }
 
