@@ -24,6 +24,20 @@ internal sealed record GameStart
 /// reports: its log lines, and the state file it writes for tests (<see cref="WindowState"/>: its controls, where
 /// they are, whether a click reaches them, which buttons were clicked). Points are window pixels (540 × 960,
 /// origin at the top left) unless a method says canvas (1080 × 1920, y up).
+/// <code>
+/// public sealed class MyFlowTests(XvfbDisplay display) : IClassFixture&lt;XvfbDisplay&gt;
+/// ...
+///     var dataDir = SignedUpPlayer.Create(folder);
+///     using var game = GameWindow.Start(display, dataDir, new GameStart { Args = ["--balances", "4320,4320,4320"] });
+///     game.Click("Main Nav/Shop Button");              // by the end of its path, once at rest; waits for the click
+///     game.WaitForPixel((270, 20), 0xF7A733, "the shop's title bar");
+///     game.Click("Account/Card/User Name");
+///     game.Type("ann").Key("Tab");
+///     game.WaitForLog("request success");
+///     game.Shoot("1-shop");                            // into HEARTKEEPER_FLOW_SHOTS when it is set
+///     game.Stop();
+///     using var store = GameWindow.OpenStore(dataDir); // what the game saved
+/// </code>
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
