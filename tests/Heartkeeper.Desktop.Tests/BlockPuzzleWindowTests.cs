@@ -66,7 +66,8 @@ public sealed class BlockPuzzleWindowTests(XvfbDisplay display) : IClassFixture<
 
                 var home = game.WaitForControl("Gameover/Card/Home Button");
                 game.WaitForPixel(home.Centre with { X = home.Centre.X + (int)(home.Width / 3) }, 0xE8505B, "the result panel's home button");
-                game.Shoot("solved");
+                // Once the coins have flown past the amount.
+                game.Shoot("solved", frames: 240);
                 game.Click("Gameover/Card/Home Button");
                 game.WaitForPixel(HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
                 WaitForServerReward(dataDir, reward);

@@ -375,11 +375,16 @@ internal sealed class GameWindow : IDisposable
         return PngImage.Load(path);
     }
 
-    /// <summary>With HEARTKEEPER_FLOW_SHOTS set to a folder, saves the window there once the screen is at rest.</summary>
-    public void Shoot(string name, string variable = "HEARTKEEPER_FLOW_SHOTS")
+    /// <summary>
+    /// With HEARTKEEPER_FLOW_SHOTS (or <paramref name="variable"/>) set to a folder, saves the window there once the
+    /// screen is at rest and, for what no control shows (coins flying), <paramref name="frames"/> more frames have passed.
+    /// </summary>
+    public void Shoot(string name, string variable = "HEARTKEEPER_FLOW_SHOTS", int frames = 0)
     {
         if (Environment.GetEnvironmentVariable(variable) is not { Length: > 0 } folder)
             return;
+        if (frames > 0)
+            WaitFrames(frames);
         WaitUntilStill();
         Save(Path.Combine(Directory.CreateDirectory(folder).FullName, name + ".png"));
     }
