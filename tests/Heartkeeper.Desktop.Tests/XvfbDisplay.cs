@@ -52,7 +52,8 @@ public sealed class XvfbDisplay : IDisposable
     {
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // -displayfd: the server takes the first free number itself and writes it out, so two fixtures never race for one.
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+        // -r: no key auto-repeat, so a key held across a few slow frames of a busy machine stays one press.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset", "-r" })
             start.ArgumentList.Add(arg);
         Process? server;
         try
