@@ -77,45 +77,38 @@ internal sealed class WindowStateReport
             json.WriteStringValue(path);
         json.WriteEndArray();
         json.WriteStartArray("controls");
-        if (scene is not null)
-            foreach (var root in scene.Roots)
-                foreach (var control in root.GetComponentsInChildren<Selectable>(includeInactive: false))
-                {
-                    if (!control.IsActiveAndEnabled)
-                        continue;
-                    var rect = UiLayout.WorldRect(control.SceneObject);
-                    var topLeft = box.CanvasToWindow(new System.Numerics.Vector2(rect.X, rect.Y + rect.Height));
-                    var centre = rect.Center;
-                    var reached = control.IsInteractable && ReachedAt(scene, centre) == control;
-                    json.WriteStartObject();
-                    json.WriteString("path", PathOf(control.SceneObject));
-                    json.WriteString("kind", control.GetType().Name);
-                    json.WriteNumber("x", MathF.Round(topLeft.X, 1));
-                    json.WriteNumber("y", MathF.Round(topLeft.Y, 1));
-                    json.WriteNumber("width", MathF.Round(rect.Width * box.Scale, 1));
-                    json.WriteNumber("height", MathF.Round(rect.Height * box.Scale, 1));
-                    json.WriteNumber("alpha", MathF.Round(UiLayout.Alpha(control.SceneObject), 3));
-                    json.WriteBoolean("reachable", reached);
-                    json.WriteEndObject();
-                }
+        foreach (var control in Active<Selectable>(scene))
+        {
+            var rect = UiLayout.WorldRect(control.SceneObject);
+            var topLeft = box.CanvasToWindow(new System.Numerics.Vector2(rect.X, rect.Y + rect.Height));
+            json.WriteStartObject();
+            json.WriteString("path", PathOf(control.SceneObject));
+            json.WriteString("kind", control.GetType().Name);
+            json.WriteNumber("x", MathF.Round(topLeft.X, 1));
+            json.WriteNumber("y", MathF.Round(topLeft.Y, 1));
+            json.WriteNumber("width", MathF.Round(rect.Width * box.Scale, 1));
+            json.WriteNumber("height", MathF.Round(rect.Height * box.Scale, 1));
+            json.WriteNumber("alpha", MathF.Round(UiLayout.Alpha(control.SceneObject), 3));
+            json.WriteBoolean("reachable", control.IsInteractable && ReachedAt(scene!, rect.Center) == control);
+            json.WriteEndObject();
+        }
         json.WriteEndArray();
         // What each running animation plays: panels sliding in, the heart sitting down or eating.
         json.WriteStartArray("animators");
-        if (scene is not null)
-            foreach (var root in scene.Roots)
-                foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: false))
-                {
-                    if (!animator.IsActiveAndEnabled)
-                        continue;
-                    json.WriteStartObject();
-                    json.WriteString("path", PathOf(animator.SceneObject));
-                    json.WriteString("state", animator.CurrentStateName);
-                    json.WriteEndObject();
-                }
+        foreach (var animator in Active<Animator>(scene))
+        {
+            json.WriteStartObject();
+            json.WriteString("path", PathOf(animator.SceneObject));
+            json.WriteString("state", animator.CurrentStateName);
+            json.WriteEndObject();
+        }
         json.WriteEndArray();
         json.WriteString("written", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
         json.WriteEndObject();
     }
+
+    private static IEnumerable<T> Active<T>(Scene? scene) where T : Component =>
+        scene is null ? [] : scene.Roots.SelectMany(root => root.GetComponentsInChildren<T>(includeInactive: false)).Where(c => c.IsActiveAndEnabled);
 
     // The control a press at this canvas point lands on, as the pointer dispatcher finds it.
     private static Selectable? ReachedAt(Scene scene, System.Numerics.Vector2 point)

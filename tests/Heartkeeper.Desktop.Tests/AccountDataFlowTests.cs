@@ -31,12 +31,10 @@ public sealed class AccountDataFlowTests(XvfbDisplay display) : IClassFixture<Xv
                 game.Shoot("6-data-downloaded");
 
                 game.Click("Delete Account Button");
-                game.WaitUntilStill();
-                game.ClickAt((270, (960 - 410 + 400 + 55) / 2));
+                game.Click("Delete Account Confirmation/Box/Password Field");
                 game.Type(Password);
                 game.Shoot("7-delete-confirmation");
-                game.WaitUntilStill();
-                game.ClickAt((170, (960 + 410 - 100) / 2));
+                game.Click("Delete Account Confirmation/Box/Confirm Button");
                 game.WaitForLog("account deleted on the server");
                 game.Shoot("8-deleted-welcome");
                 game.Stop();
