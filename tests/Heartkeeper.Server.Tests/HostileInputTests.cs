@@ -39,7 +39,14 @@ public abstract class HostileInputTests(ServerFixture server)
     [InlineData("api/v1/completed_mini_games", """{"completed_mini_game":{"game_id":"text\u0000twist","coins_earned":5}}""", "game_id", false)]
     [InlineData("api/v1/users/forgot_password", """{"email":"a\u0000@example.org"}""", "email", false)]
     [InlineData("api/v1/game_data", """{"data":"{\"PlayerCoinBalance\":\"1\u0007\"}"}""", "data", true)]
-    public async Task A_control_character_in_text_is_refused_naming_the_field_and_nothing_is_written(string path, string body, string field, bool put)
+    [InlineData("api/v1/users/search", """{"q":"ab\ud800"}""", "q", false)]
+    [InlineData("api/v1/completed_mini_games", """{"completed_mini_game":{"game_id":"text\udfff","coins_earned":5}}""", "game_id", false)]
+    [InlineData("api/v1/sign_in_questions", """{"player_info":{"dob":"1970-01-01","gender":"ma\u0085le","height":180}}""", "gender", true)]
+    [InlineData("api/v1/game_data", """{"data":"{\"PlayerCoinBalance\":\"1\\ud800\"}"}""", "data", true)]
+    // A raw DEL and a raw C1 control, not escaped: valid JSON, still no text for a field.
+    [InlineData("api/v1/completed_mini_games", "{\"completed_mini_game\":{\"game_id\":\"text\u007ftwist\",\"coins_earned\":5}}", "game_id", false)]
+    [InlineData("api/v1/sign_in_questions", "{\"player_info\":{\"dob\":\"1970-01-01\",\"gender\":\"ma\u0090le\",\"height\":180}}", "gender", true)]
+    public async Task A_control_character_or_a_lone_surrogate_in_text_is_refused_naming_the_field_and_nothing_is_written(string path, string body, string field, bool put)
     {
         var name = Name("nul");
         var token = await server.NewPlayerAsync(name);

@@ -30,13 +30,14 @@ public static class GameDataApi
         {
             map = JsonSerializer.Deserialize(text, WireJson.Default.DictionaryStringString);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // Invalid JSON, or an escaped lone surrogate no string can hold.
             map = null;
         }
-        // A null or a control character inside the text would be stored and handed back to the game as it is.
+        // A null, a control character or a lone surrogate inside the text would be stored and handed back to the game as it is.
         if (map is null || map.Count > 64 || map.Any(p => p.Key.Length > 64 || p.Value is not { Length: <= 64 } value
-                || TextGuard.HasControl(p.Key) || TextGuard.HasControl(value)))
+                || !TextGuard.IsFit(p.Key) || !TextGuard.IsFit(value)))
         {
             return JsonBody.Problem("\"data\" must be a JSON object of text values.", 422);
         }

@@ -107,10 +107,15 @@ public static class UsersApi
         if (q.Length > 0)
         {
             // A prefix is a range of the name index, so a search costs the same however many players there are.
-            // The range is checked again here, as a database collation may order some names into it loosely.
-            var end = q[..^1] + (char)(q[^1] + 1);
-            var names = await db.Accounts.AsNoTracking()
-                .Where(a => a.Id != me && string.Compare(a.NormalizedUserName, q) >= 0 && string.Compare(a.NormalizedUserName, end) < 0)
+            // The names compare in code point order on both databases (BINARY on SQLite, "C" on PostgreSQL), whatever
+            // the database's own collation; the range is checked again here all the same.
+            var end = NamePrefix.UpperBound(q);
+            var range = db.Accounts.AsNoTracking().Where(a => a.Id != me && string.Compare(a.NormalizedUserName, q) >= 0);
+            if (end is not null)
+            {
+                range = range.Where(a => string.Compare(a.NormalizedUserName, end) < 0);
+            }
+            var names = await range
                 .OrderBy(a => a.NormalizedUserName)
                 .Take(4 * SearchRows)
                 .Select(a => new { a.NormalizedUserName, a.UserName })
