@@ -135,6 +135,7 @@ public static class HeartkeeperServer
         }
         app.UseMiddleware<ClientFaultMiddleware>();
         app.UseMiddleware<DatabaseBusyMiddleware>();
+        app.UseMiddleware<AccountGoneMiddleware>();
         app.UseMiddleware<RepeatedSlashMiddleware>();
         app.UseMiddleware<MethodOverrideMiddleware>();
         app.UseRouting();

@@ -42,3 +42,59 @@ public sealed class TwoInstanceTests(BalancedServerFixture server) : IClassFixtu
         Assert.Equal(100, await db.Accounts.Where(a => a.UserName == "twin").Select(a => a.TotalCoinsEarned).SingleAsync());
     }
 }
+
+/// <summary>A deleted player's token ends on every instance at once; writes racing the deletion never answer 5xx.</summary>
+[NeedsPostgres]
+[NeedsHaproxy]
+public sealed class TwoInstanceDeletionTests(BalancedServerFixture server) : IClassFixture<BalancedServerFixture>
+{
+    [ProviderFact]
+    public async Task A_deleted_players_token_is_refused_by_both_instances_at_once_and_nothing_answers_5xx()
+    {
+        var token = await server.NewPlayerAsync("gone" + Guid.NewGuid().ToString("N")[..8]);
+        // Both instances have seen the token working just before.
+        foreach (var via in new[] { server.First, server.Second })
+        {
+            using var seen = await via.GetAsync($"api/v1/sign_in_questions?access_token={token}");
+            Assert.Equal(HttpStatusCode.OK, seen.StatusCode);
+        }
+
+        using var stop = new CancellationTokenSource();
+        var answers = new System.Collections.Concurrent.ConcurrentBag<HttpStatusCode>();
+        var writers = new[] { server.First, server.Second }.Select(via => Task.Run(async () =>
+        {
+            for (var i = 0; i < 2000 && !stop.IsCancellationRequested; i++)
+            {
+                var body = i % 2 == 0
+                    ? """{"completed_mini_game":{"game_id":"text_twist","coins_earned":1}}"""
+                    : """{"check_in_reward":{"coins_earned":1}}""";
+                using var write = await via.PostAsync($"api/v1/{(i % 2 == 0 ? "completed_mini_games" : "check_in_rewards")}?access_token={token}",
+                    new StringContent(body, Encoding.UTF8, "application/json"));
+                answers.Add(write.StatusCode);
+                if (write.StatusCode == HttpStatusCode.Unauthorized)
+                {
+                    break;
+                }
+            }
+        })).ToList();
+        await Task.Delay(200);
+        using var delete = new HttpRequestMessage(HttpMethod.Delete, $"api/v1/users/me?access_token={token}")
+        {
+            Content = new StringContent("""{"password":"correct horse"}""", Encoding.UTF8, "application/json"),
+        };
+        using var deleted = await server.First.SendAsync(delete);
+        Assert.Equal(HttpStatusCode.NoContent, deleted.StatusCode);
+        var at = DateTime.UtcNow;
+
+        foreach (var via in new[] { server.First, server.Second })
+        {
+            using var after = await via.GetAsync($"api/v1/sign_in_questions?access_token={token}");
+            Assert.Equal(HttpStatusCode.Unauthorized, after.StatusCode);
+        }
+        Assert.True(DateTime.UtcNow - at < TimeSpan.FromSeconds(1));
+        stop.Cancel();
+        await Task.WhenAll(writers);
+        Assert.All(answers, a => Assert.True(a is HttpStatusCode.Created or HttpStatusCode.Unauthorized, $"answered {(int)a}"));
+        Assert.Contains(HttpStatusCode.Created, answers);
+    }
+}

@@ -56,7 +56,7 @@ public static class AccountDataApi
         return IdempotencyKeyFilter.Json(StatusCodes.Status200OK, export.ToJsonString(Export));
     }
 
-    internal static async Task<IResult> DeleteAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, AccessTokens tokens, WriteGate gate)
+    internal static async Task<IResult> DeleteAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, WriteGate gate)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.AccountDeletionBody, ct);
@@ -68,11 +68,9 @@ public static class AccountDataApi
             return TypedResults.Json(new ErrorAnswer { error = "invalid_grant", error_description = "The password is not this account's." },
                 WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status403Forbidden);
         }
-        List<string> issued;
         using (await gate.EnterAsync(ct))
         {
             await using var transaction = await db.Database.BeginTransactionAsync(ct);
-            issued = await db.IssuedTokens.Where(t => t.AccountId == me).Select(t => t.TokenHash).ToListAsync(ct);
             // Every row of the player, the friend records on either side included; the leaderboard total lives on the account.
             await db.Friendships.Where(f => f.AccountId == me || f.FriendId == me).ExecuteDeleteAsync(ct);
             await db.IdempotencyRecords.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);
@@ -92,7 +90,6 @@ public static class AccountDataApi
             await db.Accounts.Where(a => a.Id == me).ExecuteDeleteAsync(ct);
             await transaction.CommitAsync(ct);
         }
-        tokens.Forget(issued);
         return TypedResults.NoContent();
     }
 

@@ -2,20 +2,16 @@ using Heartkeeper.Server.Configuration;
 using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Data.Entities;
 using Microsoft.EntityFrameworkCore;
-using Microsoft.Extensions.Caching.Memory;
 
 namespace Heartkeeper.Server.Auth;
 
 /// <summary>Issues access tokens and finds the account behind one.</summary>
 /// <remarks>
-/// Every call carries a token, so a look-up is remembered for a few seconds; the database stays the
-/// truth, and a token revoked on another instance stops working here within <see cref="CacheTime"/>.
+/// Every look-up asks the database (one primary-key read): a token ended on any instance, by deletion,
+/// a new password or its expiry, is refused by every instance from that moment. Nothing is remembered here.
 /// </remarks>
-public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock) : IDisposable
+public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock)
 {
-    public static readonly TimeSpan CacheTime = TimeSpan.FromSeconds(10);
-    private readonly MemoryCache _cache = new(new MemoryCacheOptions { SizeLimit = 100_000 });
-
     public TimeSpan Lifetime => TimeSpan.FromDays(options.TokenLifetimeDays);
 
     public async Task<string> IssueAsync(HeartkeeperDb db, int accountId, CancellationToken ct)
@@ -36,32 +32,9 @@ public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock)
         }
         var hash = TokenHasher.Hash(token);
         var now = clock.GetUtcNow().UtcDateTime;
-        if (_cache.TryGetValue(hash, out Known? known) && known!.ExpiresAt > now)
-        {
-            return known.AccountId;
-        }
-        var found = await db.IssuedTokens.AsNoTracking()
+        return await db.IssuedTokens.AsNoTracking()
             .Where(t => t.TokenHash == hash && t.ExpiresAt > now)
-            .Select(t => new Known(t.AccountId, t.ExpiresAt))
+            .Select(t => (int?)t.AccountId)
             .FirstOrDefaultAsync(ct);
-        if (found is null)
-        {
-            return null;
-        }
-        _cache.Set(hash, found, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = CacheTime });
-        return found.AccountId;
     }
-
-    /// <summary>Drops every remembered look-up of an account (after its tokens were deleted).</summary>
-    public void Forget(IEnumerable<string> tokenHashes)
-    {
-        foreach (var hash in tokenHashes)
-        {
-            _cache.Remove(hash);
-        }
-    }
-
-    public void Dispose() => _cache.Dispose();
-
-    private sealed record Known(int AccountId, DateTime ExpiresAt);
 }
