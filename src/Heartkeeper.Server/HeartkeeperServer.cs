@@ -69,6 +69,7 @@ public static class HeartkeeperServer
         services.AddSingleton<AccessTokens>();
         services.AddSingleton<CatalogueCache>();
         services.AddSingleton<RankSnapshot>();
+        services.AddSingleton<Erasure>();
         services.Configure<PasswordHasherOptions>(o => o.IterationCount = Math.Max(1, options.PasswordHashIterations));
         services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
         services.AddSingleton<Passwords>();

@@ -75,6 +75,66 @@ public abstract class AccountDataTests(ServerFixture server)
         Assert.True(await db.Accounts.AnyAsync(a => a.Id == bobId));
     }
 
+    [ProviderFact]
+    public async Task After_deletion_no_file_of_the_data_folder_holds_the_players_address_name_or_game_data()
+    {
+        var (ann, annName, _) = await PlayerAsync();
+        var (_, bobName, _) = await PlayerAsync();
+        await EverythingAsync(ann, bobName);
+        var marker = "mark" + Guid.NewGuid().ToString("N")[..16];
+        var (saved, _) = await SendAsync(HttpMethod.Post, "api/v1/game_data?access_token=" + ann, $$"""{"data":"{\"PlayerCoinBalance\":\"{{marker}}\"}"}""", "PUT");
+        Assert.Equal(HttpStatusCode.OK, saved);
+        // A reset mail waits in the outbox.
+        var outbox = Path.Combine(server.DataDir, "outbox");
+        var (asked, _) = await SendAsync(HttpMethod.Post, "api/v1/users/forgot_password", $$"""{"email":"{{annName}}@example.org"}""");
+        Assert.True(asked is HttpStatusCode.OK or HttpStatusCode.NoContent or HttpStatusCode.Accepted, asked.ToString());
+        for (var i = 0; i < 100 && !FilesHolding(annName).Any(f => f.StartsWith(outbox, StringComparison.Ordinal)); i++)
+        {
+            await Task.Delay(50);
+        }
+        Assert.Contains(FilesHolding(annName), f => f.StartsWith(outbox, StringComparison.Ordinal));
+        // On SQLite the database is in the folder too; PostgreSQL keeps it elsewhere (there a vacuum follows the deletion).
+        var databaseHere = File.Exists(Path.Combine(server.DataDir, "heartkeeper.db"));
+        Assert.Equal(databaseHere, FilesHolding(marker).Count > 0);
+
+        var (deleted, _) = await DeleteAsync(ann, Password);
+
+        Assert.Equal(HttpStatusCode.NoContent, deleted);
+        Assert.Empty(FilesHolding(annName));
+        Assert.Empty(FilesHolding(marker));
+        // Bob's own data stays where it was.
+        Assert.Equal(databaseHere, FilesHolding(bobName).Count > 0);
+    }
+
+    /// <summary>Files under the data folder holding the text in any letter case (the database keeps names in capitals too).</summary>
+    private List<string> FilesHolding(string text)
+    {
+        var needle = Encoding.UTF8.GetBytes(text.ToLowerInvariant());
+        var found = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(server.DataDir, "*", SearchOption.AllDirectories))
+        {
+            byte[] bytes;
+            try
+            {
+                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            for (var i = 0; i < bytes.Length; i++)
+            {
+                if (bytes[i] is >= (byte)'A' and <= (byte)'Z')
+                    bytes[i] += 32;
+            }
+            if (bytes.AsSpan().IndexOf(needle) >= 0)
+                found.Add(file);
+        }
+        return found;
+    }
+
     [ProviderTheory]
     [InlineData("GET", "api/v1/users/me/export")]
     [InlineData("DELETE", "api/v1/users/me")]

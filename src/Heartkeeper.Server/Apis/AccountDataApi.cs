@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Heartkeeper.Server.Auth;
 using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Http;
+using Heartkeeper.Server.Mail;
 using Heartkeeper.Server.Wire;
 using Microsoft.EntityFrameworkCore;
 
@@ -56,7 +57,7 @@ public static class AccountDataApi
         return IdempotencyKeyFilter.Json(StatusCodes.Status200OK, export.ToJsonString(Export));
     }
 
-    internal static async Task<IResult> DeleteAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, WriteGate gate)
+    internal static async Task<IResult> DeleteAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, WriteGate gate, PlayerGate players, Erasure erasure, MailQueue mail)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.AccountDeletionBody, ct);
@@ -68,6 +69,7 @@ public static class AccountDataApi
             return TypedResults.Json(new ErrorAnswer { error = "invalid_grant", error_description = "The password is not this account's." },
                 WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status403Forbidden);
         }
+        using (await players.EnterAsync(me, ct))
         using (await gate.EnterAsync(ct))
         {
             await using var transaction = await db.Database.BeginTransactionAsync(ct);
@@ -89,7 +91,10 @@ public static class AccountDataApi
             await db.FitbitDays.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);
             await db.Accounts.Where(a => a.Id == me).ExecuteDeleteAsync(ct);
             await transaction.CommitAsync(ct);
+            await erasure.AfterDeletionAsync(db, CancellationToken.None);
         }
+        // Reset mails to them, in the outbox or still waiting to be sent, go too.
+        await mail.ForgetAsync(account.Email, CancellationToken.None);
         return TypedResults.NoContent();
     }
 
