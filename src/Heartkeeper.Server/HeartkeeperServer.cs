@@ -70,6 +70,7 @@ public static class HeartkeeperServer
         services.AddSingleton<CatalogueCache>();
         services.AddSingleton<RankSnapshot>();
         services.AddSingleton<Erasure>();
+        services.AddSingleton<PlayerLimits>();
         services.Configure<PasswordHasherOptions>(o => o.IterationCount = Math.Max(1, options.PasswordHashIterations));
         services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
         services.AddSingleton<Passwords>();

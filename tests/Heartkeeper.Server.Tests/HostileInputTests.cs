@@ -213,6 +213,41 @@ public sealed class ServerHygieneTests(LimitedSqliteServerFixture server) : ICla
     }
 
     [Fact]
+    public async Task A_players_limit_spans_all_their_tokens()
+    {
+        var first = await server.NewPlayerAsync("limited3");
+        var second = await server.TokenAsync("limited3", "correct horse");
+        var answers = new List<HttpStatusCode>();
+        for (var i = 0; i < 8; i++)
+        {
+            using var answer = await server.Http.PostAsync($"api/v1/completed_mini_games?access_token={(i % 2 == 0 ? first : second)}",
+                new StringContent("""{"completed_mini_game":{"game_id":"text_twist","coins_earned":1}}""", Encoding.UTF8, "application/json"));
+            answers.Add(answer.StatusCode);
+        }
+        // Two a second, four at once: two tokens do not make it eight.
+        Assert.InRange(answers.Count(a => a == HttpStatusCode.Created), 4, 5);
+        Assert.Contains(HttpStatusCode.TooManyRequests, answers);
+    }
+
+    [Fact]
+    public async Task Fitbit_syncs_of_one_player_do_not_use_up_another_players_limit_from_the_same_address()
+    {
+        var busy = await server.NewPlayerAsync("household1");
+        var other = await server.NewPlayerAsync("household2");
+        // As the game sends it: no content type, the token in the body.
+        static ByteArrayContent Sync(string token) => new(Encoding.UTF8.GetBytes($$$"""{"access_token":"{{{token}}}","sync_data":{"steps":[{"timestamp":"2026-12-20","count":5}],"activities":[]}}"""));
+        var busyAnswers = new List<HttpStatusCode>();
+        for (var i = 0; i < 25; i++)
+        {
+            using var answer = await server.Http.PostAsync("api/v1/fitbit/sync", Sync(busy));
+            busyAnswers.Add(answer.StatusCode);
+        }
+        Assert.Contains(HttpStatusCode.TooManyRequests, busyAnswers);
+        using var first = await server.Http.PostAsync("api/v1/fitbit/sync", Sync(other));
+        Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+    }
+
+    [Fact]
     public void The_data_folder_and_database_files_are_the_owners_alone()
     {
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(server.DataDir));

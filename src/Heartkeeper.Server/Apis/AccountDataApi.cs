@@ -17,7 +17,7 @@ public static class AccountDataApi
     public static void MapAccountDataApi(this IEndpointRouteBuilder app)
     {
         // "me" only: a token reaches its own player's data and nobody else's.
-        var group = app.MapGroup("/api/v1/users/me").AddEndpointFilter<RequireAccessTokenFilter>().RequireRateLimiting(RateLimits.Player).WithTags("Accounts");
+        var group = app.MapGroup("/api/v1/users/me").AddEndpointFilter<RequireAccessTokenFilter>().AddEndpointFilter<PlayerLimitFilter>().WithTags("Accounts");
         group.MapGet("/export", ExportAsync).Produces<JsonObject>();
         group.MapDelete("", DeleteAsync).Accepts<AccountDeletionBody>("application/json").Produces(StatusCodes.Status204NoContent);
     }

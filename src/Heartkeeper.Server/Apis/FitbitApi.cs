@@ -13,11 +13,11 @@ public static class FitbitApi
 
     public static void MapFitbitApi(this IEndpointRouteBuilder app)
     {
-        app.MapPost("/api/v1/fitbit/sync", SyncAsync).RequireRateLimiting(RateLimits.Player).Accepts<FitbitSyncDataServerObject>("application/json")
+        app.MapPost("/api/v1/fitbit/sync", SyncAsync).Accepts<FitbitSyncDataServerObject>("application/json")
             .Produces<MessageAnswer>().Produces<ErrorAnswer>(StatusCodes.Status401Unauthorized).WithTags("Fitbit");
     }
 
-    internal static async Task<IResult> SyncAsync(HttpContext http, HeartkeeperDb db, WriteGate gate, PlayerGate players)
+    internal static async Task<IResult> SyncAsync(HttpContext http, HeartkeeperDb db, WriteGate gate, PlayerGate players, PlayerLimits limits)
     {
         var ct = http.RequestAborted;
         // The key's check reads the body again, once the player is known.
@@ -26,6 +26,8 @@ public static class FitbitApi
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.FitbitSyncDataServerObject, ct);
         if (body is null) return error!;
         if (!await Caller.AuthenticateAsync(http, body.access_token ?? Caller.TokenOf(http.Request))) return Caller.Unauthorized();
+        // The token is in the body: the player's limit is checked once it is read.
+        if (limits.Check(http) is { } tooMany) return tooMany;
         http.Request.Body.Position = 0;
         var (replay, claim) = await IdempotencyKeyFilter.BeginAsync(http, http.AccountId());
         if (replay is not null) return replay;

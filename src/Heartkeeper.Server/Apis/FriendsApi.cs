@@ -12,7 +12,7 @@ public static class FriendsApi
     public static void MapFriendsApi(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/api/v1/friendship_requests").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Friends");
-        group.MapPost("", SendAsync).RequireRateLimiting(RateLimits.Player).Accepts<FriendRequestBody>("application/json").Produces<FriendshipRequests>(StatusCodes.Status201Created);
+        group.MapPost("", SendAsync).AddEndpointFilter<PlayerLimitFilter>().Accepts<FriendRequestBody>("application/json").Produces<FriendshipRequests>(StatusCodes.Status201Created);
         group.MapGet("/pending_received_requests", PendingAsync).Produces<FriendshipRequests>();
         group.MapPost("/{id:int}/accept", (HttpContext http, HeartkeeperDb db, WriteGate gate, PlayerGate players, int id) => AnswerAsync(http, db, gate, players, id, true))
             .Accepts<FriendAnswerBody>("application/json").Produces<FriendshipRequests>().Produces(StatusCodes.Status403Forbidden);

@@ -14,7 +14,7 @@ public static class GameDataApi
     public static void MapGameDataApi(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/api/v1/game_data").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Game data");
-        group.MapPut("", UpdateAsync).AddEndpointFilter<IdempotencyKeyFilter>().RequireRateLimiting(RateLimits.Player).Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
+        group.MapPut("", UpdateAsync).AddEndpointFilter<PlayerLimitFilter>().AddEndpointFilter<IdempotencyKeyFilter>().Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
         group.MapGet("", ReadAsync).Produces<GameDataBody>().Produces(StatusCodes.Status404NotFound);
     }
 

@@ -23,7 +23,7 @@ public static class UsersApi
             .WithTags("Accounts");
         app.MapPost("/api/v1/users/search", SearchAsync)
             .AddEndpointFilter<RequireAccessTokenFilter>()
-            .RequireRateLimiting(RateLimits.Player)
+            .AddEndpointFilter<PlayerLimitFilter>()
             .Accepts<UserSearchBody>("application/json")
             .Produces<SearchFriendResult>()
             .WithTags("Friends");
