@@ -71,6 +71,7 @@ public static class HeartkeeperServer
         services.AddSingleton<RankSnapshot>();
         services.AddSingleton<Erasure>();
         services.AddSingleton<PlayerLimits>();
+        services.AddSingleton<ExportGate>();
         services.Configure<PasswordHasherOptions>(o => o.IterationCount = Math.Max(1, options.PasswordHashIterations));
         services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
         services.AddSingleton<Passwords>();

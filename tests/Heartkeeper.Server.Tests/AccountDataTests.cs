@@ -45,6 +45,38 @@ public abstract class AccountDataTests(ServerFixture server)
     }
 
     [ProviderFact]
+    public async Task The_export_is_one_json_document_in_the_order_the_game_expects_and_records_stay_whole()
+    {
+        var (ann, _, _) = await PlayerAsync();
+        var (_, bobName, _) = await PlayerAsync();
+        await EverythingAsync(ann, bobName);
+        // More rows than one write to the response holds.
+        for (var i = 0; i < 300; i++)
+        {
+            var (status, _) = await SendAsync(HttpMethod.Post, "api/v1/sign_in_questions?access_token=" + ann, $$$"""{"exercise":{"minutes":{{{i % 200}}}}}""", "PUT");
+            Assert.Equal(HttpStatusCode.OK, status);
+        }
+
+        using var answer = await server.Http.GetAsync("api/v1/users/me/export?access_token=" + ann);
+        var text = await answer.Content.ReadAsStringAsync();
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        Assert.Equal("application/json", answer.Content.Headers.ContentType!.MediaType);
+        Assert.Contains("heartkeeper-data.json", answer.Content.Headers.ContentDisposition!.ToString());
+        var export = JsonNode.Parse(text)!.AsObject();
+        Assert.Equal(
+            ["exported_at", "account", "health_profile", "weights", "blood_pressure_readings", "exercise", "medication", "check_in_rewards",
+             "answered_quizzes", "completed_missions", "completed_mini_games", "game_data", "friendships", "fitbit_days"],
+            export.Select(p => p.Key));
+        var exercise = export["exercise"]!.AsArray();
+        Assert.Equal(301, exercise.Count);
+        Assert.Equal(exercise.Select(e => e!["id"]!.GetValue<int>()).Order(), exercise.Select(e => e!["id"]!.GetValue<int>()));
+        Assert.Equal(["id", "account_id", "minutes", "created_at"], exercise[0]!.AsObject().Select(p => p.Key));
+        Assert.Equal(["id", "sent_by_me", "other_player", "pending", "accepted", "rejected", "created_at"], export["friendships"]![0]!.AsObject().Select(p => p.Key));
+        Assert.Equal(["account_id", "day", "steps", "active_minutes"], export["fitbit_days"]![0]!.AsObject().Select(p => p.Key));
+    }
+
+    [ProviderFact]
     public async Task Deletion_asks_for_the_password_then_removes_every_row_of_the_player_and_only_theirs()
     {
         var (ann, annName, annId) = await PlayerAsync();

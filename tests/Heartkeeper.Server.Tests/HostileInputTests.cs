@@ -248,6 +248,23 @@ public sealed class ServerHygieneTests(LimitedSqliteServerFixture server) : ICla
     }
 
     [Fact]
+    public async Task An_export_past_the_instances_few_at_once_gets_503_with_retry_after_and_goes_through_later()
+    {
+        var token = await server.NewPlayerAsync("exporter1");
+        var gate = server.Services.GetRequiredService<Http.ExportGate>();
+        using (var held = gate.TryEnter())
+        {
+            Assert.NotNull(held);
+            using var busy = await server.Http.GetAsync($"api/v1/users/me/export?access_token={token}");
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, busy.StatusCode);
+            Assert.Equal("5", busy.Headers.RetryAfter!.ToString());
+        }
+        using var later = await server.Http.GetAsync($"api/v1/users/me/export?access_token={token}");
+        Assert.Equal(HttpStatusCode.OK, later.StatusCode);
+        Assert.Equal("exporter1", JsonNode.Parse(await later.Content.ReadAsStringAsync())!["account"]!["username"]!.GetValue<string>());
+    }
+
+    [Fact]
     public void The_data_folder_and_database_files_are_the_owners_alone()
     {
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(server.DataDir));

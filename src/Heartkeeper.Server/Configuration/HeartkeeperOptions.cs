@@ -43,6 +43,9 @@ public sealed class HeartkeeperOptions
 
     public long MaxBodyBytes { get; set; } = 64 * 1024;
 
+    /// <summary>Data exports streamed at once by this instance; more are answered 503 with Retry-After.</summary>
+    public int ConcurrentExports { get; set; } = 4;
+
     public int PasswordHashIterations { get; set; } = 100_000;
 
     public bool SeedCatalogue { get; set; } = true;
