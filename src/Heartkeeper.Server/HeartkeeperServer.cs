@@ -69,6 +69,7 @@ public static class HeartkeeperServer
         services.AddSingleton<AccessTokens>();
         services.AddSingleton<CatalogueCache>();
         services.AddSingleton<RankSnapshot>();
+        services.AddHostedService(sp => sp.GetRequiredService<RankSnapshot>());
         services.AddSingleton<Erasure>();
         services.AddSingleton<PlayerLimits>();
         services.AddSingleton<ExportGate>();

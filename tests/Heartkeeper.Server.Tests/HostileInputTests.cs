@@ -108,6 +108,25 @@ public abstract class HostileInputTests(ServerFixture server)
     }
 
     [ProviderFact]
+    public async Task A_rank_read_after_another_player_passed_shows_the_pass_within_five_seconds_whatever_the_reads()
+    {
+        var slow = await server.NewPlayerAsync(Name("slow"));
+        var fast = await server.NewPlayerAsync(Name("fast"));
+        Assert.Equal(HttpStatusCode.Created, (await PostAsync($"api/v1/check_in_rewards?access_token={slow}", """{"check_in_reward":{"coins_earned":500}}""")).Status);
+        var before = await RankAsync(slow);
+        Assert.Equal(HttpStatusCode.Created, (await PostAsync($"api/v1/check_in_rewards?access_token={fast}", """{"check_in_reward":{"coins_earned":900}}""")).Status);
+        // No read in between: the next one is the first after the pass.
+        await Task.Delay(Apis.RankSnapshot.MaxAge + TimeSpan.FromMilliseconds(300));
+        Assert.Equal(before + 1, await RankAsync(slow));
+    }
+
+    private async Task<int> RankAsync(string token)
+    {
+        using var answer = await Http.GetAsync($"api/v1/leaderboards?access_token={token}");
+        return JsonNode.Parse(await answer.Content.ReadAsStringAsync())!["leaderboards"]!["global"]!["user_rank"]!.GetValue<int>();
+    }
+
+    [ProviderFact]
     public async Task Search_finds_names_by_their_start_only()
     {
         var stem = Name("Pre");
