@@ -66,7 +66,6 @@ public static class HeartkeeperServer
         services.AddSingleton(folder);
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<ClientRegistry>();
-        services.AddSingleton<AccessTokens>();
         services.AddSingleton<CatalogueCache>();
         services.AddSingleton<RankSnapshot>();
         services.AddHostedService(sp => sp.GetRequiredService<RankSnapshot>());
@@ -83,6 +82,8 @@ public static class HeartkeeperServer
             services.AddDbContextPool<HeartkeeperDb, PostgresHeartkeeperDb>(o => o.UseNpgsql(PostgresPool.Limit(postgres, options)));
             services.AddSingleton(new WriteGate(serialize: false));
             services.AddSingleton(new PlayerGate(enabled: true));
+            // Other instances may end a token: each look-up asks the database.
+            services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), remember: false));
         }
         else
         {
@@ -91,6 +92,7 @@ public static class HeartkeeperServer
             services.AddDbContextPool<HeartkeeperDb, SqliteHeartkeeperDb>(o => o.UseSqlite(sqlite).AddInterceptors(new SqlitePragmas()));
             services.AddSingleton(new WriteGate(serialize: true));
             services.AddSingleton(new PlayerGate(enabled: false));
+            services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), remember: true));
         }
 
         if (!string.IsNullOrWhiteSpace(options.Smtp.Host))

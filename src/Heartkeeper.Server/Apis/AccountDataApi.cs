@@ -118,7 +118,7 @@ public static class AccountDataApi
         }
     }
 
-    internal static async Task<IResult> DeleteAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, WriteGate gate, PlayerGate players, Erasure erasure, MailQueue mail)
+    internal static async Task<IResult> DeleteAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, AccessTokens tokens, WriteGate gate, PlayerGate players, Erasure erasure, MailQueue mail)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.AccountDeletionBody, ct);
@@ -130,10 +130,12 @@ public static class AccountDataApi
             return TypedResults.Json(new ErrorAnswer { error = "invalid_grant", error_description = "The password is not this account's." },
                 WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status403Forbidden);
         }
+        List<string> issued;
         using (await players.EnterAsync(me, ct))
         using (await gate.EnterAsync(ct))
         {
             await using var transaction = await db.Database.BeginTransactionAsync(ct);
+            issued = await db.IssuedTokens.Where(t => t.AccountId == me).Select(t => t.TokenHash).ToListAsync(ct);
             // Every row of the player, the friend records on either side included; the leaderboard total lives on the account.
             await db.Friendships.Where(f => f.AccountId == me || f.FriendId == me).ExecuteDeleteAsync(ct);
             await db.IdempotencyRecords.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);
@@ -152,6 +154,7 @@ public static class AccountDataApi
             await db.FitbitDays.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);
             await db.Accounts.Where(a => a.Id == me).ExecuteDeleteAsync(ct);
             await transaction.CommitAsync(ct);
+            tokens.Forget(issued);
             await erasure.AfterDeletionAsync(db, CancellationToken.None);
         }
         // Reset mails to them, in the outbox or still waiting to be sent, go too.

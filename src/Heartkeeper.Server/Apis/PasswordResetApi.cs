@@ -71,7 +71,7 @@ public static class PasswordResetApi
             """);
     }
 
-    internal static async Task<IResult> ResetAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, TimeProvider clock, WriteGate gate)
+    internal static async Task<IResult> ResetAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, TimeProvider clock, WriteGate gate, AccessTokens tokens)
     {
         var ct = http.RequestAborted;
         if (!http.Request.HasFormContentType)
@@ -101,8 +101,10 @@ public static class PasswordResetApi
             await db.SaveChangesAsync(ct);
             // The new password ends every session and every other link.
             await db.PasswordResets.Where(r => r.AccountId == account.Id).ExecuteDeleteAsync(ct);
+            var ended = await db.IssuedTokens.Where(t => t.AccountId == account.Id).Select(t => t.TokenHash).ToListAsync(ct);
             await db.IssuedTokens.Where(t => t.AccountId == account.Id).ExecuteDeleteAsync(ct);
             await transaction.CommitAsync(ct);
+            tokens.Forget(ended);
         }
         return Page(http, "Password changed", "<p>Your password has been changed. Log in with it in the game.</p>");
     }

@@ -2,16 +2,25 @@ using Heartkeeper.Server.Configuration;
 using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Data.Entities;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Caching.Memory;
 
 namespace Heartkeeper.Server.Auth;
 
 /// <summary>Issues access tokens and finds the account behind one.</summary>
 /// <remarks>
-/// Every look-up asks the database (one primary-key read): a token ended on any instance, by deletion,
-/// a new password or its expiry, is refused by every instance from that moment. Nothing is remembered here.
+/// With several instances (PostgreSQL) every look-up asks the database, one primary-key read: a token ended
+/// on any instance, by deletion, a new password or its expiry, is refused by every instance from that moment.
+/// On SQLite this process is the only one that can end a token, so look-ups are remembered and the ending
+/// request forgets them (<see cref="Forget"/>) before it answers.
 /// </remarks>
-public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock)
+public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock, bool remember) : IDisposable
 {
+    public static readonly TimeSpan CacheTime = TimeSpan.FromSeconds(30);
+    private readonly MemoryCache? _cache = remember ? new(new MemoryCacheOptions { SizeLimit = 100_000 }) : null;
+
+    // Raised by every Forget: a look-up that began before one is not remembered, as it may have read a token just ended.
+    private long _generation;
+
     public TimeSpan Lifetime => TimeSpan.FromDays(options.TokenLifetimeDays);
 
     public async Task<string> IssueAsync(HeartkeeperDb db, int accountId, CancellationToken ct)
@@ -32,9 +41,41 @@ public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock)
         }
         var hash = TokenHasher.Hash(token);
         var now = clock.GetUtcNow().UtcDateTime;
-        return await db.IssuedTokens.AsNoTracking()
+        if (_cache is not null && _cache.TryGetValue(hash, out Known? known) && known!.ExpiresAt > now)
+        {
+            return known.AccountId;
+        }
+        var generation = Interlocked.Read(ref _generation);
+        var found = await db.IssuedTokens.AsNoTracking()
             .Where(t => t.TokenHash == hash && t.ExpiresAt > now)
-            .Select(t => (int?)t.AccountId)
+            .Select(t => new Known(t.AccountId, t.ExpiresAt))
             .FirstOrDefaultAsync(ct);
+        if (found is null)
+        {
+            return null;
+        }
+        if (_cache is not null && Interlocked.Read(ref _generation) == generation)
+        {
+            _cache.Set(hash, found, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = CacheTime });
+        }
+        return found.AccountId;
     }
+
+    /// <summary>Drops the remembered look-ups of tokens just deleted (committed before this is called).</summary>
+    public void Forget(IEnumerable<string> tokenHashes)
+    {
+        Interlocked.Increment(ref _generation);
+        if (_cache is null)
+        {
+            return;
+        }
+        foreach (var hash in tokenHashes)
+        {
+            _cache.Remove(hash);
+        }
+    }
+
+    public void Dispose() => _cache?.Dispose();
+
+    private sealed record Known(int AccountId, DateTime ExpiresAt);
 }
