@@ -70,7 +70,6 @@ public static class HeartkeeperServer
         services.AddSingleton<RankSnapshot>();
         services.AddHostedService(sp => sp.GetRequiredService<RankSnapshot>());
         services.AddSingleton<Erasure>();
-        services.AddSingleton<PlayerLimits>();
         services.AddSingleton<ExportGate>();
         services.Configure<PasswordHasherOptions>(o => o.IterationCount = Math.Max(1, options.PasswordHashIterations));
         services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
@@ -84,6 +83,7 @@ public static class HeartkeeperServer
             services.AddSingleton(new PlayerGate(enabled: true));
             // Other instances may end a token: each look-up asks the database.
             services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), remember: false));
+            services.AddSingleton(sp => new PlayerLimits(options, new SharedPlayerLimits(options, sp.GetRequiredService<TimeProvider>())));
         }
         else
         {
@@ -93,6 +93,7 @@ public static class HeartkeeperServer
             services.AddSingleton(new WriteGate(serialize: true));
             services.AddSingleton(new PlayerGate(enabled: false));
             services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), remember: true));
+            services.AddSingleton(new PlayerLimits(options, shared: null));
         }
 
         if (!string.IsNullOrWhiteSpace(options.Smtp.Host))

@@ -153,6 +153,10 @@ public static class AccountDataApi
             await db.GameDataSnapshots.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);
             await db.FitbitDays.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);
             await db.Accounts.Where(a => a.Id == me).ExecuteDeleteAsync(ct);
+            if (db.Database.IsNpgsql())
+            {
+                await SharedPlayerLimits.ForgetAsync(db, me, ct);
+            }
             await transaction.CommitAsync(ct);
             tokens.Forget(issued);
             await erasure.AfterDeletionAsync(db, CancellationToken.None);

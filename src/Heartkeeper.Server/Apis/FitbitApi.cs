@@ -27,7 +27,7 @@ public static class FitbitApi
         if (body is null) return error!;
         if (!await Caller.AuthenticateAsync(http, body.access_token ?? Caller.TokenOf(http.Request))) return Caller.Unauthorized();
         // The token is in the body: the player's limit is checked once it is read.
-        if (limits.Check(http) is { } tooMany) return tooMany;
+        if (await limits.CheckAsync(http) is { } tooMany) return tooMany;
         http.Request.Body.Position = 0;
         var (replay, claim) = await IdempotencyKeyFilter.BeginAsync(http, http.AccountId());
         if (replay is not null) return replay;

@@ -6,9 +6,11 @@ namespace Heartkeeper.Server.Http;
 /// <summary>
 /// Writes and searches a second per player account, whichever of the player's tokens they carry, so more
 /// tokens do not buy more: counted once the token is known, never by address (a household behind one
-/// address is several players). Each instance counts its own requests.
+/// address is several players). Each instance keeps a bucket per player, which turns a flood away without
+/// asking the database; with PostgreSQL what passes it is counted again in the database, where all instances
+/// count together, so more instances do not buy more either.
 /// </summary>
-public sealed class PlayerLimits(HeartkeeperOptions options) : IDisposable
+public sealed class PlayerLimits(HeartkeeperOptions options, SharedPlayerLimits? shared) : IDisposable
 {
     private readonly PartitionedRateLimiter<int> _limiter = PartitionedRateLimiter.Create<int, int>(account =>
         RateLimitPartition.GetTokenBucketLimiter(account, _ => new TokenBucketRateLimiterOptions
@@ -21,12 +23,16 @@ public sealed class PlayerLimits(HeartkeeperOptions options) : IDisposable
         }));
 
     /// <summary>Null when the player may go ahead; otherwise the 429 to answer.</summary>
-    public IResult? Check(HttpContext http)
+    public async ValueTask<IResult?> CheckAsync(HttpContext http)
     {
-        using var lease = _limiter.AttemptAcquire(http.AccountId());
-        if (lease.IsAcquired)
+        var me = http.AccountId();
+        using (var lease = _limiter.AttemptAcquire(me))
         {
-            return null;
+            if (lease.IsAcquired && (shared is null || await shared.TryTakeAsync(
+                    http.RequestServices.GetRequiredService<Data.HeartkeeperDb>(), me, http.RequestAborted)))
+            {
+                return null;
+            }
         }
         http.Response.Headers.RetryAfter = "1";
         return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
@@ -39,5 +45,5 @@ public sealed class PlayerLimits(HeartkeeperOptions options) : IDisposable
 public sealed class PlayerLimitFilter(PlayerLimits limits) : IEndpointFilter
 {
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next) =>
-        limits.Check(context.HttpContext) ?? await next(context);
+        await limits.CheckAsync(context.HttpContext) ?? await next(context);
 }
