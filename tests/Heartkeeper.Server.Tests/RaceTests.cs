@@ -36,6 +36,20 @@ public abstract class RaceTests(ServerFixture server)
         Assert.Equal(row.Accepted, won["accepted"]!.GetValue<bool>());
     }
 
+    [ProviderFact]
+    public async Task Of_sign_ups_racing_for_one_name_one_wins_and_the_others_get_409()
+    {
+        var name = Name("same");
+        var answers = await Task.WhenAll(Enumerable.Range(0, AtOnce).Select(i => SendAsync("api/v1/users", null,
+            new JsonObject { ["user"] = new JsonObject { ["email"] = $"{name}{i}@example.org", ["username"] = name, ["password"] = "correct horse", ["password_confirmation"] = "correct horse" } }.ToJsonString())));
+        Assert.Single(answers, a => a.Status == HttpStatusCode.Created);
+        Assert.Equal(AtOnce - 1, answers.Count(a => a.Status == HttpStatusCode.Conflict));
+        var id = answers.Single(a => a.Status == HttpStatusCode.Created).Body!["user"]!["id"]!.GetValue<int>();
+        await using var scope = server.Services.CreateAsyncScope();
+        Assert.Equal(id, await scope.ServiceProvider.GetRequiredService<HeartkeeperDb>().Accounts.Where(a => a.UserName == name).Select(a => a.Id).SingleAsync());
+        Assert.NotNull(await server.TokenAsync(name, "correct horse"));
+    }
+
     [ProviderTheory]
     [InlineData("api/v1/game_data", true, """{"data":"{\"PlayerCoinBalance\":\"N\"}"}""")]
     [InlineData("api/v1/fitbit/sync", false, """{"sync_data":{"steps":[{"timestamp":"2026-12-20","count":N}],"activities":[{"timestamp":"2026-12-20","minutes":N}]}}""")]

@@ -70,20 +70,19 @@ public static class UsersApi
         account.PasswordHash = passwords.Hash(account, user.password);
         using (await gate.EnterAsync(ct))
         {
-            if (await db.Accounts.AnyAsync(a => a.NormalizedEmail == account.NormalizedEmail || a.NormalizedUserName == account.NormalizedUserName, ct))
+            // One statement: sign-ups racing for a name or an address (on any instance) are settled by the unique
+            // indexes, the loser told it is taken, and nothing is logged as a failure.
+            var ids = await db.Database.SqlQuery<int>($"""
+                INSERT INTO "Accounts" ("Email", "NormalizedEmail", "UserName", "NormalizedUserName", "PasswordHash", "TotalCoinsEarned", "CreatedAt")
+                VALUES ({account.Email}, {account.NormalizedEmail}, {account.UserName}, {account.NormalizedUserName}, {account.PasswordHash}, 0, {account.CreatedAt})
+                ON CONFLICT DO NOTHING
+                RETURNING "Id" AS "Value"
+                """).ToListAsync(ct);
+            if (ids.Count == 0)
             {
                 return Taken();
             }
-            db.Accounts.Add(account);
-            try
-            {
-                await db.SaveChangesAsync(ct);
-            }
-            catch (DbUpdateException)
-            {
-                // Another sign-up took the name between the check and the insert.
-                return Taken();
-            }
+            account.Id = ids[0];
         }
         return TypedResults.Json(new SignUpAnswer { user = new FriendUser { id = account.Id, email = account.Email, username = account.UserName } },
             WireJson.Default.SignUpAnswer, statusCode: StatusCodes.Status201Created);
