@@ -18,7 +18,7 @@ public static class AccountDataApi
     {
         // "me" only: a token reaches its own player's data and nobody else's.
         var group = app.MapGroup("/api/v1/users/me").AddEndpointFilter<RequireAccessTokenFilter>().AddEndpointFilter<PlayerLimitFilter>().WithTags("Accounts");
-        group.MapGet("/export", ExportAsync).Produces<JsonObject>();
+        group.MapGet("/export", ExportAsync).Produces<JsonObject>().Produces<ErrorAnswer>(StatusCodes.Status503ServiceUnavailable);
         group.MapDelete("", DeleteAsync).Accepts<AccountDeletionBody>("application/json").Produces(StatusCodes.Status204NoContent);
     }
 
