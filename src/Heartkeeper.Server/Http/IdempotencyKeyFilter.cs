@@ -77,11 +77,13 @@ public sealed class IdempotencyKeyFilter : IEndpointFilter
         {
             return (JsonBody.Problem("The body did not arrive whole.", e.StatusCode), null);
         }
-        var hash = RequestHash(http.Request, body);
+        var hash = RequestHash(http.Request, WithoutToken(body));
         var first = await FindAsync(http, accountId, key);
         if (first is not null)
         {
-            return (Replay(http, first, hash), null);
+            // Keys stored before the token was left out of the body's hash still match their retries.
+            var asBefore = first.RequestHash == hash ? hash : RequestHash(http.Request, body);
+            return (Replay(http, first, asBefore), null);
         }
         var claim = new IdempotencyClaim(key, hash, http.RequestServices.GetRequiredService<TimeProvider>().GetUtcNow().UtcDateTime);
         http.Items[ItemKey] = claim;
@@ -129,7 +131,7 @@ public sealed class IdempotencyKeyFilter : IEndpointFilter
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         sha.AppendData(Encoding.UTF8.GetBytes(request.Method + " " + request.Path.Value + "\n"));
-        sha.AppendData(WithoutToken(body));
+        sha.AppendData(body);
         return Convert.ToHexStringLower(sha.GetHashAndReset());
     }
 
