@@ -81,8 +81,9 @@ public static class HeartkeeperServer
             services.AddDbContextPool<HeartkeeperDb, PostgresHeartkeeperDb>(o => o.UseNpgsql(PostgresPool.Limit(postgres, options)));
             services.AddSingleton(new WriteGate(serialize: false));
             services.AddSingleton(new PlayerGate(enabled: true));
-            // Other instances may end a token: each look-up asks the database.
-            services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), remember: false));
+            // Other instances may end a token: each instance reads what they ended.
+            services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), alone: false));
+            services.AddHostedService<TokenRevocations>();
             services.AddSingleton(sp => new PlayerLimits(options, new SharedPlayerLimits(options, sp.GetRequiredService<TimeProvider>())));
         }
         else
@@ -92,7 +93,7 @@ public static class HeartkeeperServer
             services.AddDbContextPool<HeartkeeperDb, SqliteHeartkeeperDb>(o => o.UseSqlite(sqlite).AddInterceptors(new SqlitePragmas()));
             services.AddSingleton(new WriteGate(serialize: true));
             services.AddSingleton(new PlayerGate(enabled: false));
-            services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), remember: true));
+            services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), alone: true));
             services.AddSingleton(new PlayerLimits(options, shared: null));
         }
 

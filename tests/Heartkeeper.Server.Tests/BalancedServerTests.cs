@@ -65,13 +65,17 @@ public sealed class TwoInstanceDeletionTests(BalancedServerFixture server) : ICl
         {
             for (var i = 0; i < 2000 && !stop.IsCancellationRequested; i++)
             {
-                var body = i % 2 == 0
-                    ? """{"completed_mini_game":{"game_id":"text_twist","coins_earned":1}}"""
-                    : """{"check_in_reward":{"coins_earned":1}}""";
-                using var write = await via.PostAsync($"api/v1/{(i % 2 == 0 ? "completed_mini_games" : "check_in_rewards")}?access_token={token}",
-                    new StringContent(body, Encoding.UTF8, "application/json"));
-                answers.Add(write.StatusCode);
-                if (write.StatusCode == HttpStatusCode.Unauthorized)
+                // Writes of two kinds and reads that need the account row, by turns.
+                using var answer = (i % 3) switch
+                {
+                    0 => await via.PostAsync($"api/v1/completed_mini_games?access_token={token}",
+                        new StringContent("""{"completed_mini_game":{"game_id":"text_twist","coins_earned":1}}""", Encoding.UTF8, "application/json")),
+                    1 => await via.PostAsync($"api/v1/check_in_rewards?access_token={token}",
+                        new StringContent("""{"check_in_reward":{"coins_earned":1}}""", Encoding.UTF8, "application/json")),
+                    _ => await via.GetAsync($"api/v1/leaderboards?access_token={token}"),
+                };
+                answers.Add(answer.StatusCode);
+                if (answer.StatusCode == HttpStatusCode.Unauthorized)
                 {
                     break;
                 }
@@ -86,15 +90,24 @@ public sealed class TwoInstanceDeletionTests(BalancedServerFixture server) : ICl
         Assert.Equal(HttpStatusCode.NoContent, deleted.StatusCode);
         var at = DateTime.UtcNow;
 
-        foreach (var via in new[] { server.First, server.Second })
+        // The instance that deleted refuses the token at once; the other once it has read the ending, within a second.
+        using (var here = await server.First.GetAsync($"api/v1/sign_in_questions?access_token={token}"))
         {
-            using var after = await via.GetAsync($"api/v1/sign_in_questions?access_token={token}");
-            Assert.Equal(HttpStatusCode.Unauthorized, after.StatusCode);
+            Assert.Equal(HttpStatusCode.Unauthorized, here.StatusCode);
         }
-        Assert.True(DateTime.UtcNow - at < TimeSpan.FromSeconds(1));
+        HttpStatusCode there;
+        do
+        {
+            using var after = await server.Second.GetAsync($"api/v1/sign_in_questions?access_token={token}");
+            there = after.StatusCode;
+            Assert.True(there is HttpStatusCode.Unauthorized or HttpStatusCode.OK, $"answered {(int)there}");
+        }
+        while (there != HttpStatusCode.Unauthorized && DateTime.UtcNow - at < TimeSpan.FromSeconds(2));
+        Assert.Equal(HttpStatusCode.Unauthorized, there);
+        Assert.True(DateTime.UtcNow - at < TimeSpan.FromSeconds(1), $"refused after {(DateTime.UtcNow - at).TotalMilliseconds} ms");
         stop.Cancel();
         await Task.WhenAll(writers);
-        Assert.All(answers, a => Assert.True(a is HttpStatusCode.Created or HttpStatusCode.Unauthorized, $"answered {(int)a}"));
+        Assert.All(answers, a => Assert.True(a is HttpStatusCode.Created or HttpStatusCode.OK or HttpStatusCode.Unauthorized, $"answered {(int)a}"));
         Assert.Contains(HttpStatusCode.Created, answers);
     }
 }

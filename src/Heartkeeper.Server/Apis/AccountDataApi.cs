@@ -136,6 +136,10 @@ public static class AccountDataApi
         {
             await using var transaction = await db.Database.BeginTransactionAsync(ct);
             issued = await db.IssuedTokens.Where(t => t.AccountId == me).Select(t => t.TokenHash).ToListAsync(ct);
+            if (db.Database.IsNpgsql())
+            {
+                await TokenRevocations.RecordAsync(db, me, ct);
+            }
             // Every row of the player, the friend records on either side included; the leaderboard total lives on the account.
             await db.Friendships.Where(f => f.AccountId == me || f.FriendId == me).ExecuteDeleteAsync(ct);
             await db.IdempotencyRecords.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);

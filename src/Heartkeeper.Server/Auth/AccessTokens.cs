@@ -8,15 +8,16 @@ namespace Heartkeeper.Server.Auth;
 
 /// <summary>Issues access tokens and finds the account behind one.</summary>
 /// <remarks>
-/// With several instances (PostgreSQL) every look-up asks the database, one primary-key read: a token ended
-/// on any instance, by deletion, a new password or its expiry, is refused by every instance from that moment.
-/// On SQLite this process is the only one that can end a token, so look-ups are remembered and the ending
-/// request forgets them (<see cref="Forget"/>) before it answers.
+/// Look-ups are remembered for <see cref="CacheTime"/> (an expiry is checked on every use). The request that
+/// ends tokens forgets them here before it answers (<see cref="Forget"/>). On SQLite this process is the only
+/// one that can end a token; with several instances each also forgets what the others ended, read by
+/// <see cref="TokenRevocations"/>, and trusts its cache only while those reads are current.
 /// </remarks>
-public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock, bool remember) : IDisposable
+public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock, bool alone) : IDisposable
 {
     public static readonly TimeSpan CacheTime = TimeSpan.FromSeconds(30);
-    private readonly MemoryCache? _cache = remember ? new(new MemoryCacheOptions { SizeLimit = 100_000 }) : null;
+    private readonly MemoryCache _cache = new(new MemoryCacheOptions { SizeLimit = 100_000 });
+    private long _trustedUntilTicks = alone ? DateTimeOffset.MaxValue.UtcTicks : 0;
 
     // Raised by every Forget: a look-up that began before one is not remembered, as it may have read a token just ended.
     private long _generation;
@@ -41,7 +42,8 @@ public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock,
         }
         var hash = TokenHasher.Hash(token);
         var now = clock.GetUtcNow().UtcDateTime;
-        if (_cache is not null && _cache.TryGetValue(hash, out Known? known) && known!.ExpiresAt > now)
+        var trusted = clock.GetUtcNow().UtcTicks < Interlocked.Read(ref _trustedUntilTicks);
+        if (trusted && _cache.TryGetValue(hash, out Known? known) && known!.ExpiresAt > now)
         {
             return known.AccountId;
         }
@@ -54,7 +56,7 @@ public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock,
         {
             return null;
         }
-        if (_cache is not null && Interlocked.Read(ref _generation) == generation)
+        if (trusted && Interlocked.Read(ref _generation) == generation)
         {
             _cache.Set(hash, found, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = CacheTime });
         }
@@ -65,17 +67,16 @@ public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock,
     public void Forget(IEnumerable<string> tokenHashes)
     {
         Interlocked.Increment(ref _generation);
-        if (_cache is null)
-        {
-            return;
-        }
         foreach (var hash in tokenHashes)
         {
             _cache.Remove(hash);
         }
     }
 
-    public void Dispose() => _cache?.Dispose();
+    /// <summary>Every token ended before now is forgotten; the cache may be used until <paramref name="until"/>.</summary>
+    public void TrustCacheUntil(DateTimeOffset until) => Interlocked.Exchange(ref _trustedUntilTicks, until.UtcTicks);
+
+    public void Dispose() => _cache.Dispose();
 
     private sealed record Known(int AccountId, DateTime ExpiresAt);
 }

@@ -1,13 +1,12 @@
 using Heartkeeper.Server.Data;
-using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
-using Npgsql;
 
 namespace Heartkeeper.Server.Http;
 
 /// <summary>
-/// A write whose player was deleted (on this or another instance) after its token was checked meets the
-/// database's foreign key. That is the token having ended, not a fault: 401, as the next request would get.
+/// A request whose player was deleted (on this or another instance) after its token was checked fails on the
+/// missing rows: a write meets the foreign key, a read finds no account. That is the token having ended, not a
+/// fault: 401, as the next request gets. Any other failure goes on as it was.
 /// </summary>
 public sealed class AccountGoneMiddleware(RequestDelegate next)
 {
@@ -17,7 +16,8 @@ public sealed class AccountGoneMiddleware(RequestDelegate next)
         {
             await next(context);
         }
-        catch (Exception e) when (IsForeignKeyViolation(e) && !context.Response.HasStarted)
+        catch (Exception e) when (e is not OperationCanceledException && !DatabaseBusyMiddleware.IsBusy(e) && !context.Response.HasStarted
+            && context.Items.ContainsKey(Caller.AccountKey))
         {
             if (!await IsGoneAsync(context))
             {
@@ -28,27 +28,19 @@ public sealed class AccountGoneMiddleware(RequestDelegate next)
         }
     }
 
-    private static bool IsForeignKeyViolation(Exception? e)
-    {
-        for (; e is not null; e = e.InnerException)
-        {
-            if (e is PostgresException { SqlState: PostgresErrorCodes.ForeignKeyViolation } or SqliteException { SqliteExtendedErrorCode: 787 })
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     private static async Task<bool> IsGoneAsync(HttpContext context)
     {
-        if (!context.Items.ContainsKey(Caller.AccountKey))
+        var me = context.AccountId();
+        try
         {
+            await using var scope = context.RequestServices.CreateAsyncScope();
+            var db = scope.ServiceProvider.GetRequiredService<HeartkeeperDb>();
+            return !await db.Accounts.AnyAsync(a => a.Id == me, CancellationToken.None);
+        }
+        catch (Exception)
+        {
+            // The database itself is failing: the first error is the one to report.
             return false;
         }
-        var me = context.AccountId();
-        await using var scope = context.RequestServices.CreateAsyncScope();
-        var db = scope.ServiceProvider.GetRequiredService<HeartkeeperDb>();
-        return !await db.Accounts.AnyAsync(a => a.Id == me, CancellationToken.None);
     }
 }

@@ -5,8 +5,10 @@ using Microsoft.EntityFrameworkCore.Migrations;
 namespace Heartkeeper.Server.Data.Migrations.Postgres
 {
     /// <summary>
-    /// The per-player request counts every instance shares. Unlogged: counting a request costs no WAL flush,
-    /// and counts lost in a crash only forgive a few seconds of requests. Written by raw SQL only, so not in the model.
+    /// What the instances share besides the data, both written by raw SQL only, so not in the model: the
+    /// per-player request counts (unlogged: counting a request costs no WAL flush, and counts lost in a crash
+    /// only forgive a few seconds of requests), and the tokens ended lately, which every instance reads to
+    /// drop them from its look-up cache.
     /// </summary>
     public partial class SharedPlayerLimits : Migration
     {
@@ -20,11 +22,19 @@ namespace Heartkeeper.Server.Data.Migrations.Postgres
                     "Used" integer NOT NULL
                 )
                 """);
+            migrationBuilder.Sql("""
+                CREATE TABLE "TokenRevocations" (
+                    "TokenHash" character varying(64) NOT NULL,
+                    "At" timestamp with time zone NOT NULL
+                )
+                """);
+            migrationBuilder.Sql("""CREATE INDEX "IX_TokenRevocations_At" ON "TokenRevocations" ("At")""");
         }
 
         /// <inheritdoc />
         protected override void Down(MigrationBuilder migrationBuilder)
         {
+            migrationBuilder.Sql("""DROP TABLE "TokenRevocations" """);
             migrationBuilder.Sql("""DROP TABLE "PlayerRateWindows" """);
         }
     }
