@@ -169,5 +169,4 @@ public static class AccountDataApi
         await mail.ForgetAsync(account.Email, CancellationToken.None);
         return TypedResults.NoContent();
     }
-
 }

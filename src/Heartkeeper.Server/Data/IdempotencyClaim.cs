@@ -1,4 +1,3 @@
-using Heartkeeper.Server.Data.Entities;
 using Microsoft.EntityFrameworkCore;
 
 namespace Heartkeeper.Server.Data;
@@ -39,17 +38,5 @@ public sealed class IdempotencyClaim(string key, string requestHash, DateTime at
             ON CONFLICT ("AccountId", "Key") DO NOTHING
             """, ct);
         return stored == 1;
-    }
-
-    /// <summary>Adds the record to an EF unit of work, saved with the write's own changes.</summary>
-    public void AddTo(HeartkeeperDb db, int accountId)
-    {
-        if (RenderBody() is { } body)
-        {
-            db.IdempotencyRecords.Add(new IdempotencyRecord
-            {
-                AccountId = accountId, Key = key, RequestHash = requestHash, StatusCode = StatusCode, Body = body, CreatedAt = at,
-            });
-        }
     }
 }
