@@ -10,15 +10,11 @@ namespace Heartkeeper.Desktop.Tests;
 /// A returning player's saved game that cannot be opened at start (a full disk, read-only, held by another
 /// program): the window says so, the game starts nothing, and the saved game is exactly as it was afterwards.
 /// </summary>
-public sealed class SavedGameTroubleTests : IDisposable
+public sealed class SavedGameTroubleTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-trouble-");
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        _folder.Delete(recursive: true);
-    }
+    public void Dispose() => _folder.Delete(recursive: true);
 
     private string Shot => Path.Combine(_folder.FullName, "notice.png");
 
@@ -32,7 +28,7 @@ public sealed class SavedGameTroubleTests : IDisposable
         return dataDir;
     }
 
-    private static SqliteSettingsStore Store(string dataDir) => new(new DataFolder(dataDir), new MemoryLog(), new SystemClock());
+    private static SqliteSettingsStore Store(string dataDir) => GameWindow.OpenStore(dataDir);
 
     private static void AssertProgressKept(string dataDir)
     {
@@ -62,7 +58,7 @@ public sealed class SavedGameTroubleTests : IDisposable
     [MountFact]
     public void A_disk_full_to_the_brim_at_start_shows_the_notice_and_space_freed_later_changes_nothing()
     {
-        GameProcess.RequireDisplay();
+        display.Require();
         var source = Player();
         var mount = Directory.CreateDirectory(Path.Combine(_folder.FullName, "disk")).FullName;
         var after = Directory.CreateDirectory(Path.Combine(_folder.FullName, "after")).FullName;
@@ -80,7 +76,7 @@ public sealed class SavedGameTroubleTests : IDisposable
             exit $code
             """;
 
-        var (code, output) = GameProcess.RunWrapped(["unshare", "-m", "sh", "-c", script, mount, source, after],
+        var (code, output) = GameProcess.RunWrapped(display, ["unshare", "-m", "sh", "-c", script, mount, source, after],
             "--data-dir", mount, "--screenshot", Shot, "--frames", "400");
 
         AssertNotice(code, output, StoreTrouble.DiskFull);
@@ -90,11 +86,11 @@ public sealed class SavedGameTroubleTests : IDisposable
     [MountFact]
     public void A_read_only_store_in_a_writable_folder_shows_the_notice_and_is_left_alone()
     {
-        GameProcess.RequireDisplay();
+        display.Require();
         var dataDir = Player();
         var file = Path.Combine(dataDir, SqliteSettingsStore.FileName);
 
-        var (code, output) = GameProcess.RunWrapped(["unshare", "-m", "sh", "-c", "f=\"$0\"; mount -o bind,ro \"$f\" \"$f\" && exec \"$@\"", file],
+        var (code, output) = GameProcess.RunWrapped(display, ["unshare", "-m", "sh", "-c", "f=\"$0\"; mount -o bind,ro \"$f\" \"$f\" && exec \"$@\"", file],
             "--data-dir", dataDir, "--screenshot", Shot, "--frames", "30");
 
         AssertNotice(code, output, StoreTrouble.ReadOnly);
@@ -104,7 +100,7 @@ public sealed class SavedGameTroubleTests : IDisposable
     [Fact]
     public void A_store_another_program_holds_for_over_30_seconds_shows_the_notice_and_is_left_alone()
     {
-        GameProcess.RequireDisplay();
+        display.Require();
         var dataDir = Player();
         (int Code, string Output) run;
         using (var other = new SqliteConnection("Data Source=" + Path.Combine(dataDir, SqliteSettingsStore.FileName) + ";Pooling=False"))
@@ -114,7 +110,7 @@ public sealed class SavedGameTroubleTests : IDisposable
             command.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE settings SET value = value WHERE key = 'PlayerCoinBalance';";
             command.ExecuteNonQuery();
 
-            run = GameProcess.Run("--data-dir", dataDir, "--screenshot", Shot, "--frames", "30");
+            run = GameProcess.Run(display, "--data-dir", dataDir, "--screenshot", Shot, "--frames", "30");
         }
 
         AssertNotice(run.Code, run.Output, StoreTrouble.InUse);

@@ -119,24 +119,16 @@ public sealed class StartUpTests(XvfbDisplay display) : IClassFixture<XvfbDispla
     [Fact]
     public void Deleting_the_lock_file_does_not_let_a_second_game_onto_the_folder()
     {
-        GameProcess.RequireDisplay();
-        var output = new StringBuilder();
-        using var first = GameProcess.Start(output, "--data-dir", DataDir);
-        try
-        {
-            Assert.True(GameProcess.WaitForOutput(first, output, "embedded server listening", TimeSpan.FromSeconds(60)), "the first game did not start:\n" + output);
-            File.Delete(Path.Combine(DataDir, "heartkeeper.lock"));
+        display.Require();
+        using var first = GameWindow.Start(display, DataDir);
+        first.WaitForLog("embedded server listening");
+        File.Delete(Path.Combine(DataDir, "heartkeeper.lock"));
 
-            var (code, message) = GameProcess.Run("--data-dir", DataDir);
+        var (code, message) = GameProcess.Run(display, "--data-dir", DataDir);
 
-            Assert.Equal(3, code);
-            AssertOneLine(message, "The game is already running");
-        }
-        finally
-        {
-            first.Kill(entireProcessTree: true);
-            first.WaitForExit(10_000);
-        }
+        Assert.Equal(3, code);
+        AssertOneLine(message, "The game is already running");
+        Assert.False(first.HasExited);
     }
 
     [Fact]

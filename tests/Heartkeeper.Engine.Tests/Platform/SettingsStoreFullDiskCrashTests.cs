@@ -14,11 +14,7 @@ public sealed class SettingsStoreFullDiskCrashTests : IDisposable
 {
     private readonly TempDataFolder _temp = new();
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        _temp.Dispose();
-    }
+    public void Dispose() => _temp.Dispose();
 
     // Each round: a small disk with the last round's store on it and a filler that leaves 200 KB; the filler
     // goes at a random moment (so saves that failed get through), and the writer is killed at another.

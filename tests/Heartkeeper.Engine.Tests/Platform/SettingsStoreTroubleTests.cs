@@ -12,11 +12,7 @@ public sealed class SettingsStoreTroubleTests : IDisposable
     private readonly RecordingLog _log = new();
     private readonly ManualClock _clock = new();
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        _temp.Dispose();
-    }
+    public void Dispose() => _temp.Dispose();
 
     private string DbPath => _temp.PathOf(SqliteSettingsStore.FileName);
 
