@@ -20,6 +20,9 @@ public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
     /// <summary>The fewest moves of each shipped puzzle, as the authoring tool graded them.</summary>
     public const string ParResource = "BlockPuzzles.par.csv";
 
+    /// <summary>The authoring keys are on (F1 a random layout, F2 append it to the saved puzzles).</summary>
+    public bool Authoring { get; init; }
+
     public string SceneName => Name;
 
     public int BuildIndex => 2;
@@ -52,7 +55,7 @@ public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
             VerticalThreePrefab = BlockArt.Variants(false, 3),
         });
         var scenes = camera.AddComponent<SceneChange>();
-        camera.AddComponent(new BlockPuzzleKeys { Puzzle = puzzle, Scenes = scenes });
+        camera.AddComponent(new BlockPuzzleKeys { Puzzle = puzzle, Scenes = scenes, AuthoringKeys = Authoring });
 
         var sun = scene.Create("Sun");
         sun.Transform.LocalRotation = Orientation.LookRotation(new Vector3(-0.55f, -0.65f, -0.75f));
