@@ -76,7 +76,7 @@ public sealed class BlockPuzzleWindowTests
             Shoot(window, "solved.png", settleMilliseconds: 2500);
             window.Click(ResultHome);
             window.WaitFor(HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
-            WaitForServerReward(dataDir, UnblockMain.RewardFor(solution.Par));
+            WaitForServerReward(dataDir, HintedReward(solution.Par));
         }
         finally
         {
@@ -86,7 +86,7 @@ public sealed class BlockPuzzleWindowTests
         }
         try
         {
-            var reward = UnblockMain.RewardFor(solution.Par);
+            var reward = HintedReward(solution.Par);
             var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock());
             using (store)
             {
@@ -103,6 +103,9 @@ public sealed class BlockPuzzleWindowTests
     }
 
     /// <summary>The embedded server keeps the reward report (sent with the word-twist game's id, as both games send it).</summary>
+    // The round asks for one hint before the moves of a shortest solution: par moves, but two stars and a hint's cost.
+    private static int HintedReward(int par) => BlockPuzzleRewards.Coins(par, BlockPuzzleRewards.Stars(par, par, 1), 1);
+
     private static void WaitForServerReward(string dataDir, int coins)
     {
         var database = Path.Combine(dataDir, "server", "heartkeeper.db");

@@ -54,8 +54,10 @@ public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
             VerticalTwoPrefab = BlockArt.Variants(false, 2),
             VerticalThreePrefab = BlockArt.Variants(false, 3),
         });
+        puzzle.ShippedPars = ReadPars(ReadResource(ParResource));
         var scenes = camera.AddComponent<SceneChange>();
-        camera.AddComponent(new BlockPuzzleKeys { Puzzle = puzzle, Scenes = scenes, AuthoringKeys = Authoring });
+        puzzle.Leave = () => scenes.LoadScene(SceneChange.MainScene);
+        var keys = camera.AddComponent(new BlockPuzzleKeys { Puzzle = puzzle, Scenes = scenes, AuthoringKeys = Authoring });
 
         var sun = scene.Create("Sun");
         sun.Transform.LocalRotation = Orientation.LookRotation(new Vector3(-0.55f, -0.65f, -0.75f));
@@ -65,6 +67,21 @@ public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
         BlockArt.Board(scene, Vector3.Zero);
         puzzle.HintArrow = BlockArt.HintArrow(scene);
 
-        BlockPuzzleHudBuilder.Build(scene, puzzle, scenes);
+        BlockPuzzleHudBuilder.Build(scene, puzzle, keys);
+    }
+
+    /// <summary>The par file: "line,par" a line.</summary>
+    public static Dictionary<int, int> ReadPars(string text)
+    {
+        var pars = new Dictionary<int, int>();
+        foreach (var line in text.Split('\n'))
+        {
+            var fields = line.Split(',');
+            if (fields.Length == 2
+                && int.TryParse(fields[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+                && int.TryParse(fields[1].Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var par))
+                pars[index] = par;
+        }
+        return pars;
     }
 }
