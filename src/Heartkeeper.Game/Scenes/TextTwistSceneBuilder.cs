@@ -24,7 +24,7 @@ public sealed class TextTwistSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        scene.Create("Audio Manager").AddComponent<AudioManager>();
+        AudioObjectsBuilder.BuildForMiniGame(scene, SoundBank.Shared.WordTwistMusic);
         var camera = scene.Create("Main Camera");
         var game = camera.AddComponent(new TextTwistMain
         {

@@ -38,7 +38,7 @@ public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var audio = scene.Create("Audio Manager").AddComponent<AudioManager>();
+        var audio = Scenes.AudioObjectsBuilder.BuildForMiniGame(scene, SoundBank.Shared.BlockPuzzleMusic);
 
         var camera = scene.Create(UnblockMain.ObjectName);
         camera.Transform.LocalPosition = BlockPuzzleView.CameraPosition;
