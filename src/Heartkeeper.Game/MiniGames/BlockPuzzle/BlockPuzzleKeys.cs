@@ -32,6 +32,13 @@ public sealed class BlockPuzzleKeys : Component
                 dialog.Leave();
             return;
         }
+        // While the tutorial is up, Enter and Space turn its pages.
+        if (Puzzle?.Tutorial is { TutorialBack.SceneObject.ActiveInHierarchy: true } tutorial
+            && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)))
+        {
+            tutorial.AdvanceTutorial();
+            return;
+        }
         if (input.WasPressed(Key.Escape))
         {
             if (List is { IsOpen: true } list)

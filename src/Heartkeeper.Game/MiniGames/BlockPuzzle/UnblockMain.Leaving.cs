@@ -2,7 +2,7 @@ namespace Heartkeeper.Game.MiniGames.BlockPuzzle;
 
 public sealed partial class UnblockMain
 {
-    public const string LeaveQuestion = "Leave this puzzle? You keep the coins of the puzzles you solved.";
+    public const string LeaveQuestion = "Leave this puzzle? You keep the coins for the puzzles you solved";
 
     public LeaveRoundDialog? LeaveDialog;
 

@@ -10,7 +10,7 @@ namespace Heartkeeper.Game.MiniGames.WordTwist;
 // best, and leaving a round in play (asked first; the words found so far are paid).
 public sealed partial class TextTwistMain
 {
-    public const string LeaveQuestion = "Leave this round? You keep the coins for the words you found.";
+    public const string LeaveQuestion = "Leave this round? You keep the coins for the words you found";
 
     /// <summary>How long a round lasts; at zero the game ends as if the player ended it.</summary>
     public float RoundSeconds = 180;

@@ -16,9 +16,8 @@ internal static class LeaveRoundDialogBuilder
         Ui.Paint(Ui.Fill(root, "Shade"), Theme.Shade, raycast: true);
         var card = Ui.Node(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560));
         Ui.Paint(card, Theme.Card, Theme.CardRadius, raycast: true);
-        Ui.LabelRow(card, "Heading", "Leave this round?", 60, 80, Theme.HeadingSize, bold: true, color: accent, alignment: TextAlignment.Center);
-        dialog.Question = Ui.LabelRow(card, "Question Text", question, 160, 170, Theme.BodySize, color: Theme.Ink,
-            alignment: TextAlignment.Top, sideMargin: 60);
+        dialog.Question = Ui.LabelRow(card, "Question Text", question, 70, 260, Theme.HeadingSize, bold: true, color: accent,
+            alignment: TextAlignment.Center, sideMargin: 70);
         Ui.PrimaryButton(card, "Stay Button", "Keep playing", dialog.Stay, new Vector2(0.5f, 0), new Vector2(-205, 110),
             new Vector2(380, 120), accent);
         Ui.PrimaryButton(card, "Leave Button", "Leave", dialog.Leave, new Vector2(0.5f, 0), new Vector2(205, 110),

@@ -48,6 +48,23 @@ public sealed class UnblockMainPanelsTests
     }
 
     [Fact]
+    public void EnterTurnsTheTutorialsPagesUntilItIsGone()
+    {
+        var game = new BlockPuzzleScene(ExitLine, tutorialSeen: false);
+        var tutorial = game.Puzzle.Tutorial!;
+        Assert.True(tutorial.TutorialBack!.SceneObject.ActiveInHierarchy);
+
+        for (var page = 0; page < tutorial.TutorialAnimators.Count; page++)
+        {
+            game.Test.Host.Input.Press(page % 2 == 0 ? Key.Enter : Key.Space);
+            game.Test.Step(30);
+        }
+
+        Assert.False(tutorial.TutorialBack.SceneObject.ActiveInHierarchy);
+        Assert.Equal("BlockPuzzle", game.Test.Scene.Name);
+    }
+
+    [Fact]
     public void AuthoringKeysDoNothingInThePlayersGame()
     {
         var game = new BlockPuzzleScene(ExitLine);

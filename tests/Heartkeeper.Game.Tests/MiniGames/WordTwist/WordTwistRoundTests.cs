@@ -44,7 +44,7 @@ public sealed class WordTwistRoundTests
         Assert.Equal(9, f.Host.Store.GetInt("WordTwistBest"));
     }
 
-    private const string LeaveText = "Leave this round? You keep the coins for the words you found.";
+    private const string LeaveText = "Leave this round? You keep the coins for the words you found";
 
     [Fact]
     public void After_the_game_over_home_goes_at_once_and_pays_nothing_more()
