@@ -29,8 +29,10 @@ public sealed class BlockPuzzleWindowTests
     private static readonly (int X, int Y) TitleBar = Window(540, 1880);
     private static readonly (int X, int Y) BlockPuzzleTile = Window(540, 1920 - 190 - 540 - 150);
     private static readonly (int X, int Y) TutorialNext = Window(540 - 150, 330);
-    private static readonly (int X, int Y) HintButton = Window(150 + 260 - 90, 150);
-    private static readonly (int X, int Y) ResultHome = Window(540 + 200 + 120, 960 + 60 - 450 + 110);
+    // The face of the second of the five buttons along the bottom, left of its caption.
+    private static readonly (int X, int Y) HintButton = Window(128 + 206 - 70, 150);
+    // The result panel's home button, the last of three, left of its caption.
+    private static readonly (int X, int Y) ResultHome = Window(540 + 280 - 100, 960 + 60 - 450 + 110);
 
     [Fact]
     public void SolvingThePuzzlePaysItsRewardAndTheCoinsComeHome()
