@@ -37,9 +37,13 @@ public sealed partial class TextTwistMain
     /// <summary>A round is in play: it has letters, has not ended and no round-ending sequence runs.</summary>
     public bool RoundInPlay => WordPuzzles.Length > 0 && !wasPressed;
 
+    // The end asked for by the clock waits for the tiles to rest; it is asked for once.
+    private bool _timeUpAsked;
+
     private void StartRoundClock()
     {
         TimeLeft = RoundSeconds;
+        _timeUpAsked = false;
         ShowRound();
     }
 
@@ -52,8 +56,11 @@ public sealed partial class TextTwistMain
         TimeLeft = MathF.Max(0, TimeLeft - Host.Time.DeltaTime);
         if ((int)MathF.Ceiling(TimeLeft) != before)
             ShowTime();
-        if (TimeLeft <= 0)
+        if (TimeLeft <= 0 && !_timeUpAsked)
+        {
+            _timeUpAsked = true;
             Request(GameOver);
+        }
     }
 
     private static bool TutorialShowing => MinigameTutorial.Instance is { TutorialBack.SceneObject.ActiveInHierarchy: true };
