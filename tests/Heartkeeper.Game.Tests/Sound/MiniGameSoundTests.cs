@@ -78,3 +78,28 @@ public sealed class MiniGameSoundTests
         Assert.DoesNotContain(game.Game.Log.Lines, l => l.Contains("No Source found", StringComparison.Ordinal));
     }
 }
+
+public sealed class MiniGameMusicTests
+{
+    [Theory]
+    [InlineData("TextTwist", false)]
+    [InlineData("BlockPuzzle", false)]
+    [InlineData("TextTwist", true)]
+    public void The_scene_music_fades_in_from_silence_unless_the_sound_is_off(string scene, bool muted)
+    {
+        var host = new Support.TestHost();
+        host.Store.SetInt("GameIsMuted", muted ? 1 : 0);
+        host.Load(scene);
+        var music = host.Get<AudioManager>("Audio Manager").SceneMusic!;
+
+        host.Step();
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Loop);
+        Assert.InRange(music.Volume, 0f, 0.1f);
+        host.Step(30);
+
+        Assert.Equal(0.5f, music.Volume, 3);
+        Assert.Equal(muted, music.Mute);
+        Assert.NotSame(Audio.SoundBank.Shared.Music[4], music.Clip);
+    }
+}
