@@ -13,7 +13,8 @@ public sealed class ReturnToMainTests
     private const string BobAsks =
         """{"friendship_requests":[{"id":5,"user":{"id":2,"username":"bob"},"friend":{"id":1,"username":"ann"},"pending":true}]}""";
 
-    private static void PlayAndReturn(EarningGame game, string miniGame)
+    /// <summary>Plays a mini-game and comes back; the load screen's states over the return, frame by frame.</summary>
+    private static List<string> PlayAndReturn(EarningGame game, string miniGame)
     {
         game.Nav.ActivateGames();
         game.Settle();
@@ -21,7 +22,13 @@ public sealed class ReturnToMainTests
         game.Settle(30);
         Assert.Equal(miniGame, game.Game.Scene.Name);
         game.Game.Get<SceneChange>("Main Camera").LoadScene(SceneChange.MainScene);
-        game.Settle(120);
+        var states = new List<string>();
+        for (var i = 0; i < 120; i++)
+        {
+            game.Settle(1);
+            states.Add(game.Net.LoadScreen.CurrentStateName);
+        }
+        return states;
     }
 
     private static int Sent(EarningGame game, string path) =>
@@ -33,8 +40,12 @@ public sealed class ReturnToMainTests
     public void EveryScreenWorksAfterAMiniGame(string miniGame)
     {
         var game = new EarningGame();
-        PlayAndReturn(game, miniGame);
+        var loadScreen = PlayAndReturn(game, miniGame);
 
+        // Up while the catalogues, requests and boards come again (here within the first frame), down once they
+        // are in: a resting load screen only plays "Deactivate" after it was raised.
+        Assert.Contains("Deactivate", loadScreen);
+        Assert.Equal("Inactive", loadScreen[^1]);
         Assert.Equal(MenuType.Home, game.Nav.CurrentMenu);
         Assert.Equal(2, Sent(game, "/api/v1/missions"));
         (Action Open, MenuType Expected)[] walk =
