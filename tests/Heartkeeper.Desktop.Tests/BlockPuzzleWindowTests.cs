@@ -104,10 +104,10 @@ public sealed class BlockPuzzleWindowTests
         }
     }
 
-    /// <summary>The embedded server keeps the reward report (sent with the word-twist game's id, as both games send it).</summary>
     // The round asks for one hint before the moves of a shortest solution: par moves, but two stars and a hint's cost.
     private static int HintedReward(int par) => BlockPuzzleRewards.Coins(par, BlockPuzzleRewards.Stars(par, par, 1), 1);
 
+    /// <summary>The embedded server keeps the reward report (sent with the word-twist game's id, as both games send it).</summary>
     private static void WaitForServerReward(string dataDir, int coins)
     {
         var database = Path.Combine(dataDir, "server", "heartkeeper.db");
