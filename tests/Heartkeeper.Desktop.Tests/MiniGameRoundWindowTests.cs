@@ -1,101 +1,55 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
-using Heartkeeper.Engine.Hosting;
-using Heartkeeper.Engine.Platform;
-using Heartkeeper.Engine.Timing;
 using Heartkeeper.Game.MiniGames.BlockPuzzle;
 
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>
 /// A returning player plays a round of a mini-game from home while the game records its sound, leaves the round
-/// (the game asks first), and finds the community boards, the missions and the quizzes as before. The recording
-/// is heard in the game and has no click where the scenes change. With HEARTKEEPER_FLOW_SHOTS set to a folder the
-/// run leaves its pictures there.
+/// (the game asks first), and finds the community boards, the quizzes and the missions as before. The recording
+/// is heard in the game and has no click where the scenes change. With HEARTKEEPER_FLOW_SHOTS set to docs/flows the
+/// run leaves its pictures in its word-twist/ and block-puzzle/ folders.
 /// </summary>
-public sealed class MiniGameRoundWindowTests
+public sealed class MiniGameRoundWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     // Game time to record: the whole trip, with room for a busy machine; the game is stopped once it is done.
-    private const int RecordedFrames = 60 * 150;
-
-    private static readonly (int X, int Y) HeartCareCircle = (270, 122);
-    private static readonly (int X, int Y) MiniGamesCircle = (435, 178);
-    private static readonly (int X, int Y) RealWorldCircle = (105, 178);
-    private static readonly (int X, int Y) QuizzesButton = (75, 805);
-    private static readonly (int X, int Y) CommunityTab = (338, 900);
-    private static readonly (int X, int Y) TitleBar = (450, 30);
-
-    // The leave question's "Keep playing" button, over the second letter tile's top left corner.
-    private static readonly (int X, int Y) KeepPlaying = (110, 545);
+    private const int RecordedFrames = 60 * 240;
 
     [Theory]
     [InlineData("TextTwist")]
     [InlineData("BlockPuzzle")]
     public void A_round_left_keeps_what_it_earned_and_every_screen_works_after_it(string miniGame)
     {
-        GameProcess.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-round-");
-        var dataDir = SignedUpPlayer.Create(folder);
-        // Came by just now with room in the mini-game circle, saved as the game saves it: no check-in first.
-        using (var saved = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock()))
-            BalanceOverride.Apply(saved, DateTime.UtcNow, (4320, 4320, 2000));
-        var wav = Path.Combine(folder.FullName, "round.wav");
-        var output = new StringBuilder();
-        using var game = GameProcess.Start(output, "--data-dir", dataDir, "--record-audio", wav,
-            "--frames", RecordedFrames.ToString(CultureInfo.InvariantCulture));
-        int earned;
         try
         {
-            var window = Xdo.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture))
-                .Trim().Split('\n')[0];
-            Xdo.WaitFor(window, folder, HeartCareCircle, c => Xdo.Near(c, 0xE8505B), "the heart-care circle at home");
-            Xdo.WaitForBar(window, folder);
-            Xdo.Click(window, MiniGamesCircle);
-            Xdo.WaitFor(window, folder, (270, 20), c => Xdo.Near(c, 0x7E61C7), "the games screen's title bar");
-            Xdo.Click(window, miniGame == "TextTwist" ? (270, 270) : (270, 440));
-            WaitForLine(game, output, "scene " + miniGame + " loaded");
-            earned = miniGame == "TextTwist" ? PlayWordTwist(game, window, folder, output) : PlayBlockPuzzle(window, folder);
-            WaitForLine(game, output, "scene Main loaded", count: 2);
-
-            Xdo.WaitFor(window, folder, HeartCareCircle, c => Xdo.Near(c, 0xE8505B), "the heart-care circle back at home");
-            Thread.Sleep(1500);
-            Xdo.Click(window, CommunityTab);
-            Xdo.WaitFor(window, folder, TitleBar, c => Xdo.Near(c, 0x4A90D9), "the community screen (not the no-connection one)");
-            Xdo.WaitFor(window, folder, (100, 740), c => Xdo.Near(c, 0x4A90D9), "the community screen's find-friends button");
-            Shoot(window, miniGame, "community-after.png");
-            Key(window, "Escape");
-            Xdo.WaitFor(window, folder, HeartCareCircle, c => Xdo.Near(c, 0xE8505B), "home from the community screen");
-            Thread.Sleep(800);
-            Xdo.Click(window, QuizzesButton);
-            Xdo.WaitFor(window, folder, TitleBar, c => Xdo.Near(c, 0x4A90D9), "the quizzes screen's title bar");
-            Xdo.WaitFor(window, folder, (62, 200), c => Xdo.Near(c, 0xF68E8E), "the first quiz of the list");
-            Key(window, "Escape");
-            Xdo.WaitFor(window, folder, HeartCareCircle, c => Xdo.Near(c, 0xE8505B), "home from the quizzes");
-            Thread.Sleep(800);
-            Xdo.Click(window, RealWorldCircle);
-            Xdo.WaitFor(window, folder, TitleBar, c => Xdo.Near(c, 0x58B368), "the missions screen's title bar");
-            Thread.Sleep(1000);
-        }
-        finally
-        {
-            // The recording is written block by block: a stopped run leaves a file that plays to its last block.
-            if (!game.HasExited)
-                game.Kill(entireProcessTree: true);
-            game.WaitForExit(10_000);
-        }
-        try
-        {
-            string log;
-            lock (output)
-                log = output.ToString();
-            using (var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock()))
+            var dataDir = SignedUpPlayer.Create(folder);
+            // Came by just now with room in the mini-game circle, saved as the game saves it: no check-in first.
+            using (var saved = GameWindow.OpenStore(dataDir))
+                BalanceOverride.Apply(saved, DateTime.UtcNow, (4320, 4320, 2000));
+            var wav = Path.Combine(folder.FullName, "round.wav");
+            int earned;
+            List<string> lines;
+            using (var game = GameWindow.Start(display, dataDir,
+                       new GameStart { Args = ["--record-audio", wav, "--frames", RecordedFrames.ToString(CultureInfo.InvariantCulture)] }))
+            {
+                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle at home");
+                game.WaitForControl("Main Nav/Home Button");
+                earned = miniGame == "TextTwist" ? PlayWordTwist(game) : PlayBlockPuzzle(game);
+                game.WaitFor(s => s.Scene == "Main", "the main scene again");
+                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
+                WalkTheScreens(game, miniGame);
+                game.WaitForUploadsSent();
+                // The recording is written block by block: a stopped run leaves a file that plays to its last block.
+                game.Stop();
+                lines = [.. game.Lines];
+            }
+            using (var store = GameWindow.OpenStore(dataDir))
                 Assert.Equal(100 + earned, store.GetInt("PlayerCoinBalance"));
-            Assert.Contains("\"coins_earned\":" + earned.ToString(CultureInfo.InvariantCulture) + "}", log, StringComparison.Ordinal);
-            Assert.DoesNotContain("No Source found", log, StringComparison.Ordinal);
-            CheckRecording(wav, SceneTimes(log));
+            Assert.Contains(lines, l => l.Contains("\"coins_earned\":" + earned.ToString(CultureInfo.InvariantCulture) + "}", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.Contains("No Source found", StringComparison.Ordinal));
+            CheckRecording(wav, SceneTimes(lines));
         }
         finally
         {
@@ -103,149 +57,117 @@ public sealed class MiniGameRoundWindowTests
         }
     }
 
-    // Types two words of the puzzle (the game logs its words), a word again, and leaves by Escape: asked, Escape
-    // keeps playing, then the Home button asks again and Enter leaves. Pays the letters of the two words.
-    private static int PlayWordTwist(Process game, string window, DirectoryInfo folder, StringBuilder output)
+    // Two words of the puzzle typed (the game logs its words) and the first again; Escape asks, Escape keeps
+    // playing; the Home button asks again and Enter leaves. Pays the letters of the two words.
+    private static int PlayWordTwist(GameWindow game)
     {
-        Xdo.WaitFor(window, folder, (270, (1920 - 330) / 2), c => Xdo.Near(c, 0xE8505B), "the word-twist tutorial");
-        for (var page = 0; page < 3; page++)
-        {
-            Key(window, "Return");
-            Thread.Sleep(700);
-        }
-        Xdo.WaitFor(window, folder, (270, 730), c => Xdo.Near(c, 0xF7A733), "the end button, tutorial gone");
-        var words = Puzzle(game, output);
+        var words = WordTwistRound.Open(game);
         var first = words.OrderBy(w => w.Length).First();
         var second = words.First(w => w.Length > first.Length);
         foreach (var word in new[] { first, second, first })
-        {
-            Xdo.Run("xdotool", "type", "--window", window, "--delay", "90", word);
-            Thread.Sleep(300);
-            Key(window, "Return");
-            Thread.Sleep(900);
-        }
-        Shoot(window, "TextTwist", "round-timer-score.png");
-        Key(window, "Escape");
-        Xdo.WaitFor(window, folder, KeepPlaying, c => Xdo.Near(c, 0x7E61C7), "the question before leaving the round");
-        Shoot(window, "TextTwist", "leave-question.png");
-        Key(window, "Escape");
-        Xdo.WaitFor(window, folder, KeepPlaying, c => c.R > 230 && c.G > 230 && c.B > 230, "the board again after keeping playing");
-        Xdo.Click(window, (65, 42));
-        Xdo.WaitFor(window, folder, KeepPlaying, c => Xdo.Near(c, 0x7E61C7), "the question after the Home button");
-        Key(window, "Return");
+            WordTwistRound.TypeWord(game, word);
+        game.WaitUntilStill();
+        game.Shoot("word-twist/round-timer-score");
+        game.Key("Escape");
+        game.WaitForControl("Leave Round/Card/Leave Button");
+        game.Shoot("word-twist/leave-question");
+        game.Key("Escape");
+        game.WaitFor(s => !s.Shows("Leave Round/Card/Leave Button"), "the board again after keeping playing");
+        Assert.Equal("TextTwist", game.State.Scene);
+        game.Click("Title/Back Button");
+        game.WaitForControl("Leave Round/Card/Leave Button");
+        game.Key("Return");
         return first.Length + second.Length;
     }
 
-    // Solves the first puzzle along a shortest solution (three stars), looks at the puzzle list, starts the next
-    // puzzle, makes its first move and leaves: asked, and the Leave button goes home. Pays the first puzzle.
-    private static int PlayBlockPuzzle(string window, DirectoryInfo folder)
+    // The first puzzle solved along a shortest solution (three stars, its tutorial turned by keyboard), the puzzle
+    // list from the result, the second puzzle from the list, one move, and Escape: asked, and Leave goes home.
+    private static int PlayBlockPuzzle(GameWindow game)
     {
         var file = BlockPuzzleFile.Parse(BlockPuzzleSceneBuilder.ReadResource(BlockPuzzleSceneBuilder.PuzzleResource));
         var (_, firstPuzzle) = file.Puzzles[0];
         var (_, secondPuzzle) = file.Puzzles[1];
-        var tutorialNext = Window(540 - 150, 330);
-        Xdo.WaitFor(window, folder, tutorialNext, c => Xdo.Near(c, 0xE8505B), "the puzzle's tutorial");
-        for (var page = 0; page < 2; page++)
-        {
-            Key(window, "Return");
-            Thread.Sleep(700);
-        }
-        var hintFace = Window(128 + 206 - 70, 150);
-        Xdo.WaitFor(window, folder, hintFace, c => Xdo.Near(c, 0xF7A733), "the hint button without the tutorial's shade");
+        game.Click("Home Buttons/Mini Games/Face");
+        game.Click("Block Puzzle Tile");
+        game.WaitFor(s => s.Scene == "BlockPuzzle", "the puzzle's scene");
+        game.WaitForControl("Next Button");
+        game.Key("Return", times: 2);
+        game.WaitFor(s => !s.Under("Tutorial/Advance Button").Any(), "the tutorial gone");
+        game.WaitForControl("Hint Button");
         var solution = BlockPuzzleSolver.Solve(firstPuzzle)!;
-        Play(window, firstPuzzle, solution.Moves);
-        var resultPuzzles = Window(540 - 100, 960 + 60 - 450 + 110);
-        Xdo.WaitFor(window, folder, resultPuzzles, c => Xdo.Near(c, 0x7E61C7), "the result panel's puzzles button");
-        Thread.Sleep(2500);
-        Shoot(window, "BlockPuzzle", "solved-three-stars.png");
-        Xdo.Click(window, resultPuzzles);
-        // The list's first tile, white, where the result panel's shade lay.
-        Xdo.WaitFor(window, folder, (30, 160), c => c.R > 240 && c.G > 240 && c.B > 240, "the puzzle list");
-        Thread.Sleep(800);
-        Shoot(window, "BlockPuzzle", "puzzle-list.png");
-        // The second tile of the easy tier: the next puzzle.
-        Xdo.Click(window, (122, 185));
-        Xdo.WaitFor(window, folder, hintFace, c => Xdo.Near(c, 0xF7A733), "the second puzzle");
-        Thread.Sleep(500);
-        Play(window, secondPuzzle, BlockPuzzleSolver.Solve(secondPuzzle)!.Moves.Take(1));
-        Key(window, "Escape");
-        var leave = (372, 565);
-        Xdo.WaitFor(window, folder, leave, c => Xdo.Near(c, 0x85798A), "the question before leaving the puzzle");
-        Shoot(window, "BlockPuzzle", "leave-question.png");
-        Xdo.Click(window, leave);
+        Play(game, firstPuzzle, solution.Moves);
+        game.WaitForControl("Gameover/Card/Puzzles Button");
+        game.Shoot("block-puzzle/solved-three-stars", frames: 240);
+        game.Click("Gameover/Card/Puzzles Button");
+        game.WaitForControl("Puzzle List/Title/Back Button");
+        game.Shoot("block-puzzle/puzzle-list");
+        // Easiest first: the second tile is the second puzzle.
+        game.Click("Puzzle Tile", index: 1);
+        game.WaitFor(s => !s.Under("Puzzle List").Any(), "the list put away");
+        game.WaitForControl("Hint Button");
+        Play(game, secondPuzzle, BlockPuzzleSolver.Solve(secondPuzzle)!.Moves.Take(1));
+        game.Key("Escape");
+        game.WaitForControl("Leave Round/Card/Leave Button");
+        game.Shoot("block-puzzle/leave-question");
+        game.Click("Leave Round/Card/Leave Button");
         return BlockPuzzleRewards.Coins(solution.Par, 3, 0);
     }
 
-    private static void Play(string window, BlockPuzzleLayout layout, IEnumerable<BlockPuzzleMove> moves)
+    private static void Play(GameWindow game, BlockPuzzleLayout layout, IEnumerable<BlockPuzzleMove> moves)
     {
         foreach (var move in moves)
         {
             var block = layout.Blocks[move.Block];
             var step = move.To - move.From;
-            Xdo.Drag(window, Cell(block.X, block.Y), block.Horizontal ? Cell(block.X + step, block.Y) : Cell(block.X, block.Y + step));
-            Thread.Sleep(500);
+            game.Drag(Cell(block.X, block.Y), block.Horizontal ? Cell(block.X + step, block.Y) : Cell(block.X, block.Y + step));
+            game.WaitUntilStill();
             layout = layout.With(move.Block, move.To);
         }
     }
 
-    // Canvas points (1080 × 1920, y up) in the 540 × 960 window.
-    private static (int X, int Y) Window(float canvasX, float canvasY) => ((int)(canvasX / 2), (int)((1920 - canvasY) / 2));
-
     private static (int X, int Y) Cell(float x, float y)
     {
         var view = BlockPuzzleView.WorldToViewport(new Vector3(x + 0.5f, y + 0.5f, 0));
-        return Window(view.X * 1080, view.Y * 1920);
+        return GameWindow.CanvasToWindow(view.X * 1080, view.Y * 1920);
     }
 
-    // Down and up in different frames, as a finger does.
-    private static void Key(string window, string key)
+    // Community with the player's own row (in red), the quiz list, the missions' first page.
+    private static void WalkTheScreens(GameWindow game, string miniGame)
     {
-        Xdo.Run("xdotool", "keydown", "--window", window, key);
-        Thread.Sleep(120);
-        Xdo.Run("xdotool", "keyup", "--window", window, key);
-        Thread.Sleep(200);
+        game.WaitForControl("Main Nav/Home Button");
+        game.Click("Main Nav/Community Button");
+        game.WaitForControl("Add Friends Button");
+        game.WaitFor(_ => OwnRowShows(game), "the player's own row on the boards");
+        game.Shoot((miniGame == "TextTwist" ? "word-twist" : "block-puzzle") + "/community-after");
+        game.Click("Main Nav/Home Button");
+        game.Click("Quiz Bubble");
+        game.WaitFor(s => s.Under("Quiz Menu").Any(c => c.Reachable), "the quiz list");
+        game.Click("Main Nav/Home Button");
+        game.Click("Home Buttons/Real World/Face");
+        game.WaitForControl("Speedy Tile");
     }
 
-    private static string[] Puzzle(Process game, StringBuilder output)
+    // The first row of the everyone board, where the player's name is written in the game's red.
+    private static bool OwnRowShows(GameWindow game)
     {
-        const string marker = "word twist: new puzzle ";
-        WaitForLine(game, output, marker);
-        string log;
-        lock (output)
-            log = output.ToString();
-        var line = log.Split('\n').First(l => l.Contains(marker, StringComparison.Ordinal));
-        return line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim().Split(',');
-    }
-
-    private static void WaitForLine(Process game, StringBuilder output, string text, int count = 1)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(40);
-        while (DateTime.UtcNow < deadline && !game.HasExited)
-        {
-            lock (output)
-            {
-                var log = output.ToString();
-                var seen = 0;
-                for (var at = log.IndexOf(text, StringComparison.Ordinal); at >= 0; at = log.IndexOf(text, at + 1, StringComparison.Ordinal))
-                    seen++;
-                if (seen >= count)
-                    return;
-            }
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"the game did not log \"{text}\" ({count} times)");
+        var image = game.Grab();
+        for (var x = 80; x < 300; x++)
+            for (var y = 178; y < 198; y++)
+                if (GameWindow.Near(image[x, y], 0xE8505B, 40))
+                    return true;
+        return false;
     }
 
     /// <summary>The game time of each scene switch after the first, as the game logged them.</summary>
-    private static List<double> SceneTimes(string log) =>
-        [.. log.Split('\n')
+    private static List<double> SceneTimes(IEnumerable<string> lines) =>
+        [.. lines
             .Where(l => l.Contains("INFO scene ", StringComparison.Ordinal) && l.Contains(" loaded at ", StringComparison.Ordinal))
             .Select(l => double.Parse(l[(l.IndexOf(" loaded at ", StringComparison.Ordinal) + 11)..].Replace(" s", "", StringComparison.Ordinal).Trim(),
                 CultureInfo.InvariantCulture))
             .Skip(1)];
 
-    // In the mini-game the sound is not silent; at each scene switch no sample steps by more than 0.05 from
-    // the last (the music itself steps up to about 0.1 at full volume, so only the switch's own moment is read).
+    // In the mini-game the sound is not silent; at each scene switch no sample steps by more than 0.05 from the
+    // last (the music itself steps up to about 0.1 at full volume, so only the switch's own moment is read).
     private static void CheckRecording(string wav, List<double> changes)
     {
         Assert.Equal(2, changes.Count);
@@ -268,13 +190,5 @@ public sealed class MiniGameRoundWindowTests
                     largest = Math.Max(largest, Math.Abs(Sample(f, c) - Sample(f - 1, c)));
             Assert.True(largest <= 0.05f, $"a step of {largest:0.000} at the scene switch at {at / (double)rate:0.00} s");
         }
-    }
-
-    /// <summary>With HEARTKEEPER_FLOW_SHOTS set to docs/flows, the pictures go to its word-twist/ and block-puzzle/.</summary>
-    private static void Shoot(string window, string miniGame, string name)
-    {
-        if (Environment.GetEnvironmentVariable("HEARTKEEPER_FLOW_SHOTS") is not { Length: > 0 } root)
-            return;
-        Xdo.Grab(window, Directory.CreateDirectory(Path.Combine(root, miniGame == "TextTwist" ? "word-twist" : "block-puzzle")), name);
     }
 }
