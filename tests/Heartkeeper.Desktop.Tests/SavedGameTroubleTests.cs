@@ -1,6 +1,4 @@
-using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
-using Heartkeeper.Engine.Timing;
 using Heartkeeper.Game.Core;
 using Microsoft.Data.Sqlite;
 
