@@ -32,6 +32,7 @@ public sealed class CommandLineOptions
           --client-id ID         the OAuth client id for --server
           --dev-version          use the development server settings
           --notify N             show come-back reminder N that the game left with the system, and exit
+          --version              print the game's version and exit
           --help                 show this help
 
         Exit codes: 0 the game ended, 1 the data folder is read-only (the window says so), 2 an option,
@@ -57,6 +58,8 @@ public sealed class CommandLineOptions
 
     public bool Help { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
     /// <summary>The reminder to show and exit ("--notify N"), as a systemd timer starts the game.</summary>
     public int? Notify { get; private set; }
 
@@ -77,6 +80,9 @@ public sealed class CommandLineOptions
             {
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
                     break;
                 case "--data-dir":
                     options.DataDir = Value();

@@ -22,6 +22,11 @@ if (options.Help)
     Console.WriteLine(CommandLineOptions.HelpText);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(GameVersion.Line);
+    return 0;
+}
 if (options.Notify is { } reminder)
     return await ReminderCommand.ShowAsync(options.DataDir, reminder);
 
