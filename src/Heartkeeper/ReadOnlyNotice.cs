@@ -21,7 +21,7 @@ internal static class ReadOnlyNotice
         using var log = new Log(null, new SystemClock(), Console.Error);
         log.Error(notice);
         var host = new GameHost(new PlatformServices { Log = log, DataDirectory = folder });
-        host.RegisterScene(new NoticeSceneBuilder("Cannot save your progress", notice));
+        host.RegisterScene(new NoticeSceneBuilder("Cannot save your progress", notice, window.RequestClose));
         window.Open();
         host.LoadScene(NoticeSceneBuilder.Name);
         window.Run(host);

@@ -5,7 +5,7 @@ using Heartkeeper.Engine.Platform;
 namespace Heartkeeper.Server;
 
 /// <summary>
-/// The "fitbit" section of heartkeeper.json (the data folder's file, else the one beside the executable):
+/// The "fitbit" section of heartkeeper.json (the file <see cref="ConfigurationFile"/> finds):
 /// the Fitbit application's client id and, for a stand-in or a proxy, the addresses. Anything left out
 /// keeps Fitbit's own address; no client id means the game says Fitbit is not set up.
 /// </summary>
@@ -29,10 +29,7 @@ public sealed class FitbitConfiguration
     /// <exception cref="InvalidDataException">The file is not JSON, or an address is not http(s).</exception>
     public static FitbitSettings Load(string dataFolder)
     {
-        foreach (var path in new[] { Path.Combine(dataFolder, ServerConfiguration.FileName), Path.Combine(AppContext.BaseDirectory, ServerConfiguration.FileName) })
-            if (File.Exists(path))
-                return Read(path);
-        return new FitbitSettings();
+        return ConfigurationFile.Find(dataFolder) is { } path ? Read(path) : new FitbitSettings();
     }
 
     private static FitbitSettings Read(string path)
