@@ -33,6 +33,9 @@ public sealed class DesktopWindow(WindowOptions options)
     /// <summary>Called after every presented frame with what its work cost.</summary>
     public event Action<FrameTiming>? FramePresented;
 
+    /// <summary>True when the display the window would open on answers.</summary>
+    public static bool DisplayAnswers => X11Display.CanOpen();
+
     /// <summary>Opens the window (it may be opened while the game is still starting, to save time).</summary>
     public void Open()
     {
@@ -45,6 +48,8 @@ public sealed class DesktopWindow(WindowOptions options)
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
+        if (!X11Display.CanOpen())
+            throw new InvalidOperationException("the display cannot be reached");
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display?)");

@@ -31,8 +31,8 @@ if (options.ShowVersion)
 if (options.Notify is { } reminder)
     return await ReminderCommand.ShowAsync(options.DataDir, reminder);
 
-if (!StartUpNotice.HasDisplay)
-    return StartUpNotice.ShowNoDisplay();
+if (StartUpNotice.NoDisplay() is { } noDisplay)
+    return StartUpNotice.ShowNoDisplay(noDisplay);
 
 // The music and effects are synthesised on worker threads while the window and the server start.
 _ = SoundBank.Warm();

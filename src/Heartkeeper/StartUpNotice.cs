@@ -13,11 +13,13 @@ internal static class StartUpNotice
     /// <summary>"stderr" keeps notices out of windows, for scripts that read standard error themselves.</summary>
     public const string Variable = "HEARTKEEPER_NOTICES";
 
-    /// <summary>The one line of a start without a display.</summary>
-    public const string NoDisplay =
-        "There is no display to open the game's window on (DISPLAY is not set): start Heartkeeper from your desktop.";
-
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>The one line of a start without a display to open the window on, or null when there is one.</summary>
+    public static string? NoDisplay() =>
+        !HasDisplay ? "There is no display to open the game's window on (DISPLAY is not set): start Heartkeeper from your desktop."
+        : !DesktopWindow.DisplayAnswers ? $"The display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be reached, so the game's window cannot open: start Heartkeeper from your desktop."
+        : null;
 
     private static bool Unseen => Console.IsErrorRedirected && Environment.GetEnvironmentVariable(Variable) != "stderr";
 
@@ -44,11 +46,11 @@ internal static class StartUpNotice
     }
 
     /// <summary>Tells a start without a display in one line and, where a session bus runs, a notification.</summary>
-    public static int ShowNoDisplay()
+    public static int ShowNoDisplay(string line)
     {
-        Console.Error.WriteLine(NoDisplay);
+        Console.Error.WriteLine(line);
         if (Unseen)
-            Notify("Heartkeeper cannot open its window", NoDisplay);
+            Notify("Heartkeeper cannot open its window", line);
         return StartUpRefusal.BadSetup;
     }
 
