@@ -1,0 +1,72 @@
+using Heartkeeper.Server;
+
+namespace Heartkeeper.Desktop.Tests;
+
+/// <summary>Where heartkeeper.json is looked for: the desktop's configuration folder, the data folder, beside the game.</summary>
+public sealed class ConfigurationFileTests : IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-config-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    [Theory]
+    [InlineData("/xdg", "/home/ann", "/xdg/heartkeeper/heartkeeper.json")]
+    [InlineData(null, "/home/ann", "/home/ann/.config/heartkeeper/heartkeeper.json")]
+    [InlineData("", "/home/ann", "/home/ann/.config/heartkeeper/heartkeeper.json")]
+    // A relative XDG_CONFIG_HOME is not to be used.
+    [InlineData("relative/config", "/home/ann", "/home/ann/.config/heartkeeper/heartkeeper.json")]
+    public void The_configuration_folder_comes_first_then_the_data_folder_then_beside_the_game(string? xdg, string home, string first)
+    {
+        var variables = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = xdg, ["HOME"] = home };
+
+        var places = ConfigurationFile.Candidates("/data", name => variables.GetValueOrDefault(name));
+
+        Assert.Equal([first, "/data/heartkeeper.json", Path.Combine(AppContext.BaseDirectory, "heartkeeper.json")], places);
+    }
+
+    [Fact]
+    public void Without_a_home_only_the_data_folder_and_beside_the_game_are_tried()
+    {
+        var places = ConfigurationFile.Candidates("/data", _ => null);
+
+        Assert.Equal(["/data/heartkeeper.json", Path.Combine(AppContext.BaseDirectory, "heartkeeper.json")], places);
+    }
+
+    [Fact]
+    public void The_game_reads_the_configuration_folders_file_before_the_data_folders()
+    {
+        var config = Path.Combine(_folder.FullName, "config");
+        var data = Path.Combine(_folder.FullName, "data");
+        var inConfig = Write(Path.Combine(config, "heartkeeper"), """{"productionURL":"not-a-server"}""");
+        Write(data, """{"productionURL":"http://127.0.0.1:9/"}""");
+
+        var (code, output) = GameProcess.Run(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, "--data-dir", data);
+
+        Assert.Equal(2, code);
+        Assert.Contains(inConfig, output);
+        Assert.Contains("\"not-a-server\" is not an http or https address", output);
+    }
+
+    [Fact]
+    public void Without_a_file_in_the_configuration_folder_the_data_folders_is_read()
+    {
+        var config = Path.Combine(_folder.FullName, "config");
+        Directory.CreateDirectory(Path.Combine(config, "heartkeeper"));
+        var data = Path.Combine(_folder.FullName, "data");
+        var inData = Write(data, """{"fitbit":{"clientID":"x","apiURL":"gopher://fitbit"}}""");
+
+        var (code, output) = GameProcess.Run(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, "--data-dir", data);
+
+        Assert.Equal(2, code);
+        Assert.Contains(inData, output);
+        Assert.Contains("\"gopher://fitbit\" is not an http or https address", output);
+    }
+
+    private static string Write(string folder, string json)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "heartkeeper.json");
+        File.WriteAllText(path, json);
+        return path;
+    }
+}
