@@ -33,8 +33,14 @@ public sealed class DesktopWindow(WindowOptions options)
     /// <summary>Called after every presented frame with what its work cost.</summary>
     public event Action<FrameTiming>? FramePresented;
 
-    /// <summary>True when the display the window would open on answers.</summary>
-    public static bool DisplayAnswers => X11Display.CanOpen();
+    private X11Display? _probe;
+
+    /// <summary>True when the display the window would open on answers (asked once; the answer holds until the window opens).</summary>
+    public bool DisplayAnswers()
+    {
+        _probe ??= X11Display.TryOpen();
+        return _probe is not null;
+    }
 
     /// <summary>Opens the window (it may be opened while the game is still starting, to save time).</summary>
     public void Open()
@@ -48,9 +54,10 @@ public sealed class DesktopWindow(WindowOptions options)
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        if (!X11Display.CanOpen())
+        if (!DisplayAnswers())
             throw new InvalidOperationException("the display cannot be reached");
         InitWindow(options.Width, options.Height, options.Title);
+        _probe?.Dispose();
         if (!IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);

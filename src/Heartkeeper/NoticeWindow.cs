@@ -2,6 +2,7 @@ using Heartkeeper.Engine.Desktop;
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
+using Heartkeeper.Engine.UI;
 using Heartkeeper.Game.Scenes;
 
 namespace Heartkeeper;
@@ -15,6 +16,7 @@ internal static class NoticeWindow
         // A folder that could not be used takes no log file: standard error only, where the line already went.
         using var log = new Log(null, new SystemClock(), TextWriter.Null);
         var host = new GameHost(new PlatformServices { Log = log, DataDirectory = folder ?? "" });
+        host.AddInputPhase(new PointerDispatcher());
         host.RegisterScene(new NoticeSceneBuilder(heading, message, window.RequestClose));
         window.Open();
         host.LoadScene(NoticeSceneBuilder.Name);

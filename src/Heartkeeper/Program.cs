@@ -31,11 +31,6 @@ if (options.ShowVersion)
 if (options.Notify is { } reminder)
     return await ReminderCommand.ShowAsync(options.DataDir, reminder);
 
-if (StartUpNotice.NoDisplay() is { } noDisplay)
-    return StartUpNotice.ShowNoDisplay(noDisplay);
-
-// The music and effects are synthesised on worker threads while the window and the server start.
-_ = SoundBank.Warm();
 var measuring = options.FrameStats is not null;
 var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
 // Only a player's own runs move the window for the next start; pictures and measurements keep the default size.
@@ -59,6 +54,11 @@ var window = new DesktopWindow(new WindowOptions
     IconPaths = AppIcon.WindowPaths,
     Placement = keepsPlacement ? () => WindowPlacementFile.Load(dataLocation) : null,
 });
+
+if (StartUpNotice.NoDisplay(window) is { } noDisplay)
+    return StartUpNotice.ShowNoDisplay(noDisplay);
+// The music and effects are synthesised on worker threads while the window and the server start.
+_ = SoundBank.Warm();
 
 // Nothing opens a file in the data folder before it is known to be usable and this game's alone.
 if (DataFolderClaim.Claim(options.DataDir, window, out var folderLock) is { } refused)

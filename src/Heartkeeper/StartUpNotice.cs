@@ -16,9 +16,9 @@ internal static class StartUpNotice
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>The one line of a start without a display to open the window on, or null when there is one.</summary>
-    public static string? NoDisplay() =>
+    public static string? NoDisplay(DesktopWindow window) =>
         !HasDisplay ? "There is no display to open the game's window on (DISPLAY is not set): start Heartkeeper from your desktop."
-        : !DesktopWindow.DisplayAnswers ? $"The display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be reached, so the game's window cannot open: start Heartkeeper from your desktop."
+        : !window.DisplayAnswers() ? $"The display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be reached, so the game's window cannot open: start Heartkeeper from your desktop."
         : null;
 
     private static bool Unseen => Console.IsErrorRedirected && Environment.GetEnvironmentVariable(Variable) != "stderr";
