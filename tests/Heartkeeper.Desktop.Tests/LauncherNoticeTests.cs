@@ -34,7 +34,7 @@ public sealed class LauncherNoticeTests : IDisposable
         var window = FindWindow(game, output);
         var shot = WaitForNotice(window);
         Assert.True(Xdo.Near(shot[shot.Width / 2, shot.Height * 640 / 960], 0xE8505B), "no Close button under the message");
-        SaveForDocs("settings-file-notice.png");
+        SaveForDocs("notice-window.png");
         if (close == "click")
             Xdo.Click(window, (shot.Width / 2, shot.Height * 615 / 960));
         else
