@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Configuration;
 using Heartkeeper.Server;
 
 namespace Heartkeeper.Desktop.Tests;
@@ -68,5 +69,44 @@ public sealed class ConfigurationFileTests : IDisposable
         var path = Path.Combine(folder, "heartkeeper.json");
         File.WriteAllText(path, json);
         return path;
+    }
+}
+
+/// <summary>heartkeeper.json's members as HEARTKEEPER__SECTION__MEMBER variables: over the file, under the command line.</summary>
+public sealed class EnvironmentSettingsTests
+{
+    [Fact]
+    public void A_variable_overrides_the_file_and_the_command_line_overrides_both()
+    {
+        var config = new ServerConfiguration { ProductionURL = "http://from-file/", ProductionAppID = "file-client" };
+        var environment = new ConfigurationBuilder()
+            .AddInMemoryCollection(new Dictionary<string, string?> { ["SERVER:PRODUCTIONURL"] = "http://from-environment:8080", ["SERVER:PRODUCTIONAPPID"] = "env-client" })
+            .Build().GetSection("server");
+
+        config.ApplyEnvironment(environment);
+        Assert.Equal(("http://from-environment:8080/", "env-client"), (config.ProductionURL, config.ProductionAppID));
+
+        config.ApplyCommandLine(["--server", "http://from-command-line/"]);
+        Assert.Equal(("http://from-command-line/", "env-client"), (config.ProductionURL, config.ProductionAppID));
+    }
+
+    [Theory]
+    [InlineData("HEARTKEEPER__SERVER__PRODUCTIONURL", "not-a-server", "HEARTKEEPER__SERVER__")]
+    [InlineData("HEARTKEEPER__FITBIT__APIURL", "gopher://fitbit", "HEARTKEEPER__FITBIT__")]
+    [InlineData("HEARTKEEPER__SERVER__ISDEVVERSION", "maybe", "HEARTKEEPER__SERVER__")]
+    public void A_variable_the_game_cannot_use_is_refused_in_one_line_naming_it(string variable, string value, string named)
+    {
+        var data = Directory.CreateTempSubdirectory("heartkeeper-env-");
+        try
+        {
+            var (code, output) = GameProcess.Run(new Dictionary<string, string> { [variable] = value }, "--data-dir", data.FullName);
+
+            Assert.Equal(2, code);
+            Assert.Contains(named, Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 }

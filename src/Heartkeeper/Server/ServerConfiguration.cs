@@ -33,8 +33,26 @@ public sealed class ServerConfiguration
     public static ServerConfiguration Load(string dataFolder, string[] args)
     {
         var config = (ConfigurationFile.Find(dataFolder) is { } file ? ReadFile(file) : null) ?? new ServerConfiguration();
+        config.ApplyEnvironment(EnvironmentSettings.Section("server"));
         config.ApplyCommandLine(args);
         return config;
+    }
+
+    // HEARTKEEPER__SERVER__PRODUCTIONURL and its siblings, checked as the file's members are.
+    internal void ApplyEnvironment(Microsoft.Extensions.Configuration.IConfigurationSection section)
+    {
+        EnvironmentSettings.Bind(section, this);
+        try
+        {
+            if (section[nameof(DevURL)] is { Length: > 0 } dev)
+                DevURL = RequireAddress(dev);
+            if (section[nameof(ProductionURL)] is { Length: > 0 } production)
+                ProductionURL = RequireAddress(production);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException($"{EnvironmentSettings.Prefix}SERVER__...: {e.Message}", e);
+        }
     }
 
     internal void ApplyCommandLine(string[] args)
