@@ -20,6 +20,7 @@ internal static class NoticeWindow
         host.RegisterScene(new NoticeSceneBuilder(heading, message, window.RequestClose));
         window.Open();
         host.LoadScene(NoticeSceneBuilder.Name);
+        WindowStateReport.AttachIfAsked(window, host);
         window.Run(host);
     }
 }

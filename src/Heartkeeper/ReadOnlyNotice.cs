@@ -26,6 +26,7 @@ internal static class ReadOnlyNotice
         host.RegisterScene(new NoticeSceneBuilder("Cannot save your progress", notice, window.RequestClose));
         window.Open();
         host.LoadScene(NoticeSceneBuilder.Name);
+        WindowStateReport.AttachIfAsked(window, host);
         window.Run(host);
         return ExitCode;
     }

@@ -4,7 +4,7 @@ using Heartkeeper.Server;
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>Where heartkeeper.json is looked for: the desktop's configuration folder, the data folder, beside the game.</summary>
-public sealed class ConfigurationFileTests : IDisposable
+public sealed class ConfigurationFileTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-config-");
 
@@ -41,7 +41,7 @@ public sealed class ConfigurationFileTests : IDisposable
         var inConfig = Write(Path.Combine(config, "heartkeeper"), """{"productionURL":"not-a-server"}""");
         Write(data, """{"productionURL":"http://127.0.0.1:9/"}""");
 
-        var (code, output) = GameProcess.Run(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, "--data-dir", data);
+        var (code, output) = GameProcess.Run(display, new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, "--data-dir", data);
 
         Assert.Equal(2, code);
         Assert.Contains(inConfig, output);
@@ -56,7 +56,7 @@ public sealed class ConfigurationFileTests : IDisposable
         var data = Path.Combine(_folder.FullName, "data");
         var inData = Write(data, """{"fitbit":{"clientID":"x","apiURL":"gopher://fitbit"}}""");
 
-        var (code, output) = GameProcess.Run(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, "--data-dir", data);
+        var (code, output) = GameProcess.Run(display, new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, "--data-dir", data);
 
         Assert.Equal(2, code);
         Assert.Contains(inData, output);
@@ -73,7 +73,7 @@ public sealed class ConfigurationFileTests : IDisposable
 }
 
 /// <summary>heartkeeper.json's members as HEARTKEEPER__SECTION__MEMBER variables: over the file, under the command line.</summary>
-public sealed class EnvironmentSettingsTests
+public sealed class EnvironmentSettingsTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     [Fact]
     public void A_variable_overrides_the_file_and_the_command_line_overrides_both()
@@ -99,7 +99,7 @@ public sealed class EnvironmentSettingsTests
         var data = Directory.CreateTempSubdirectory("heartkeeper-env-");
         try
         {
-            var (code, output) = GameProcess.Run(new Dictionary<string, string> { [variable] = value }, "--data-dir", data.FullName);
+            var (code, output) = GameProcess.Run(display, new Dictionary<string, string> { [variable] = value }, "--data-dir", data.FullName);
 
             Assert.Equal(2, code);
             Assert.Contains(named, Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));

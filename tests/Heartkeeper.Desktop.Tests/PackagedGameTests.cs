@@ -9,7 +9,7 @@ namespace Heartkeeper.Desktop.Tests;
 /// a minute, so these run on packages made beforehand:
 /// <c>./package.sh &amp;&amp; HEARTKEEPER_PACKAGES=$PWD/dist ./test.sh --filter PackagedGameTests</c>.
 /// </summary>
-public sealed class PackagedGameTests : IDisposable
+public sealed class PackagedGameTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
     public const string Variable = "HEARTKEEPER_PACKAGES";
 
@@ -22,7 +22,7 @@ public sealed class PackagedGameTests : IDisposable
     [InlineData("deb")]
     public async Task The_unpacked_game_starts_on_home_without_the_sdk_and_keeps_its_data_in_XDG_DATA_HOME(string kind)
     {
-        GameProcess.RequireDisplay();
+        display.Require();
         var game = Unpack(kind);
         var home = Path.Combine(_folder.FullName, "home");
         var xdgData = Path.Combine(_folder.FullName, "xdg-data");
@@ -39,7 +39,7 @@ public sealed class PackagedGameTests : IDisposable
         Assert.Contains("embedded server listening", File.ReadAllText(Path.Combine(xdgData, "heartkeeper", "heartkeeper.log")));
         Assert.False(Directory.Exists(Path.Combine(home, ".local", "share", "heartkeeper")), "the data went past XDG_DATA_HOME");
         if (Environment.GetEnvironmentVariable("HEARTKEEPER_FLOW_SHOTS") is { Length: > 0 } docs)
-            File.Copy(shot, Path.Combine(docs, $"packaged-home-{kind.Replace('.', '-')}.png"), overwrite: true);
+            File.Copy(shot, Path.Combine(Directory.CreateDirectory(docs).FullName, $"packaged-home-{kind.Replace('.', '-')}.png"), overwrite: true);
     }
 
     // The game's executable inside the unpacked package.
@@ -51,11 +51,11 @@ public sealed class PackagedGameTests : IDisposable
         Directory.CreateDirectory(into);
         if (kind == "deb")
         {
-            Xdo.Run("dpkg-deb", "-x", Path.Combine(packages, $"heartkeeper_{version}_amd64.deb"), into);
+            Tool("dpkg-deb", "-x", Path.Combine(packages, $"heartkeeper_{version}_amd64.deb"), into);
             Assert.Equal("/opt/heartkeeper/Heartkeeper", new FileInfo(Path.Combine(into, "usr", "bin", "heartkeeper")).LinkTarget);
             return Path.Combine(into, "opt", "heartkeeper", "Heartkeeper");
         }
-        Xdo.Run("tar", "-xzf", Path.Combine(packages, $"heartkeeper-{version}-linux-x64.tar.gz"), "-C", into);
+        Tool("tar", "-xzf", Path.Combine(packages, $"heartkeeper-{version}-linux-x64.tar.gz"), "-C", into);
         return Path.Combine(into, $"heartkeeper-{version}", "heartkeeper");
     }
 
@@ -77,9 +77,9 @@ public sealed class PackagedGameTests : IDisposable
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.Environment.Clear();
-        foreach (var name in new[] { "DISPLAY", "XAUTHORITY", "LANG" })
-            if (Environment.GetEnvironmentVariable(name) is { } value)
-                start.Environment[name] = value;
+        if (Environment.GetEnvironmentVariable("LANG") is { } lang)
+            start.Environment["LANG"] = lang;
+        display.Apply(start);
         start.Environment["PATH"] = emptyBin;
         start.Environment["HOME"] = home;
         start.Environment["XDG_DATA_HOME"] = xdgData;
@@ -92,6 +92,14 @@ public sealed class PackagedGameTests : IDisposable
             Assert.Fail("the packaged game did not exit");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static void Tool(string name, params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(name, args) { UseShellExecute = false, RedirectStandardError = true })!;
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{name} failed: {error}");
     }
 }
 

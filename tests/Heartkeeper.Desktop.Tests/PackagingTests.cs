@@ -8,21 +8,27 @@ namespace Heartkeeper.Desktop.Tests;
 /// What package.sh puts on a player's desktop (the menu entry, the AppStream metainfo, the icons), checked
 /// by the desktop's own validators (Debian: desktop-file-utils, appstream) and against the running window.
 /// </summary>
-public sealed class PackagingTests : IDisposable
+public sealed class PackagingTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
     private const string AppId = "org.heartkeeper.Heartkeeper";
 
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-package-");
 
-    public PackagingTests()
-    {
-        var (code, output) = Run("bash", Path.Combine(VersionTests.RepositoryRoot, "package.sh"), "--stage", _folder.FullName);
-        Assert.True(code == 0, "package.sh --stage failed:\n" + output);
-    }
-
     public void Dispose() => _folder.Delete(recursive: true);
 
-    private string Share => Path.Combine(_folder.FullName, "share");
+    private string Share
+    {
+        get
+        {
+            var share = Path.Combine(_folder.FullName, "share");
+            if (!Directory.Exists(share))
+            {
+                var (code, output) = Run("bash", Path.Combine(VersionTests.RepositoryRoot, "package.sh"), "--stage", _folder.FullName);
+                Assert.True(code == 0, "package.sh --stage failed:\n" + output);
+            }
+            return share;
+        }
+    }
 
     private string DesktopFile => Path.Combine(Share, "applications", AppId + ".desktop");
 
@@ -77,33 +83,16 @@ public sealed class PackagingTests : IDisposable
     [Fact]
     public void The_window_has_the_icon_and_the_class_the_desktop_entry_names()
     {
-        GameProcess.RequireDisplay();
-        var output = new StringBuilder();
-        var data = Path.Combine(_folder.FullName, "data");
-        using var game = GameProcess.Start(output, "--data-dir", data);
-        try
-        {
-            Assert.True(GameProcess.WaitForOutput(game, output, "embedded server listening", TimeSpan.FromSeconds(60)), output.ToString());
-            var wmClass = Entry()["StartupWMClass"];
-            string? window = null;
-            for (var deadline = DateTime.UtcNow.AddSeconds(30); window is null && DateTime.UtcNow < deadline; Thread.Sleep(200))
-            {
-                var (_, found) = Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    "--class", "^" + wmClass + "$");
-                window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            }
-            Assert.True(window is not null, $"no window of class {wmClass}");
+        using var game = GameWindow.Start(display, Path.Combine(_folder.FullName, "data"));
+        var wmClass = Entry()["StartupWMClass"];
 
-            var (code, icon) = Run("xprop", "-id", window, "_NET_WM_ICON");
-            Assert.True(code == 0, "xprop (Debian x11-utils):\n" + icon);
-            Assert.Contains("Icon (48 x 48)", icon);
-            Assert.Contains("Icon (128 x 128)", icon);
-        }
-        finally
-        {
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit(10_000);
-        }
+        // The class's own display holds only this game's window.
+        var ofClass = game.Tool("xdotool", "search", "--onlyvisible", "--class", "^" + wmClass + "$");
+        var icon = game.Tool("xprop", "-id", game.Id, "_NET_WM_ICON");
+
+        Assert.Contains(game.Id, ofClass.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("Icon (48 x 48)", icon);
+        Assert.Contains("Icon (128 x 128)", icon);
     }
 
     private Dictionary<string, string> Entry() =>

@@ -25,7 +25,7 @@ public sealed class VersionTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "heartkeeper-version-" + Guid.NewGuid().ToString("N"));
 
-        var (code, output) = GameProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = "" }, "--data-dir", folder, "--version");
+        var (code, output) = GameProcess.Run(null, new Dictionary<string, string> { ["DISPLAY"] = "" }, "--data-dir", folder, "--version");
 
         Assert.Equal(0, code);
         Assert.Equal("Heartkeeper " + BuildVersion, output.Trim());

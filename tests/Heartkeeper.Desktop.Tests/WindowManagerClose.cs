@@ -13,10 +13,10 @@ internal static class WindowManagerClose
     private const int ClientMessage = 33;
     private const int EventSize = 192;
 
-    public static void Send(string window)
+    public static void Send(XvfbDisplay on, string window)
     {
         var id = (nuint)ulong.Parse(window, CultureInfo.InvariantCulture);
-        var display = XOpenDisplay(0);
+        var display = XOpenDisplay(on.Name);
         Assert.True(display != 0, "the display cannot be opened");
         try
         {
@@ -40,7 +40,7 @@ internal static class WindowManagerClose
         }
     }
 
-    [DllImport(X11)] private static extern nint XOpenDisplay(nint name);
+    [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern nint XOpenDisplay(string name);
     [DllImport(X11)] private static extern int XCloseDisplay(nint display);
     [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern nuint XInternAtom(nint display, string name, bool onlyIfExists);
     [DllImport(X11)] private static extern int XSendEvent(nint display, nuint window, bool propagate, long mask, byte[] message);
