@@ -155,6 +155,13 @@ public sealed partial class FormQuestion : Component
             caption.Value = text;
     }
 
+    /// <summary>A read-only page shows its answer and takes no taps.</summary>
+    public void SetReadOnly(bool readOnly)
+    {
+        foreach (var button in SceneObject.GetComponentsInChildren<Engine.UI.Button>())
+            button.Interactable = !readOnly;
+    }
+
     public bool IsMarked(int box) => SceneObject.Find("Check" + box + "/Mark")?.ActiveSelf ?? false;
 
     private Text? CaptionText(int button) => SceneObject.Find("Button" + button + "/Text")?.GetComponent<Text>();

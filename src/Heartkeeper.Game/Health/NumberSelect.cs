@@ -79,6 +79,9 @@ public sealed class NumberSelect : Component
 
     public float GetFillAmt() => S;
 
+    /// <summary>0 for "JAN" .. 11 for "DEC", −1 for any other caption.</summary>
+    public static int MonthIndexOf(string caption) => Array.IndexOf(Months, caption);
+
     private int Span => Math.Max(1, MaxValue - MinValue);
 
     private void Step(int direction)

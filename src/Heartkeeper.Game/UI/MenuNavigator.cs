@@ -68,6 +68,7 @@ public sealed partial class MenuNavigator : Component
 
     protected override void OnFrame()
     {
+        OfferCheckInAtHome();
         if (!PendingFriendRequest || CurrentMenu != MenuType.Home)
             return;
         PendingFriendRequest = false;
@@ -93,6 +94,7 @@ public sealed partial class MenuNavigator : Component
             return;
         Screen<CheckInManager>(MenuType.CheckIn)?.ConfigureCheckIn();
         ShowCheckin = false;
+        PlayerProfile.MarkCheckInOffered();
         ActivateMenu(MenuType.CheckIn);
         SwitchPage(ActiveNavPage.Home);
     }
