@@ -189,6 +189,7 @@ public sealed class IntroFlowTests
     {
         var net = new NetFixture();
         net.Game.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch());
+        net.Game.Store.SetInt("CheckInDoneTime", PlayerProfile.GetMinutesSinceEpoch());
         net.Game.Store.SetInt("LoadFromGameFlag", 1);
         net.Start();
         net.Game.Step(2);
@@ -203,6 +204,7 @@ public sealed class IntroFlowTests
     {
         var net = new NetFixture();
         net.Game.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch());
+        net.Game.Store.SetInt("CheckInDoneTime", PlayerProfile.GetMinutesSinceEpoch());
         net.Start();
         var bar = net.Game.Get<Engine.Animation.Animator>("Main Nav");
         Assert.Equal(MenuType.Home, net.Game.Get<MenuNavigator>("Menu Screens").CurrentMenu);

@@ -7,7 +7,7 @@ namespace Heartkeeper.Game.Tests.Health;
 /// <summary>The question pages and the shared number picker, on the check-in screen of a signed-up player.</summary>
 public sealed class QuestionPageTests
 {
-    private readonly MainScreens _main = new MainScreens(checkInDue: true).Settle();
+    private readonly MainScreens _main = new MainScreens(checkInDue: true, takesMedication: true).Settle();
 
     private FormQuestion Page(string name) => _main.Game.Get<FormQuestion>("Check In/Body/Questions/" + name);
 
@@ -24,7 +24,8 @@ public sealed class QuestionPageTests
     [InlineData("Weight", 1, "80", "81", "kg")]
     [InlineData("Blood Pressure", 1, "120", "121", "Systolic mm Hg")]
     [InlineData("Blood Pressure", 2, "80", "81", "Diastolic mm Hg")]
-    [InlineData("Cholesterol", 2, "0", "1", "mmol/L")]
+    [InlineData("Cholesterol", 1, "5", "6", "mmol/L")]
+    [InlineData("Cholesterol", 2, "0", "1", "tenths of mmol/L")]
     public void A_picker_opens_at_its_initial_value_and_one_step_up_adds_one(string page, int button, string initial, string up, string unit)
     {
         var path = "Check In/Body/Questions/" + page + "/Button" + button;

@@ -23,7 +23,8 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
     [MemberData(nameof(Screens))]
     public void Every_control_a_screen_shows_can_be_pressed_without_a_host_error(MenuType menu)
     {
-        var main = new MainScreens().Settle();
+        // The check-in is walked as a player meets it before today's is recorded (afterwards it is read-only).
+        var main = new MainScreens(checkInDue: menu == MenuType.CheckIn, takesMedication: true).Settle();
         var pressed = new HashSet<string>(StringComparer.Ordinal);
         // A control seen once (on a confirmation, say) and the press that showed it, to show it again.
         var revealedBy = new Dictionary<string, string>(StringComparer.Ordinal);
