@@ -140,6 +140,7 @@ public sealed class BlockPuzzleWindowTests
         store.SetInt("PlayerHeartHealthBalance", heartHealth);
         store.SetInt("PlayerMiniGameBalance", miniGame);
         store.SetInt("MinutesSinceLastLogin", (int)((DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes));
+        store.SetInt("CheckInDoneTime", (int)((DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes));
         store.Save();
     }
 

@@ -35,6 +35,7 @@ public sealed class EarningFlowTests
             using (var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock()))
             {
                 store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin, (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 60));
+                store.SetInt(PlayerProfile.Keys.CheckInDoneTime, (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 60));
                 store.SetInt(PlayerProfile.Keys.PlayerRealWorldBalance, 2000);
                 store.SetInt(PlayerProfile.Keys.PlayerHeartHealthBalance, 3000);
                 store.SetInt(PlayerProfile.Keys.PlayerMiniGameBalance, 3000);

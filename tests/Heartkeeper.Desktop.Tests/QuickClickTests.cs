@@ -25,6 +25,7 @@ public sealed class QuickClickTests
             new Heartkeeper.Engine.Hosting.MemoryLog(), clock);
         var minutes = (int)((clock.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMinute);
         store.SetInt(Heartkeeper.Game.Core.PlayerProfile.Keys.MinutesSinceLastLogin, minutes - 1);
+        store.SetInt(Heartkeeper.Game.Core.PlayerProfile.Keys.CheckInDoneTime, minutes - 1);
         store.Save();
     }
 

@@ -91,6 +91,7 @@ public sealed class SyncLineFlowTests
     {
         using var store = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock());
         store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin, (int)(DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes);
+        store.SetInt(PlayerProfile.Keys.CheckInDoneTime, (int)(DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes);
         store.SetInt(PlayerProfile.Keys.PlayerRealWorldBalance, 4320);
         store.SetInt(PlayerProfile.Keys.PlayerHeartHealthBalance, 4320);
         store.SetInt(PlayerProfile.Keys.PlayerMiniGameBalance, 2000);
