@@ -19,6 +19,9 @@ public sealed class HealthRulesTests
 
     [Theory]
     [InlineData(70, 175, 22)]
+    [InlineData(80, 170, 27)] // the height picker's default, one "Done" at sign-up
+    [InlineData(25, 100, 25)]
+    [InlineData(300, 230, 56)]
     [InlineData(70, 0, 0)]
     public void The_body_mass_index_is_truncated(int weight, int height, int bmi) => Assert.Equal(bmi, CheckInRewards.Bmi(weight, height));
 

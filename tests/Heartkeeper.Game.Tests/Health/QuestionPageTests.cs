@@ -41,6 +41,48 @@ public sealed class QuestionPageTests
     }
 
     [Theory]
+    // The picker is shared: whichever picker was moved last, the next opens at its own field's value or default.
+    [InlineData("Blood Pressure", 1, "Exercise", 1, "30")]
+    [InlineData("Weight", 1, "Blood Pressure", 2, "80")]
+    [InlineData("Exercise", 1, "Cholesterol", 1, "5")]
+    [InlineData("Cholesterol", 1, "Cholesterol", 2, "0")]
+    [InlineData("Blood Pressure", 2, "Weight", 1, "80")]
+    public void A_picker_opens_at_its_own_fields_value_whatever_the_last_picker_was_moved_to(string moved, int movedButton,
+        string opened, int openedButton, string opening)
+    {
+        Tap("Check In/Body/Questions/" + moved + "/Button" + movedButton);
+        for (var i = 0; i < 5; i++)
+            Picker.ClickUp();
+        Tap("Canvas/Number Select/Done Button");
+        Tap("Check In/Body/Questions/" + opened + "/Button" + openedButton);
+        Assert.Equal(opening, Picker.GetValueText());
+        Tap("Canvas/Number Select/Done Button");
+        Assert.Equal(opening, Page(opened).Caption(openedButton));
+
+        // Opened again, it starts where its own field now stands.
+        Page(opened).SetCaption(openedButton, opened == "Cholesterol" ? "7" : "99");
+        Tap("Check In/Body/Questions/" + opened + "/Button" + openedButton);
+        Assert.Equal(opened == "Cholesterol" ? "7" : "99", Picker.GetValueText());
+    }
+
+    [Theory]
+    [InlineData("Cholesterol", "15", "9", "15", "0")]
+    [InlineData("Blood Sugar", "33", "4", "33", "0")]
+    [InlineData("Blood Sugar", "32", "4", "32", "4")]
+    public void Picking_the_top_whole_value_leaves_no_tenths_above_the_range(string page, string whole, string tenths,
+        string wholeAfter, string tenthsAfter)
+    {
+        Page(page).SceneObject.SetActive(true);
+        Page(page).SetCaption(1, whole == "32" ? "32" : (int.Parse(whole) - 1).ToString());
+        Page(page).SetCaption(2, tenths);
+        Tap("Check In/Body/Questions/" + page + "/Button1");
+        if (whole != "32")
+            Picker.ClickUp();
+        Tap("Canvas/Number Select/Done Button");
+        Assert.Equal((wholeAfter, tenthsAfter), (Page(page).Caption(1), Page(page).Caption(2)));
+    }
+
+    [Theory]
     [InlineData(0f, "JAN")]
     [InlineData(0.5f, "JUL")]
     [InlineData(1f, "DEC")]
