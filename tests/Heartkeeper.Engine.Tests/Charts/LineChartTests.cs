@@ -39,6 +39,20 @@ public sealed class LineChartTests
     }
 
     [Fact]
+    public void A_fixed_window_places_a_lone_point_at_its_date_with_no_line()
+    {
+        var chart = Chart(42);
+        chart.HorizontalAxis.Window = (Day0.AddDays(-3), Day0.AddDays(1));
+
+        var frame = ChartLayout.Build(chart, Box, 1);
+
+        // Three of the window's four days lie before the point.
+        Assert.Equal(frame.Plot.X + frame.Plot.Width * 0.75f, frame.Positions[0][0].X, 3);
+        Assert.Empty(frame.Lines);
+        Assert.Single(frame.Markers);
+    }
+
+    [Fact]
     public void Points_are_placed_by_date_and_value_inside_the_plot_with_labels_at_the_divisions()
     {
         var chart = Chart(100, 150, 200);

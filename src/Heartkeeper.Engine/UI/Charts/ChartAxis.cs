@@ -11,6 +11,11 @@ public sealed class HorizontalAxis
 
     /// <summary>Date format of the labels (invariant culture).</summary>
     public string LabelFormat { get; set; } = "d MMM";
+
+    /// <summary>
+    /// A fixed span to show (a week up to now, say) whatever the points cover; null fits the span to the points.
+    /// </summary>
+    public (DateTime First, DateTime Last)? Window { get; set; }
 }
 
 /// <summary>The value axis of a line chart.</summary>

@@ -144,6 +144,8 @@ public static class ChartLayout
 
     private static (DateTime First, DateTime Last) TimeRange(LineChart chart)
     {
+        if (chart.HorizontalAxis.Window is { } window && window.Last > window.First)
+            return window;
         var first = DateTime.MaxValue;
         var last = DateTime.MinValue;
         foreach (var category in chart.Categories)
