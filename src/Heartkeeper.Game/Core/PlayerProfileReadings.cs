@@ -21,6 +21,27 @@ public static partial class PlayerProfile
         Store.SetInt(Keys.ReadingCount(type), n + 1);
     }
 
+    /// <summary>
+    /// Before the first kept reading of a kind, the one the check-in form saved earlier (its value and stamp)
+    /// becomes the first, so the next reading does not overwrite the only copy of it.
+    /// </summary>
+    public static void KeepEarlierReadings()
+    {
+        Keep(ReadingType.Weight, Keys.WeightTimeTaken, Store.GetInt(Keys.SavedCheckinWeight));
+        Keep(ReadingType.Cholesterol, Keys.CholesterolTimeTaken, Store.GetFloat(Keys.SavedCheckinCholesterol));
+        Keep(ReadingType.BloodSugar, Keys.BloodSugarTimeTaken, Store.GetFloat(Keys.SavedCheckinBloodSugar));
+    }
+
+    private static void Keep(ReadingType type, string timeKey, float value)
+    {
+        var stamp = Store.GetInt(timeKey);
+        if (Store.GetInt(Keys.ReadingCount(type)) != 0 || stamp <= 0 || value <= 0)
+            return;
+        Store.SetFloat(Keys.ReadingValue(type, 0), value);
+        Store.SetInt(Keys.ReadingTime(type, 0), stamp);
+        Store.SetInt(Keys.ReadingCount(type), 1);
+    }
+
     /// <summary>The readings of one kind, oldest first: (stamp, value).</summary>
     public static List<(int Time, float Value)> GetReadings(ReadingType type)
     {

@@ -44,6 +44,7 @@ public sealed partial class CheckInManager
         MedicationEntry? medication = null;
         PlayerInfo? readings = null;
         var reward = 0;
+        PlayerProfile.KeepEarlierReadings();
         for (var i = 0; i < Questions.Length; i++)
         {
             var page = Questions[i];

@@ -213,6 +213,8 @@ public sealed class CheckInTests
         // 4 and 8 was kept as 4.08 before the digit meant tenths.
         _net.Game.Store.SetFloat("PlayerInfo_cholesterol_reading", 4.08f);
         _net.Game.Store.SetFloat("SavedCheckinCholesterol", 4.08f);
+        var taken = PlayerProfile.GetMinutesSinceEpoch() - 5 * 1440;
+        _net.Game.Store.SetInt("CholesterolTimeTaken", taken);
         Open();
         Assert.Equal(("4", "1"), (Page(CheckInValues.Cholesterol).Caption(1), Page(CheckInValues.Cholesterol).Caption(2)));
         Set(CheckInValues.Exercise, "10");
@@ -231,6 +233,8 @@ public sealed class CheckInTests
         _net.Game.StepUntil(() => Uploads().Length == 2, 600);
         Assert.Equal(4.8f, PlayerProfile.GetPlayerCholesterol());
         Assert.Contains("\"cholesterol_reading\":\"4.8\"", Uploads()[1]);
+        // Both kept for the doctor's report, the earlier one with its own date.
+        Assert.Equal([(taken, 4.08f), (PlayerProfile.GetMinutesSinceEpoch(), 4.8f)], PlayerProfile.GetReadings(PlayerProfile.ReadingType.Cholesterol));
     }
 
     [Fact]
