@@ -48,6 +48,8 @@ public sealed partial class FormQuestion : Component
 
     private FormType Form => FormFor(Question);
 
+    private bool _answerSet;
+
     /// <summary>The form each question is asked in.</summary>
     public static FormType FormFor(QuestionType question) => question switch
     {
@@ -69,7 +71,7 @@ public sealed partial class FormQuestion : Component
             return;
         if (Question == QuestionType.SoundEnabled)
             ShowSoundMarks();
-        else
+        else if (!_answerSet)
         {
             SetMark(1, false);
             SetMark(2, false);
@@ -153,6 +155,15 @@ public sealed partial class FormQuestion : Component
     {
         if (CaptionText(button) is { } caption)
             caption.Value = text;
+    }
+
+    /// <summary>Ticks the yes box (true), the no box (false) or neither (null) of a two-box page.</summary>
+    public void SetAnswer(bool? yes)
+    {
+        // An answer given before the page was first shown (the profile editor fills it) is kept.
+        _answerSet = true;
+        SetMark(1, yes == true);
+        SetMark(2, yes == false);
     }
 
     /// <summary>A read-only page shows its answer and takes no taps.</summary>

@@ -79,6 +79,9 @@ public sealed class NumberSelect : Component
 
     public float GetFillAmt() => S;
 
+    /// <summary>"JAN" for 0 .. "DEC" for 11.</summary>
+    public static string MonthName(int index) => Months[Math.Clamp(index, 0, 11)];
+
     /// <summary>0 for "JAN" .. 11 for "DEC", −1 for any other caption.</summary>
     public static int MonthIndexOf(string caption) => Array.IndexOf(Months, caption);
 
