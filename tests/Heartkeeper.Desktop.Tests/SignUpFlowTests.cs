@@ -158,9 +158,9 @@ public sealed partial class SignUpFlowTests : IDisposable
         Expect(game, 160, 1620, Muted, "the health questions");
         Tick(game, 867, Row(0));
         Pick(game, 537, Row(1), 11, 0, 12);
-        Pick(game, 722, Row(1), 9, 0, 31);
+        Pick(game, 722, Row(1), 9, 1, 30);
         Pick(game, 907, Row(1), 1980, 1920, 96);
-        Pick(game, 867, Row(2), 175, 0, 275);
+        Pick(game, 867, Row(2), 175, 100, 130);
         Tick(game, 867, Row(3));
         Tick(game, 602, Row(4));
         Tick(game, 867, Row(5));
