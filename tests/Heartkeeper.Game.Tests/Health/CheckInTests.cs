@@ -97,7 +97,7 @@ public sealed class CheckInTests
         Assert.Equal(MenuType.CheckIn, Nav.CurrentMenu);
         Assert.False(PlayerProfile.IsCheckInDoneToday);
 
-        _net.Game.Tap("Check In/Nothing Changed/Box/Back Button");
+        _net.Game.Tap("Check In/Nothing Changed/Box/Go Back Button");
         _net.Game.Step(30);
         Assert.False(CheckIn.IsAskingNothingChanged);
         Assert.Equal(MenuType.CheckIn, Nav.CurrentMenu);

@@ -15,7 +15,8 @@ internal static class CheckInScreenBuilder
 
     public static SceneObject Build(ScreenContext context)
     {
-        var frame = ScreenFrame.Build(context.Screens, "Check In", "Daily check-in", Theme.Primary, null);
+        // Back leaves today's check-in for later: the home button keeps its badge until it is recorded.
+        var frame = ScreenFrame.Build(context.Screens, "Check In", "Daily check-in", Theme.Primary, context.Nav.ActivateHome);
         var manager = frame.Root.AddComponent(new CheckInManager
         {
             MenuNav = context.Nav,
@@ -71,7 +72,7 @@ internal static class CheckInScreenBuilder
             270, 150, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
         Ui.PrimaryButton(box, "Record Button", "Record anyway", manager.RecordAnyway, new Vector2(0.5f, 0),
             new Vector2(-200, 100), new Vector2(360, 120), Theme.Primary);
-        Ui.PrimaryButton(box, "Back Button", "Go back", manager.GoBack, new Vector2(0.5f, 0),
+        Ui.PrimaryButton(box, "Go Back Button", "Go back", manager.GoBack, new Vector2(0.5f, 0),
             new Vector2(200, 100), new Vector2(360, 120), Theme.Teal);
         return panel.GetComponent<Engine.Animation.Animator>()!;
     }
