@@ -113,6 +113,7 @@ public sealed partial class CheckInManager
             reward += page.GetRewardValue();
         }
         PlayerProfile.MarkCheckInDone();
+        Host.Log.Info("check-in recorded");
         _needsFilling = true;
         if (exercise is not null || bmi is not null || pressure is not null || medication is not null || readings is not null)
             ServerCommunication.Instance?.SubmitCheckIn(readings, bmi, pressure, exercise, medication);

@@ -95,6 +95,7 @@ public sealed partial class MenuNavigator : Component
         Screen<CheckInManager>(MenuType.CheckIn)?.ConfigureCheckIn();
         ShowCheckin = false;
         PlayerProfile.MarkCheckInOffered();
+        Host.Log.Info(PlayerProfile.IsCheckInDoneToday ? "check-in opened: done today" : "check-in opened");
         ActivateMenu(MenuType.CheckIn);
         SwitchPage(ActiveNavPage.Home);
     }

@@ -53,7 +53,7 @@ internal static class CheckInScreenBuilder
     {
         var note = Ui.Fill(body, "Done Note");
         Ui.LabelRow(note, "Text", "Checked in today. These are today's answers; the next check-in opens tomorrow.",
-            SubmitTop - 120, 110, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
+            SubmitTop + Theme.ButtonHeight + 20, 100, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
         Ui.WideButton(note, "Home Button", "Back home", nav.ActivateHome, SubmitTop, Theme.Teal);
         note.SetActive(false);
         return note;
