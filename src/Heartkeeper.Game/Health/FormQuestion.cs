@@ -122,6 +122,9 @@ public sealed partial class FormQuestion : Component
 
     public bool IsFilledCorrectly()
     {
+        // A number outside its picker's range (kept from before the ranges, or typed by no picker) is no answer.
+        if (!NumbersInRange())
+            return false;
         if (Question == QuestionType.Cholestrol)
             return float.TryParse(Caption(1), out _);
         return Form switch
@@ -131,6 +134,18 @@ public sealed partial class FormQuestion : Component
             FormType.TwoNumbers => Caption(1).Length > 0 && Caption(2).Length > 0,
             _ => Caption(1) != "M" && Caption(2) != "D" && Caption(3) != "Y",
         };
+    }
+
+    private bool NumbersInRange()
+    {
+        if (Form is not (FormType.OneNumber or FormType.TwoNumbers))
+            return true;
+        var captions = Captions();
+        for (var button = 1; button <= (Form == FormType.OneNumber ? 1 : 2); button++)
+            if (int.TryParse(captions[button - 1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
+                && PickerSetup.For(Question, button, captions) is { } setup && (value < setup.Min || value > setup.Max))
+                return false;
+        return true;
     }
 
     /// <summary>The coins this answer earns in the daily check-in.</summary>

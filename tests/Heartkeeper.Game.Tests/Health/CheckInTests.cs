@@ -237,6 +237,23 @@ public sealed class CheckInTests
         Assert.Equal([(taken, 4.08f), (PlayerProfile.GetMinutesSinceEpoch(), 4.8f)], PlayerProfile.GetReadings(PlayerProfile.ReadingType.Cholesterol));
     }
 
+    [Theory]
+    // Kept from before the ranges: a 0 kg weight and a 300/20 pressure are no answers, and are neither sent nor stored.
+    [InlineData("Weight", "0", "")]
+    [InlineData("Blood Pressure", "300", "20")]
+    public void An_answer_outside_its_range_is_not_taken(string page, string first, string second)
+    {
+        Open();
+        var index = page == "Weight" ? CheckInValues.Weight : CheckInValues.BloodPressure;
+        Set(index, first, second);
+        Set(CheckInValues.Exercise, "10");
+        Assert.False(Page(index).IsFilledCorrectly());
+        CheckIn.SubmitForm();
+        _net.Game.Step(5);
+        var upload = Assert.Single(Uploads());
+        Assert.DoesNotContain(page == "Weight" ? "body_mass_index" : "blood_pressure_reading", upload);
+    }
+
     [Fact]
     public void The_pages_start_from_the_last_answers()
     {
