@@ -51,6 +51,7 @@ public sealed class SmallGraphController : Component
         var now = Host.Services.Clock.UtcNow;
         graph.HorizontalAxis.Window = (now.AddDays(-7), now);
         graph.HorizontalAxis.MainDivisions = 7;
+        graph.HorizontalAxis.JoinAdjacentDaysOnly = true;
         graph.EndBatch();
     }
 }

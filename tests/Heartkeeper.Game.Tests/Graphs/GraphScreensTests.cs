@@ -50,6 +50,8 @@ public sealed class GraphScreensTests
         Assert.Equal([85.0, 81.0], Points(pressure, 1).Select(p => p.Item2));
         // The axis spans the week up to now whatever the readings cover.
         Assert.Equal(((now - 10080).MinutesToDate(), now.MinutesToDate()), Small(f, "BMI Graph").HorizontalAxis.Window);
+        // Readings days apart are not joined by a line across the days between.
+        Assert.True(Small(f, "Blood Pressure Graph").HorizontalAxis.JoinAdjacentDaysOnly);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed class HorizontalAxis
     /// A fixed span to show (a week up to now, say) whatever the points cover; null fits the span to the points.
     /// </summary>
     public (DateTime First, DateTime Last)? Window { get; set; }
+
+    /// <summary>Join only points on the same or the next calendar day: no line is drawn across days without points.</summary>
+    public bool JoinAdjacentDaysOnly { get; set; }
 }
 
 /// <summary>The value axis of a line chart.</summary>
