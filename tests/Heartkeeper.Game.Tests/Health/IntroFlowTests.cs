@@ -157,6 +157,14 @@ public sealed class IntroFlowTests
     }
 
     [Fact]
+    public void A_heart_left_unnamed_at_sign_up_gets_a_friendly_name()
+    {
+        var intro = new IntroScene().ToAccountPanel();
+        Assert.Equal("Account", intro.ActivePanel);
+        Assert.Equal(PlayerProfile.DefaultHeartName, PlayerProfile.GetHeartName());
+    }
+
+    [Fact]
     public void A_password_reset_without_an_e_mail_never_reaches_the_server()
     {
         var intro = new IntroScene();
