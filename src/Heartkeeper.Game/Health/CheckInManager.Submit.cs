@@ -112,6 +112,9 @@ public sealed partial class CheckInManager
             }
             reward += page.GetRewardValue();
         }
+        // The health profile answered at sign-up goes to the server with the first check-in, readings or not.
+        if (PlayerProfile.LastCheckInTime is null)
+            readings ??= PlayerProfile.GetPlayerInfo();
         PlayerProfile.MarkCheckInDone();
         Host.Log.Info("check-in recorded");
         _needsFilling = true;

@@ -15,6 +15,8 @@ public sealed class CheckInTests
         _net = new NetFixture().AnswerToken().AnswerCatalogues()
             .Answer("/api/v1/sign_in_questions", "{}").Answer("/api/v1/check_in_rewards", "{}").Answer("/api/v1/game_data", "{}");
         _net.Game.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch() - 2000);
+        // Checked in before, yesterday; the first check-in of all is tested on its own.
+        _net.Game.Store.SetInt("CheckInDoneTime", PlayerProfile.GetMinutesSinceEpoch() - 1440);
         foreach (var menu in Enum.GetValues<MenuType>())
             _net.Game.Store.SetInt("TutorialShown" + menu, 1);
     }
@@ -111,6 +113,23 @@ public sealed class CheckInTests
         Assert.Empty(Uploads());
         Assert.Equal(MenuType.Home, Nav.CurrentMenu);
         Assert.True(PlayerProfile.IsCheckInDoneToday);
+    }
+
+    [Fact]
+    public void The_first_check_in_of_all_carries_the_health_profile_answered_at_sign_up()
+    {
+        _net.Game.Store.DeleteKey("CheckInDoneTime");
+        _net.Game.Store.SetString("PlayerInfo_dob", "1980-12-09-");
+        Open();
+        _net.Game.Tap("Check In/Body/Submit Button");
+        _net.Game.Step(30);
+        _net.Game.Tap("Check In/Nothing Changed/Box/Record Button");
+        _net.Game.Step(30);
+
+        var upload = Assert.Single(Uploads());
+        Assert.Contains("\"player_info\":{\"dob\":\"1980-12-09-\"", upload);
+        Assert.Contains("\"height\":175", upload);
+        Assert.DoesNotContain("exercise", upload);
     }
 
     [Fact]
