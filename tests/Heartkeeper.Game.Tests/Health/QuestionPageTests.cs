@@ -82,6 +82,26 @@ public sealed class QuestionPageTests
         Assert.Equal((wholeAfter, tenthsAfter), (Page(page).Caption(1), Page(page).Caption(2)));
     }
 
+    [Fact]
+    public void The_keyboard_works_the_picker_arrows_step_and_enter_is_done()
+    {
+        Tap("Check In/Body/Questions/Weight/Button1");
+        foreach (var key in new[] { Engine.Input.Key.Up, Engine.Input.Key.Up, Engine.Input.Key.Right, Engine.Input.Key.Down })
+        {
+            _main.Game.Host.Input.Press(key);
+            _main.Game.Step();
+            _main.Game.Host.Input.Release(key);
+            _main.Game.Step();
+        }
+        Assert.Equal("82", Picker.GetValueText());
+        _main.Game.Host.Input.Press(Engine.Input.Key.Enter);
+        _main.Game.Step();
+        _main.Game.Host.Input.Release(Engine.Input.Key.Enter);
+        _main.Game.Step(30);
+        Assert.Equal("82", Page("Weight").Caption(1));
+        Assert.Equal("Active", _main.Screen(UI.MenuType.CheckIn).CurrentStateName);
+    }
+
     [Theory]
     [InlineData(0f, "JAN")]
     [InlineData(0.5f, "JUL")]
