@@ -57,17 +57,26 @@ public sealed partial class CheckInWindowTests : IDisposable
         game.WaitForPixel(Scratch, x + dx, y, c => GameWindow.Near(c, rgb), what);
     }
 
-    /// <summary>Opens the picker of a page's button, steps it up (or down) from where it opens, and presses done.</summary>
-    private void Pick(GameWindow game, string page, int button, int steps, string? shot = null)
+    /// <summary>
+    /// Opens the picker of a page's button, steps it up (or down) from where it opens and presses done: with the
+    /// mouse on the picker's buttons, or with the arrow keys and Enter.
+    /// </summary>
+    private void Pick(GameWindow game, string page, int button, int steps, string? shot = null, bool keys = false)
     {
         Click(game, CheckIn + "Questions/" + page + "/Button" + button, settleMs: 300);
         Expect(game, Picker + "Done Button", Teal, "the number picker", dx: -300);
         for (var i = 0; i < Math.Abs(steps); i++)
-            Click(game, Picker + (steps > 0 ? "Card/Up Button" : "Card/Down Button"), settleMs: 250);
+            if (keys)
+                game.Key(steps > 0 ? "Up" : "Down");
+            else
+                Click(game, Picker + (steps > 0 ? "Card/Up Button" : "Card/Down Button"), settleMs: 250);
         Thread.Sleep(300);
         if (shot is not null)
             Shot(game, shot);
-        Click(game, Picker + "Done Button", settleMs: 200);
+        if (keys)
+            game.Key("Return");
+        else
+            Click(game, Picker + "Done Button", settleMs: 200);
         game.WaitForPixel(Scratch, 200, 1500, c => !GameWindow.Near(c, Teal), "the picker to slide away");
         Thread.Sleep(300);
     }
@@ -97,7 +106,7 @@ public sealed partial class CheckInWindowTests : IDisposable
         Pick(game, "Cholesterol", 1, 0, "02-cholesterol-picker");
         Pick(game, "Cholesterol", 2, 7, "03-cholesterol-tenths-picker");
         Pick(game, "Blood Sugar", 1, 7, "04-blood-sugar-picker");
-        Pick(game, "Blood Sugar", 2, -1, "05-blood-sugar-tenths-picker");
+        Pick(game, "Blood Sugar", 2, -1, "05-blood-sugar-tenths-picker", keys: true);
         Shot(game, "06-check-in-filled");
         Click(game, CheckIn + "Submit Button", settleMs: 0);
         game.WaitForLog("check-in recorded");
