@@ -41,6 +41,28 @@ public sealed class TwoInstanceTests(BalancedServerFixture server) : IClassFixtu
         var db = scope.ServiceProvider.GetRequiredService<HeartkeeperDb>();
         Assert.Equal(100, await db.Accounts.Where(a => a.UserName == "twin").Select(a => a.TotalCoinsEarned).SingleAsync());
     }
+
+    [ProviderFact]
+    public async Task One_friend_request_sent_many_times_at_once_through_both_instances_is_stored_once()
+    {
+        var sender = await server.NewPlayerAsync("keen" + Guid.NewGuid().ToString("N")[..8]);
+        var receiverName = "wanted" + Guid.NewGuid().ToString("N")[..8];
+        await server.NewPlayerAsync(receiverName);
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 20).Select(async i =>
+        {
+            using var answer = await (i % 2 == 0 ? server.First : server.Second).PostAsync($"api/v1/friendship_requests?access_token={sender}",
+                new StringContent($$"""{"friend_username":"{{receiverName}}"}""", Encoding.UTF8, "application/json"));
+            return answer.StatusCode;
+        }));
+
+        Assert.Single(answers, a => a == HttpStatusCode.Created);
+        Assert.Equal(19, answers.Count(a => a == HttpStatusCode.Conflict));
+        await using var scope = server.Services.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<HeartkeeperDb>();
+        var receiver = await db.Accounts.Where(a => a.UserName == receiverName).Select(a => a.Id).SingleAsync();
+        Assert.True(Assert.Single(await db.Friendships.AsNoTracking().Where(f => f.FriendId == receiver).ToListAsync()).Pending);
+    }
 }
 
 /// <summary>A deleted player's token ends on every instance at once; writes racing the deletion never answer 5xx.</summary>

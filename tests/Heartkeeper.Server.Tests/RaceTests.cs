@@ -37,6 +37,26 @@ public abstract class RaceTests(ServerFixture server)
     }
 
     [ProviderFact]
+    public async Task Of_one_friend_request_sent_many_times_at_once_one_is_stored_and_the_others_get_409()
+    {
+        var sender = await server.NewPlayerAsync(Name("eager"));
+        var receiverName = Name("sought");
+        await server.NewPlayerAsync(receiverName);
+        var body = new JsonObject { ["friend_username"] = receiverName }.ToJsonString();
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, AtOnce).Select(_ => SendAsync("api/v1/friendship_requests", sender, body)));
+
+        Assert.Single(answers, a => a.Status == HttpStatusCode.Created);
+        Assert.Equal(AtOnce - 1, answers.Count(a => a.Status == HttpStatusCode.Conflict));
+        var sent = answers.Single(a => a.Status == HttpStatusCode.Created).Body!["friendship_requests"]![0]!;
+        var receiver = sent["friend"]!["id"]!.GetValue<int>();
+        await using var scope = server.Services.CreateAsyncScope();
+        var stored = await scope.ServiceProvider.GetRequiredService<HeartkeeperDb>().Friendships.AsNoTracking().Where(f => f.FriendId == receiver).ToListAsync();
+        Assert.Equal(sent["id"]!.GetValue<int>(), Assert.Single(stored).Id);
+        Assert.True(stored[0].Pending);
+    }
+
+    [ProviderFact]
     public async Task Of_sign_ups_racing_for_one_name_one_wins_and_the_others_get_409()
     {
         var name = Name("same");

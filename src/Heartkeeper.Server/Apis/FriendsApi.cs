@@ -35,12 +35,18 @@ public static class FriendsApi
         using (await players.EnterAsync(me, ct))
         using (await gate.EnterAsync(ct))
         {
-            var clash = await db.Friendships.AnyAsync(f =>
-                (f.AccountId == me && f.FriendId == friend.Id && (f.Pending || f.Accepted)) ||
-                (f.AccountId == friend.Id && f.FriendId == me && f.Accepted), ct);
-            if (clash) return JsonBody.Problem("You are already friends, or a request is waiting.", StatusCodes.Status409Conflict);
-            db.Friendships.Add(request);
-            await db.SaveChangesAsync(ct);
+            // One statement: of sends racing for one pair (on any instance) the unique index on waiting requests
+            // keeps one, the others are told it is waiting, and nothing is logged as a failure.
+            var ids = await db.Database.SqlQuery<int>($"""
+                INSERT INTO "Friendships" ("AccountId", "FriendId", "Pending", "Accepted", "Rejected", "CreatedAt")
+                SELECT {me}, {friend.Id}, TRUE, FALSE, FALSE, {request.CreatedAt}
+                WHERE NOT EXISTS (SELECT 1 FROM "Friendships" WHERE "Accepted"
+                    AND (("AccountId" = {me} AND "FriendId" = {friend.Id}) OR ("AccountId" = {friend.Id} AND "FriendId" = {me})))
+                ON CONFLICT DO NOTHING
+                RETURNING "Id" AS "Value"
+                """).ToListAsync(ct);
+            if (ids.Count == 0) return JsonBody.Problem("You are already friends, or a request is waiting.", StatusCodes.Status409Conflict);
+            request.Id = ids[0];
         }
         return TypedResults.Json(new FriendshipRequests { friendship_requests = await ToWireAsync(db, [request], me, ct) },
             WireJson.Default.FriendshipRequests, statusCode: StatusCodes.Status201Created);

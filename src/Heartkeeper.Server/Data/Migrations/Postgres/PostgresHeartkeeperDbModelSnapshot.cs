@@ -326,6 +326,10 @@ namespace Heartkeeper.Server.Data.Migrations.Postgres
 
                     b.HasIndex("FriendId", "Pending");
 
+                    b.HasIndex(new[] { "AccountId", "FriendId" }, "IX_Friendships_PendingPair")
+                        .IsUnique()
+                        .HasFilter("\"Pending\"");
+
                     b.ToTable("Friendships");
                 });
 

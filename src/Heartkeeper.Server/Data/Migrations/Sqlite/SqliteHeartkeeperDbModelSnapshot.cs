@@ -308,6 +308,10 @@ namespace Heartkeeper.Server.Data.Migrations.Sqlite
 
                     b.HasIndex("FriendId", "Pending");
 
+                    b.HasIndex(new[] { "AccountId", "FriendId" }, "IX_Friendships_PendingPair")
+                        .IsUnique()
+                        .HasFilter("\"Pending\"");
+
                     b.ToTable("Friendships");
                 });
 
