@@ -11,8 +11,9 @@ using Heartkeeper.Server;
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>
-/// Two players on one server, in the real window: B finds A by name and asks to be friends; A, started on
-/// a data folder of its own, sees the request on start and accepts it; both leaderboards then hold both.
+/// Two players on one server, in the real window: B finds A by name and asks to be friends (asking twice is
+/// refused with the reason); A, started on a data folder of its own, sees the request on start and accepts
+/// it; both leaderboards then hold both.
 /// With HEARTKEEPER_FLOW_SHOTS set to a folder it also saves a picture of each step.
 /// </summary>
 public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
@@ -46,6 +47,12 @@ public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
                 game.Click("Add Button");
                 game.WaitForLog("request success {\"friendship_requests\"");
                 game.Shoot("3-bob-request-sent");
+                // Asking again while the request waits is refused, and Bob is told why.
+                game.Click("Back Button");
+                game.Click("Add Button");
+                game.WaitForLog(l => l.Contains("request error", StringComparison.Ordinal) && l.Contains(" 409", StringComparison.Ordinal), "the second request refused");
+                game.WaitUntilStill();
+                game.Shoot("3-bob-asked-again");
             }
 
             // Ann starts on her own folder: the request comes up at home and she accepts it.
