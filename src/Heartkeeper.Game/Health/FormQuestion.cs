@@ -157,7 +157,7 @@ public sealed partial class FormQuestion : Component
 
     public bool IsMarked(int box) => SceneObject.Find("Check" + box + "/Mark")?.ActiveSelf ?? false;
 
-    private Text? CaptionText(int button) => SceneObject.Find("Button" + button + "/Text")?.GetComponent<Text>();
+    private Text? CaptionText(int button) => SceneObject.TryFind("Button" + button + "/Text")?.GetComponent<Text>();
 
     private int ParseCaption(int button) => int.Parse(Caption(button), System.Globalization.CultureInfo.InvariantCulture);
 

@@ -70,7 +70,7 @@ public sealed class TestHost
 
     /// <summary>Steps past the opening a start of "Main" shows (it covers the screen, and its end brings the bar in).</summary>
     public TestHost StepPastOpening() =>
-        StepUntil(() => Host.ActiveScene?.Find("Canvas/Menu Screens/Intro/Opening") is not { ActiveInHierarchy: true }, 600);
+        StepUntil(() => Host.ActiveScene?.TryFind("Canvas/Menu Screens/Intro/Opening") is not { ActiveInHierarchy: true }, 600);
 
     /// <summary>Steps until a condition holds, failing after a bound so a broken test ends.</summary>
     public TestHost StepUntil(Func<bool> condition, int maxFrames = 600, float deltaSeconds = 1f / 60f)
