@@ -19,8 +19,8 @@ internal sealed class PlatformSetup : IDisposable
     public PlatformSetup(string? dataDir)
     {
         var clock = new SystemClock();
-        DataFolder = dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir);
-        _log = new Log(DataFolder, clock);
+        DataFolder = dataDir is null ? DataFolder.FromEnvironment(AppName.DataFolder) : new DataFolder(dataDir);
+        _log = new Log(DataFolder, AppName.LogFile, clock);
         _store = new SqliteSettingsStore(DataFolder, _log, clock);
         var credentials = new FileCredentialStore(DataFolder, _log, clock);
         _uploads = new SqliteUploadQueueStore(DataFolder, _log, clock);
