@@ -68,6 +68,7 @@ public sealed partial class MenuNavigator : Component
 
     protected override void OnFrame()
     {
+        OfferCheckInAtHome();
         // A request that arrives while the boards are open shows there too.
         if (!PendingFriendRequest || CurrentMenu is not (MenuType.Home or MenuType.Community))
             return;
@@ -94,6 +95,8 @@ public sealed partial class MenuNavigator : Component
             return;
         Screen<CheckInManager>(MenuType.CheckIn)?.ConfigureCheckIn();
         ShowCheckin = false;
+        PlayerProfile.MarkCheckInOffered();
+        Host.Log.Info(PlayerProfile.IsCheckInDoneToday ? "check-in opened: done today" : "check-in opened");
         ActivateMenu(MenuType.CheckIn);
         SwitchPage(ActiveNavPage.Home);
     }
