@@ -35,7 +35,7 @@ var measuring = options.FrameStats is not null;
 var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
 // Only a player's own runs move the window for the next start; pictures and measurements keep the default size.
 var keepsPlacement = !measuring && !scripted && options.Balances is null;
-var dataLocation = (options.DataDir is null ? DataFolder.FromEnvironment() : new DataFolder(options.DataDir)).Location;
+var dataLocation = (options.DataDir is null ? DataFolder.FromEnvironment(AppName.DataFolder) : new DataFolder(options.DataDir)).Location;
 GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
 {
