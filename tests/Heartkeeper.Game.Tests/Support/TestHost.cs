@@ -5,6 +5,8 @@ using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.Timing;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game;
+using Heartkeeper.Game.Fitbit;
+using Heartkeeper.Game.Net;
 
 namespace Heartkeeper.Game.Tests.Support;
 
@@ -31,13 +33,11 @@ public sealed class TestHost
             Random = new SystemRandomSource(new Random(seed)),
             Notifications = Notifications,
             Http = http ?? new HttpClientAdapter(),
-            Server = server ?? new ServerSettings(),
-            Fitbit = fitbit ?? new FitbitSettings(),
             Uploads = uploads ?? new MemoryUploadQueueStore(),
         });
         Pointer = new PointerDispatcher();
         Host.AddInputPhase(Pointer);
-        GameSetup.RegisterScenes(Host);
+        GameSetup.RegisterScenes(Host, server: server, fitbit: fitbit);
     }
 
     public GameHost Host { get; }
