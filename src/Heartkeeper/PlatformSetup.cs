@@ -44,6 +44,9 @@ internal sealed class PlatformSetup : IDisposable
 
     public DataFolder DataFolder { get; }
 
+    /// <summary>Why the saved settings could not be opened at start, or null (see <see cref="ISettingsStore.OpenFailure"/>).</summary>
+    public string? StoreOpenFailure => _store.OpenFailure;
+
     public PlatformServices Services { get; private set; }
 
     /// <summary>The game's server, once <see cref="UseServer"/> or <see cref="UseDiagnostics"/> chose it.</summary>
