@@ -70,6 +70,11 @@ public static partial class PlayerProfile
         public const string CholesterolTimeTaken = "CholesterolTimeTaken";
         public const string BloodSugarTimeTaken = "BloodSugarTimeTaken";
 
+        // Game-data sync: what this device last knew the server held, a restore still to take, a write on its way.
+        public const string GameDataOnServer = "GameDataOnServer";
+        public const string GameDataRestorePending = "GameDataRestorePending";
+        public const string GameDataSending = "GameDataSending";
+
         // Block puzzle: how many puzzles of the graded file have been solved in order.
         public const string BlockPuzzleProgress = "BlockPuzzleProgress";
 
