@@ -43,6 +43,9 @@ public sealed class GameDataCoalescer
         return force || now - _lastChange >= Quiet || now - _firstChange >= Longest;
     }
 
+    /// <summary>A burst seen so far has settled (or run too long) by this time, so a look now would queue it.</summary>
+    public bool SettledBy(DateTime now) => Pending && (now - _lastChange >= Quiet || now - _firstChange >= Longest);
+
     /// <summary>An upload of these values was queued.</summary>
     public void Queued(IReadOnlyDictionary<string, string> values)
     {

@@ -6,7 +6,7 @@ using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Net;
 
-// The game-data upload. Every change to what the game data holds is seen here (a look four times a second),
+// The game-data upload. Every change to what the game data holds is seen here (a look every tenth frame),
 // coalesced into one upload through the durable queue, and sent as a read of the server's copy, a merge
 // (GameDataMerge: two devices keep each other's coins and items) and a write.
 public sealed partial class ServerCommunication
@@ -15,10 +15,10 @@ public sealed partial class ServerCommunication
 
     private const string GameDataPath = "api/v1/game_data?access_token=";
 
-    private static readonly TimeSpan GameDataLook = TimeSpan.FromMilliseconds(250);
+    private const int GameDataLookFrames = 10;
 
     private readonly GameDataCoalescer _gameData = new();
-    private DateTime _gameDataLookedAt = DateTime.MinValue;
+    private int _framesSinceGameDataLook = GameDataLookFrames;
 
     /// <summary>The game data changed and no upload carries it yet (it is queued within a few seconds).</summary>
     public bool GameDataPending => _gameData.Pending && GameDataSyncs;
@@ -33,20 +33,22 @@ public sealed partial class ServerCommunication
         public Dictionary<string, string> sent { get; set; } = [];
     }
 
-    /// <summary>Queues an upload of the game data once its changes have settled; at once with <paramref name="force"/>.</summary>
-    private void WatchGameData(bool force = false)
+    /// <summary>
+    /// Looks at the game data every tenth frame (at once with <paramref name="lookNow"/>) and queues an upload once its
+    /// changes have settled; at once with <paramref name="force"/>.
+    /// </summary>
+    private void WatchGameData(bool force = false, bool lookNow = false)
     {
         if (!GameDataSyncs)
         {
             _gameData.Reset();
             return;
         }
-        var now = Host.Clock.UtcNow;
-        if (!force && now - _gameDataLookedAt < GameDataLook && now >= _gameDataLookedAt)
+        if (!force && !lookNow && ++_framesSinceGameDataLook < GameDataLookFrames && !_gameData.SettledBy(Host.Clock.UtcNow))
             return;
-        _gameDataLookedAt = now;
+        _framesSinceGameDataLook = 0;
         var values = PlayerProfile.GetGameDataMap();
-        if (_gameData.Due(values, now, force))
+        if (_gameData.Due(values, Host.Clock.UtcNow, force))
             QueueGameData(values);
     }
 

@@ -23,7 +23,7 @@ public sealed partial class ServerCommunication
     public void SubmitCompletedMission(int MissionID, int Reward) => SendCompletedMission(MissionID, Reward);
 
     /// <summary>The game data changed: its upload is queued once the changes settle (every change is also seen without this call).</summary>
-    public void SubmitGameData() => WatchGameData(force: false);
+    public void SubmitGameData() => WatchGameData(lookNow: true);
 
     public void SubmitMinigameReward(int RewardAmt) => SendMinigame(RewardAmt);
 

@@ -22,13 +22,14 @@ public sealed class GameDataRestoreTests
     }
 
     [Fact]
-    public void Coins_care_items_and_the_heart_name_come_back()
+    public void Coins_care_items_balances_and_the_heart_name_come_back()
     {
         var net = Restore(_ => HttpOutcome.Success(200,
             """{"data":"{\"PlayerCoinBalance\":\"127\",\"PlayerCareItemBalance3\":\"4\",\"PlayerRealWorldBalance\":\"10\",\"HeartName\":\"Ruby\"}"}"""));
         Assert.Equal((127, 4, "Ruby"), (PlayerProfile.GetCoinBalance(), PlayerProfile.GetInventoryBalance(3), PlayerProfile.GetHeartName()));
-        // The balances stay this device's own.
-        Assert.Equal(3000, net.Game.Store.GetInt("PlayerRealWorldBalance"));
+        // The balances come back too, in the store and on the circles.
+        Assert.Equal(10, net.Game.Store.GetInt("PlayerRealWorldBalance"));
+        Assert.Equal(10, PlayerProfile.GetRealWorldBalance());
         net.Game.Step(40);
         Assert.True(net.Game.Find("Home Screen/Heart Name/Tag").ActiveInHierarchy);
         Assert.Equal("Ruby", net.Game.Get<Engine.UI.Text>("Home Screen/Heart Name/Tag/Text").Value);

@@ -19,8 +19,7 @@ internal sealed class EarningGame
     {
         Net = new NetFixture().AnswerToken().AnswerCatalogues()
             .Answer("/api/v1/answered_quizzes", """{"success":true}""")
-            .Answer("/api/v1/completed_missions", """{"success":true}""")
-            .Answer("/api/v1/game_data", """{"success":true}""");
+            .Answer("/api/v1/completed_missions", """{"success":true}""");
         Net.Game.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch());
         foreach (var menu in Enum.GetValues<MenuType>())
             Net.Game.Store.SetInt("TutorialShown" + menu, 1);

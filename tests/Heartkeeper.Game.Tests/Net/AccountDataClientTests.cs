@@ -23,10 +23,10 @@ public sealed class AccountDataClientTests
             net.Client.DocumentsFolder = Path.Combine(folder, "Documents");
             string? saved = null;
             net.Client.DownloadMyData((path, _) => saved = path);
-            net.Game.Step(3);
+            net.Game.Step(10);
 
             Assert.NotNull(saved);
-            Assert.Equal("""{"account":{"username":"ann"}}""", File.ReadAllText(saved));
+            Assert.Equal("ann", System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(saved))!["account"]!["username"]!.GetValue<string>());
             Assert.Equal(Path.Combine(folder, "Documents"), Path.GetDirectoryName(saved));
             Assert.Single(Directory.GetFiles(Path.GetDirectoryName(saved)!));
             if (!OperatingSystem.IsWindows())

@@ -54,6 +54,8 @@ public sealed class UploadQueueTests
         var calls = CallsTo(net, Quiz);
         Assert.Equal(4, calls.Count);
         Assert.Single(calls.Select(KeyOf).Distinct());
+        // The game data the start queued waited behind the quiz and goes out next.
+        net.Game.Step(4);
         Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
         Assert.Equal(net.Game.Clock.UtcNow, net.Client.Uploads.LastSuccess("ann@example.org"));
         // The failure is reported once, with its named label, not once per retry.
@@ -79,7 +81,8 @@ public sealed class UploadQueueTests
 
         Assert.Single(CallsTo(net, Quiz));
         Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
-        Assert.Null(net.Client.Uploads.LastSuccess("ann@example.org"));
+        // Not waiting any more, yet not hidden: it is kept among the refused, for the sync line.
+        Assert.Equal("AnsweredQuiz", Assert.Single(net.Client.Uploads.Dropped("ann@example.org")).Kind);
         Assert.Contains("ERROR upload dropped: AnsweredQuiz refused with HTTP/1.1 " + status, net.Game.Log.Lines);
         Assert.Contains(net.Game.Analytics.Events, e => e.Category == "UploadQueue" && e.Action == "UploadDropped_AnsweredQuiz"
             && e.Label.EndsWith("HTTP/1.1 " + status + "    |=> quizID: 7, reward: 30", StringComparison.Ordinal));
