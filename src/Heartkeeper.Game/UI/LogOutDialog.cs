@@ -18,6 +18,9 @@ public sealed class LogOutDialog : Component
     public const string AskDetail = "What is waiting is sent to your account first; then this device forgets your progress until you log in again.";
     public const string SendingText = "Saving your progress...";
     public const string SendingDetail = "Sending what is waiting to your account before logging out.";
+    public const string AllSentText = "Everything is on the server now";
+
+    private int _shownLeft;
 
     public Animator? Panel;
     public Text? Question;
@@ -62,9 +65,27 @@ public sealed class LogOutDialog : Component
                 return;
             }
             Host.Log.Warning("log-out: " + left.ToString(CultureInfo.InvariantCulture) + " changes not sent");
-            Show(Step.NotSent, NotSentText(left),
-                "Wait to stay logged in while the game keeps trying, try again now, or log out anyway and lose them.");
+            ShowNotSent(left);
         });
+    }
+
+    // The uploads go on trying behind the dialog: its count follows them, and once all went the player may log out.
+    protected override void OnFrame()
+    {
+        if (Current != Step.NotSent || ServerCommunication.Instance is not { IsDestroyed: false } client)
+            return;
+        var left = client.Uploads.Waiting(client.UploadAccount);
+        if (left == 0)
+            Show(Step.Asking, AllSentText, AskDetail);
+        else if (left != _shownLeft)
+            ShowNotSent(left);
+    }
+
+    private void ShowNotSent(int left)
+    {
+        _shownLeft = left;
+        Show(Step.NotSent, NotSentText(left), "Wait to stay logged in while the game keeps trying, try again now, or log out anyway and lose "
+            + (left == 1 ? "it." : "them."));
     }
 
     /// <summary>"Log out anyway": the player chose to lose what is not on the server.</summary>

@@ -219,6 +219,12 @@ public sealed class GameDataSyncTests
         game.Settle(30);
         Assert.Equal(0, game.Net.Client.Uploads.Waiting(Account));
         Assert.Equal(190, game.Net.GameData.Int("PlayerCoinBalance"));
+        if (choice == "Retry Button")
+        {
+            // The dialog left open follows the uploads, and offers the log-out again once all went.
+            Assert.Equal(LogOutDialog.Step.Asking, dialog.Current);
+            Assert.Equal(LogOutDialog.AllSentText, game.Game.Get<Engine.UI.Text>("Menu Screens/Settings/Log Out Confirmation/Box/Question").Value);
+        }
     }
 
     private static LogOutDialog OpenLogOut(EarningGame game)
