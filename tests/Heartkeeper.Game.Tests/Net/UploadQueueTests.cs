@@ -151,6 +151,37 @@ public sealed class UploadQueueTests
     }
 
     [Fact]
+    public void A_refused_upload_stays_among_the_dropped_across_a_restart_until_the_player_has_seen_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("hk-queue-").FullName;
+        var file = Path.Combine(folder, SqliteUploadQueueStore.FileName);
+        try
+        {
+            using (var store = new SqliteUploadQueueStore(file, new MemoryLog(), new ManualClock()))
+            {
+                var net = SignedIn(store);
+                net.Http.Fail(Quiz, "HTTP/1.1 404 Not Found", 404);
+                net.Client.SubmitAnsweredQuiz(7, 90);
+                net.Game.Step(3);
+            }
+            using (var reopened = new SqliteUploadQueueStore(file, new MemoryLog(), new ManualClock()))
+            {
+                var dropped = Assert.Single(reopened.Dropped);
+                Assert.Equal(("AnsweredQuiz", "ann@example.org"), (dropped.Kind, dropped.Account));
+                Assert.StartsWith("a quiz answer (90 coins) from ", UploadDescription.Of(dropped));
+                Assert.Empty(reopened.Items);
+                reopened.ClearDropped("ann@example.org");
+            }
+            using var again = new SqliteUploadQueueStore(file, new MemoryLog(), new ManualClock());
+            Assert.Empty(again.Dropped);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Another_accounts_uploads_are_not_sent_with_this_players_token()
     {
         var store = new MemoryUploadQueueStore();
