@@ -65,8 +65,8 @@ public sealed partial class ServerCommunication
     /// <summary>Starts a game-data upload: the read of the server's copy comes first.</summary>
     private Task<HttpOutcome> ReadServerGameData() => Host.Services.Http.SendAsync(HttpCall.Get(Address(GameDataPath)), _requests.Token);
 
-    /// <summary>A step of a game-data upload answered; returns the next request when the upload goes on.</summary>
-    private Task<HttpOutcome>? GameDataAnswered(QueuedUpload upload, HttpOutcome outcome, GameDataWrite? write)
+    /// <summary>A step of a game-data upload answered; returns the write when the read came first and the upload goes on.</summary>
+    private (Task<HttpOutcome> Answer, GameDataWrite Write)? GameDataAnswered(QueuedUpload upload, HttpOutcome outcome, GameDataWrite? write)
     {
         if (write is not null)
         {
@@ -107,12 +107,11 @@ public sealed partial class ServerCommunication
         var key = Guid.NewGuid().ToString("N");
         merged[GameDataMerge.WriteKey] = key;
         Host.Settings.SetString(PlayerProfile.Keys.GameDataSending, JsonSerializer.Serialize(new GameDataSendingRecord { key = key, sent = local }));
-        _uploadWrite = new GameDataWrite(local, merged);
         Log("JsonString = " + JsonRecords.ToJson(RequestBodies.GameData(merged)));
         // A fresh key per write: the body differs from any earlier try, and the write key above tells a landed write.
         var call = HttpCall.Post(Address(GameDataPath), Encoding.UTF8.GetBytes(JsonRecords.ToJson(RequestBodies.GameData(merged))),
             [JsonContent, PutOverride, new(IdempotencyHeader, key)]);
-        return Host.Services.Http.SendAsync(call, _requests.Token);
+        return (Host.Services.Http.SendAsync(call, _requests.Token), new GameDataWrite(local, merged));
     }
 
     /// <summary>The server took the merged values: this device adds what the other device changed, and knows the new copy.</summary>

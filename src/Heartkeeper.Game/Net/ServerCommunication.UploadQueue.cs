@@ -26,7 +26,6 @@ public sealed partial class ServerCommunication
 
     private UploadQueue? _uploadQueue;
     private (QueuedUpload Upload, Task<HttpOutcome> Answer, GameDataWrite? Write)? _uploadInFlight;
-    private GameDataWrite? _uploadWrite;
     private int _uploadFailures;
     private bool _uploadTokenSeen;
     private bool _tokenRetryRunning;
@@ -75,7 +74,7 @@ public sealed partial class ServerCommunication
                 UploadAnswered(sent.Upload, outcome);
             else if (GameDataAnswered(sent.Upload, outcome, sent.Write) is { } write)
             {
-                _uploadInFlight = (sent.Upload, write, _uploadWrite);
+                _uploadInFlight = (sent.Upload, write.Answer, write.Write);
                 return;
             }
         }
