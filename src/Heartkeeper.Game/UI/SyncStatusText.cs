@@ -32,6 +32,7 @@ public static class SyncStatusText
     public const string NoAccount = "Playing without an account";
     public const string NoAccountDetail = "Sign up or log in to keep your progress on the server";
     public const string NothingSentYet = "Nothing sent to your account from this device yet";
+    public const string NothingSentYetDetail = "What you change is sent to your account as you play";
     public const string SetAside = "Some changes may not have been saved";
 
     /// <summary>The main line: the worst news first, "Everything is saved" only when the server holds the latest of everything.</summary>
@@ -64,8 +65,11 @@ public static class SyncStatusText
         }
         if (facts.WaitingInMemory > 0)
             return "The disk could not be written; the game keeps trying to send it while it runs";
-        if (facts.WaitingOnDisk == 0 && !facts.GameDataPending && facts.SetAsideAs is { } aside)
+        var waiting = facts.WaitingOnDisk > 0 || facts.GameDataPending;
+        if (!waiting && facts.SetAsideAs is { } aside)
             return "The list of waiting changes was damaged and kept as " + aside;
+        if (!waiting && facts.LastSuccess is null)
+            return NothingSentYetDetail;
         return LastSaved(facts.LastSuccess, nowUtc, zone);
     }
 

@@ -41,6 +41,9 @@ public sealed class SyncStatusTests
             SyncStatusText.Detail(new SyncFacts { SignedUp = true, Refused = ["a quiz answer (90 coins)", "x"] }, Now, TimeZoneInfo.Utc));
         Assert.Equal("The list of waiting changes was damaged and kept as upload-queue.db.corrupt-x",
             SyncStatusText.Detail(new SyncFacts { SignedUp = true, SetAsideAs = "upload-queue.db.corrupt-x" }, Now, TimeZoneInfo.Utc));
+        // A fresh device: the line says nothing was sent yet, the detail does not repeat it.
+        Assert.Equal(SyncStatusText.NothingSentYetDetail, SyncStatusText.Detail(new SyncFacts { SignedUp = true }, Now, TimeZoneInfo.Utc));
+        Assert.Equal(SyncStatusText.NothingSentYet, SyncStatusText.Detail(new SyncFacts { SignedUp = true, WaitingOnDisk = 1 }, Now, TimeZoneInfo.Utc));
     }
 
     private static SyncStatus Line(EarningGame game)
