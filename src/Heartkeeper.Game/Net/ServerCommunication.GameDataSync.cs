@@ -6,7 +6,8 @@ using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Net;
 
-// The game-data upload. Every change to what the game data holds is seen here (a look every tenth frame),
+// The game-data upload. Every change to what the game data holds is seen here (a look every tenth frame, and at
+// least four times a second when frames are slow),
 // coalesced into one upload through the durable queue, and sent as a read of the server's copy, a merge
 // (GameDataMerge: two devices keep each other's coins and items) and a write.
 public sealed partial class ServerCommunication
@@ -17,8 +18,11 @@ public sealed partial class ServerCommunication
 
     private const int GameDataLookFrames = 10;
 
+    private static readonly TimeSpan GameDataLookTime = TimeSpan.FromMilliseconds(250);
+
     private readonly GameDataCoalescer _gameData = new();
     private int _framesSinceGameDataLook = GameDataLookFrames;
+    private DateTime _gameDataLookedAt = DateTime.MinValue;
 
     /// <summary>The game data changed and no upload carries it yet (it is queued within a few seconds).</summary>
     public bool GameDataPending => _gameData.Pending && GameDataSyncs;
@@ -34,7 +38,7 @@ public sealed partial class ServerCommunication
     }
 
     /// <summary>
-    /// Looks at the game data every tenth frame (at once with <paramref name="lookNow"/>) and queues an upload once its
+    /// Looks at the game data every tenth frame or quarter of a second (at once with <paramref name="lookNow"/>) and queues an upload once its
     /// changes have settled; at once with <paramref name="force"/>.
     /// </summary>
     private void WatchGameData(bool force = false, bool lookNow = false)
@@ -44,11 +48,17 @@ public sealed partial class ServerCommunication
             _gameData.Reset();
             return;
         }
-        if (!force && !lookNow && ++_framesSinceGameDataLook < GameDataLookFrames && !_gameData.SettledBy(Host.Clock.UtcNow))
+        var now = Host.Clock.UtcNow;
+        // A loaded machine may draw a frame a second: the look then goes by the clock.
+        if (!force && !lookNow && ++_framesSinceGameDataLook < GameDataLookFrames && !_gameData.SettledBy(now)
+            && now - _gameDataLookedAt < GameDataLookTime && now >= _gameDataLookedAt)
+        {
             return;
+        }
         _framesSinceGameDataLook = 0;
+        _gameDataLookedAt = now;
         var values = PlayerProfile.GetGameDataMap();
-        if (_gameData.Due(values, Host.Clock.UtcNow, force))
+        if (_gameData.Due(values, now, force))
             QueueGameData(values);
     }
 
