@@ -5,9 +5,9 @@ using Heartkeeper.Server;
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>
-/// The sync line in the real window: a reward earned while the server cannot be reached ("Play offline")
-/// waits in the queue with the game data it changed ("2 changes waiting to be saved"), and the next start with the server up sends it
-/// ("Everything is saved to your account"). With HEARTKEEPER_FLOW_SHOTS set to a folder it saves a picture
+/// The sync line in the real window: a reward earned while the server cannot be reached ("Play offline") waits
+/// in the queue with the game data it changed ("2 changes waiting to be saved"), and the next start with the
+/// server up sends it ("Everything is saved to your account"). With HEARTKEEPER_FLOW_SHOTS set to a folder it saves a picture
 /// of each step.
 /// </summary>
 public sealed class SyncLineFlowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
