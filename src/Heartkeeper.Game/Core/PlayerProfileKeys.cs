@@ -69,6 +69,13 @@ public static partial class PlayerProfile
         public const string BPTimeTaken = "BPTimeTaken";
         public const string CholesterolTimeTaken = "CholesterolTimeTaken";
         public const string BloodSugarTimeTaken = "BloodSugarTimeTaken";
+        /// <summary>Stamp of the last recorded check-in; the check-in is due once per calendar day.</summary>
+        public const string CheckInDoneTime = "CheckInDoneTime";
+        /// <summary>Stamp of the last time the check-in opened by itself.</summary>
+        public const string CheckInOfferedTime = "CheckInOfferedTime";
+
+        /// <summary>Followed by a <see cref="ReadingType"/> name and "Count", or "Value" or "Time" and the reading's index.</summary>
+        public const string ReadingPrefix = "Reading";
 
         // Game-data sync: what this device last knew the server held, a restore still to take, a write on its way.
         public const string GameDataOnServer = "GameDataOnServer";
@@ -78,8 +85,19 @@ public static partial class PlayerProfile
         // Block puzzle: how many puzzles of the graded file have been solved in order.
         public const string BlockPuzzleProgress = "BlockPuzzleProgress";
 
+        // Block puzzle, per line of the puzzle file: the best stars (1..3) and the fewest moves of a solve.
+        public const string BlockPuzzleStarsPrefix = "BlockPuzzleStars";
+        public const string BlockPuzzleBestMovesPrefix = "BlockPuzzleBestMoves";
+
+        // Word twist: the most coins one round has paid.
+        public const string WordTwistBest = "WordTwistBest";
+
         // Ids are written in plain decimal whatever the player's culture.
         private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+        public static string BlockPuzzleStars(int line) => BlockPuzzleStarsPrefix + Id(line);
+
+        public static string BlockPuzzleBestMoves(int line) => BlockPuzzleBestMovesPrefix + Id(line);
 
         public static string CareItemBalance(int index) => PlayerCareItemBalancePrefix + Id(index);
 
@@ -96,5 +114,11 @@ public static partial class PlayerProfile
         public static string GraphValue(GraphValueType type, int index) => GraphDataPrefix + type + "Value" + Id(index);
 
         public static string GraphTime(GraphValueType type, int index) => GraphDataPrefix + type + "Time" + Id(index);
+
+        public static string ReadingCount(ReadingType type) => ReadingPrefix + type + "Count";
+
+        public static string ReadingValue(ReadingType type, int index) => ReadingPrefix + type + "Value" + Id(index);
+
+        public static string ReadingTime(ReadingType type, int index) => ReadingPrefix + type + "Time" + Id(index);
     }
 }

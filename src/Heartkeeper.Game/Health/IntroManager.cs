@@ -77,6 +77,9 @@ public sealed partial class IntroManager : Component
             openingObj?.SetActive(false);
             SceneObject.SetActive(false);
             MenuNav?.ActivateHome();
+            // The screens of this "Main" are new: they get the catalogues, requests and boards again.
+            if (store.GetInt(PlayerProfile.Keys.PlayerSignedUp) != 0)
+                Net.ServerCommunication.Instance?.ReloadSessionData();
             return;
         }
         if (store.GetInt(PlayerProfile.Keys.PlayerSignedUp) != 0)
@@ -136,8 +139,8 @@ public sealed partial class IntroManager : Component
         }
         else if (IsActive(NameHeartAnim))
         {
-            if (HeartNameText is not null)
-                PlayerProfile.SetHeartName(HeartNameText.Text);
+            // A heart left unnamed still gets a name to be called by.
+            PlayerProfile.SetHeartName(PlayerProfile.HeartNameOrDefault(HeartNameText?.Text));
             Swoosh();
             NameHeartAnim!.Play("SlideOutTop");
             Show(AccountQuestionsAnim, "SlideInBottom");
