@@ -5,10 +5,13 @@ namespace Heartkeeper.Game.Net;
 /// <summary>
 /// Turns a burst of changes to the game data into one upload: the upload is due once the values have been still for
 /// <see cref="Quiet"/>, or <see cref="Longest"/> after the first change of a burst that does not stop. A pause, a quit
-/// or a log-out asks for it at once (<see cref="Due"/> with force).
+/// or a log-out asks for it at once (<see cref="Due"/> with force). Values named carried-only (the presence stamp,
+/// which follows the clock while the player is here) travel with every upload but start none, except a forced one.
 /// </summary>
-public sealed class GameDataCoalescer
+public sealed class GameDataCoalescer(params string[] carriedOnly)
 {
+    private readonly HashSet<string> _carriedOnly = new(carriedOnly, StringComparer.Ordinal);
+
     public static readonly TimeSpan Quiet = TimeSpan.FromSeconds(3);
     public static readonly TimeSpan Longest = TimeSpan.FromSeconds(15);
 
@@ -24,7 +27,7 @@ public sealed class GameDataCoalescer
     public bool Due(IReadOnlyDictionary<string, string> values, DateTime now, bool force = false)
     {
         // Nothing queued yet in this run: the first look always uploads (a start moves the start-up stamp anyway).
-        if (_queued is not null && Same(values, _queued))
+        if (_queued is not null && Same(values, _queued, ignoreCarried: !force))
         {
             Pending = false;
             _seen = null;
@@ -35,7 +38,7 @@ public sealed class GameDataCoalescer
             Pending = true;
             _firstChange = now;
         }
-        if (_seen is null || !Same(values, _seen))
+        if (_seen is null || !Same(values, _seen, ignoreCarried: true))
         {
             _seen = new Dictionary<string, string>(values, StringComparer.Ordinal);
             _lastChange = now;
@@ -75,6 +78,6 @@ public sealed class GameDataCoalescer
             map[key] = Math.Clamp(value + amount, 0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
     }
 
-    private static bool Same(IReadOnlyDictionary<string, string> a, IReadOnlyDictionary<string, string> b) =>
-        a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out var v) && v == p.Value);
+    private bool Same(IReadOnlyDictionary<string, string> a, IReadOnlyDictionary<string, string> b, bool ignoreCarried) =>
+        a.Count == b.Count && a.All(p => (ignoreCarried && _carriedOnly.Contains(p.Key)) || (b.TryGetValue(p.Key, out var v) && v == p.Value));
 }

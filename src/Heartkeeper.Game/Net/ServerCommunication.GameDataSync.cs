@@ -20,7 +20,8 @@ public sealed partial class ServerCommunication
 
     private static readonly TimeSpan GameDataLookTime = TimeSpan.FromMilliseconds(250);
 
-    private readonly GameDataCoalescer _gameData = new();
+    // The presence stamp moves every minute of play: it goes with every upload, and alone only at a pause, quit or log-out.
+    private readonly GameDataCoalescer _gameData = new(PlayerProfile.Keys.MinutesSinceLastLogin);
     private int _framesSinceGameDataLook = GameDataLookFrames;
     private DateTime _gameDataLookedAt = DateTime.MinValue;
 
