@@ -25,6 +25,11 @@ public sealed class BackKey : Component
             info.OnButtonPressed();
             return;
         }
+        if (SceneObject.Scene?.Find(SignInProblem.ObjectName)?.GetComponent<SignInProblem>() is { IsOpen: true } signIn)
+        {
+            signIn.PlayOffline();
+            return;
+        }
         if (TutorialManager.Instance is { IsShowing: true } tutorial)
         {
             tutorial.CloseTutorial();

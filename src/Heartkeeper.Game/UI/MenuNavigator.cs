@@ -269,6 +269,21 @@ public sealed partial class MenuNavigator : Component
         screen?.GetComponent<ConnectionIssueManager>()?.ClearError();
     }
 
+    /// <summary>
+    /// The connection-issue screen's "Try again": a player with an account goes on from home while the sign-in
+    /// and the start-of-play load run once more; without one, the sign-up or log-in under the screen comes back.
+    /// </summary>
+    public void TryAgain()
+    {
+        if (Host.Settings.GetInt(PlayerProfile.Keys.PlayerSignedUp) != 1)
+        {
+            CloseConnectionIssue();
+            return;
+        }
+        PlayOffline();
+        ServerCommunication.Instance?.TryAgain();
+    }
+
     public void PlayOffline()
     {
         ActivateHome();
