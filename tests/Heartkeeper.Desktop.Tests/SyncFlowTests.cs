@@ -75,6 +75,10 @@ public sealed class SyncFlowTests(XvfbDisplay display) : IClassFixture<XvfbDispl
             // The tutorials are this device's own: they come again, then home shows what the first device had.
             for (var page = 0; page < 3; page++)
                 again.Click(Next);
+            again.WaitForControl("Main Nav/Shop Button");
+            again.WaitFrames(90);
+            // Checked in today on the first device: home stays home.
+            Assert.False(again.State.Shows("Check In/Body/Submit Button"), "the second device asked for today's check-in again");
             again.Shoot("8-restored-home");
             again.Click("Main Nav/Profile Button");
             again.Click(Next);
@@ -85,8 +89,8 @@ public sealed class SyncFlowTests(XvfbDisplay display) : IClassFixture<XvfbDispl
         var minutes = (int)Math.Ceiling((DateTime.UtcNow - leftAt).TotalMinutes) + 1;
 
         // Coins, the twelve care items, the names, the completions and the graphs: the same values.
-        string[] kept = ["PlayerCoinBalance", "PlayerCareItemBalance", "HeartName", "NetworkUserName2", "MissionCompleted", "QuizCompleted", "GraphData"];
-        foreach (var (key, value) in before.Where(p => kept.Any(p.Key.StartsWith) && !p.Key.Contains("Time", StringComparison.Ordinal)))
+        string[] kept = ["PlayerCoinBalance", "PlayerCareItemBalance", "HeartName", "NetworkUserName2", "MissionCompleted", "QuizCompleted", "GraphData", "CheckInDoneTime"];
+        foreach (var (key, value) in before.Where(p => kept.Any(p.Key.StartsWith) && (!p.Key.Contains("Time", StringComparison.Ordinal) || p.Key == "CheckInDoneTime")))
             Assert.True(after.GetValueOrDefault(key) == value, $"{key}: {value} on the first device, {after.GetValueOrDefault(key) ?? "nothing"} on the second");
         Assert.Equal(name, after["NetworkUserName2"]);
         Assert.Equal("Ruby", after["HeartName"]);

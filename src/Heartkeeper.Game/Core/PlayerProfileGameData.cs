@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Heartkeeper.Game.Core;
 
 // The whole game-data map that travels to the server: the stored progress, the heart's name, the player's
-// display name and the pause; and taking a map back (a log-in on a new device, or a merge with another device).
+// display name, the day's check-in and the pause; and taking a map back (a log-in on a new device, or a merge with another device).
 public static partial class PlayerProfile
 {
     /// <summary>True for the values that two devices add up (coins and the twelve care items); the rest goes by the later upload.</summary>
@@ -18,6 +18,9 @@ public static partial class PlayerProfile
             [Keys.HeartName] = GetHeartName(),
             [Keys.NetworkUserName2] = Store.GetString(Keys.NetworkUserName2),
         };
+        // The day's check-in, so another device does not ask for it again today.
+        if (Store.HasKey(Keys.CheckInDoneTime))
+            map[Keys.CheckInDoneTime] = Store.GetInt(Keys.CheckInDoneTime).ToString(CultureInfo.InvariantCulture);
         if (Store.HasKey(HeartPausedUntilKey))
         {
             map[HeartPausedFromKey] = Store.GetInt(HeartPausedFromKey).ToString(CultureInfo.InvariantCulture);
@@ -45,6 +48,11 @@ public static partial class PlayerProfile
             SetHeartName(name);
         if (data.TryGetValue(Keys.NetworkUserName2, out var player) && player.Trim().Length > 0)
             Store.SetString(Keys.NetworkUserName2, player.Trim());
+        if (data.TryGetValue(Keys.CheckInDoneTime, out var checkedIn) && int.TryParse(checkedIn, NumberStyles.Integer, CultureInfo.InvariantCulture, out var at)
+            && at > Store.GetInt(Keys.CheckInDoneTime, int.MinValue))
+        {
+            Store.SetInt(Keys.CheckInDoneTime, at);
+        }
         if (!data.ContainsKey(Keys.PlayerRealWorldBalance))
             return; // an older snapshot: the balances stay this device's own
         RestoreInt(Keys.PlayerRealWorldBalance);

@@ -75,8 +75,11 @@ public sealed class FullGameDataRestoreTests
             ["MinutesSinceLastLogin"] = (now - 60).ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["PlayerRealWorldBalance"] = "2000", ["PlayerHeartHealthBalance"] = "1500", ["PlayerMiniGameBalance"] = "30",
             ["PlayerCoinBalance"] = "182", ["PlayerCareItemBalance9"] = "3", ["HeartName"] = "Ruby", ["NetworkUserName2"] = "ann",
+            ["CheckInDoneTime"] = (now - 30).ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         var net = LogIn(server);
+        // Checked in on the old device today: this one does not ask again.
+        Assert.Equal(now - 30, PlayerProfile.LastCheckInTime);
 
         Assert.Equal((1940, 1440, 0), (PlayerProfile.GetRealWorldBalance(), PlayerProfile.GetHeartHealthBalance(), PlayerProfile.GetMiniGameBalance()));
         Assert.Equal((182, 3, "Ruby"), (PlayerProfile.GetCoinBalance(), PlayerProfile.GetInventoryBalance(9), PlayerProfile.GetHeartName()));
