@@ -20,6 +20,7 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
     private readonly List<QueuedUpload> _dropped = [];
     private readonly Dictionary<string, DateTime> _successes = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
+    private readonly Dictionary<long, long> _movedToDisk = [];
     private long _nextMemoryId = -1;
 
     public SqliteUploadQueueStore(DataFolder dataFolder, ILog log, IClock clock)
@@ -46,27 +47,20 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
     public QueuedUpload Add(QueuedUpload upload)
     {
         QueuedUpload kept;
-        try
+        // Uploads kept in memory go to disk first, so the order on disk stays the order they were made in.
+        if (KeepMemoryOnlyOnDisk())
         {
-            using var command = Connection().CreateCommand();
-            command.CommandText =
-                "INSERT INTO uploads (account, kind, path, body, put, idempotency_key, label, created_at) " +
-                "VALUES ($account, $kind, $path, $body, $put, $key, $label, $created) RETURNING id";
-            command.Parameters.AddWithValue("$account", upload.Account);
-            command.Parameters.AddWithValue("$kind", upload.Kind);
-            command.Parameters.AddWithValue("$path", upload.Path);
-            command.Parameters.AddWithValue("$body", upload.Body);
-            command.Parameters.AddWithValue("$put", upload.Put ? 1 : 0);
-            command.Parameters.AddWithValue("$key", upload.IdempotencyKey);
-            command.Parameters.AddWithValue("$label", upload.Label);
-            command.Parameters.AddWithValue("$created", upload.CreatedAt.Ticks);
-            kept = upload with { Id = (long)command.ExecuteScalar()! };
+            try
+            {
+                kept = upload with { Id = Insert(upload) };
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                kept = KeptInMemory(upload, e);
+            }
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        else
         {
-            // The upload still goes out in this run; only a crash before it is acknowledged would lose it.
-            _log.Error("upload queue could not keep an upload on disk: " + e.Message);
-            CloseConnection();
             kept = upload with { Id = _nextMemoryId-- };
         }
         _items.Add(kept);
@@ -75,7 +69,9 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
 
     public void Remove(QueuedUpload upload, DateTime? acknowledgedAt)
     {
+        upload = OnDisk(upload);
         _items.RemoveAll(u => u.Id == upload.Id);
+        KeepMemoryOnlyOnDisk();
         if (acknowledgedAt is { } at)
             _successes[upload.Account] = at;
         Write(command =>
@@ -90,6 +86,8 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
 
     public void Drop(QueuedUpload upload)
     {
+        KeepMemoryOnlyOnDisk();
+        upload = OnDisk(upload);
         _items.RemoveAll(u => u.Id == upload.Id);
         _dropped.Add(upload);
         Write(command =>
@@ -129,6 +127,59 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
     }
 
     public void Dispose() => CloseConnection();
+
+    private long Insert(QueuedUpload upload)
+    {
+        using var command = Connection().CreateCommand();
+        command.CommandText =
+            "INSERT INTO uploads (account, kind, path, body, put, idempotency_key, label, created_at) " +
+            "VALUES ($account, $kind, $path, $body, $put, $key, $label, $created) RETURNING id";
+        command.Parameters.AddWithValue("$account", upload.Account);
+        command.Parameters.AddWithValue("$kind", upload.Kind);
+        command.Parameters.AddWithValue("$path", upload.Path);
+        command.Parameters.AddWithValue("$body", upload.Body);
+        command.Parameters.AddWithValue("$put", upload.Put ? 1 : 0);
+        command.Parameters.AddWithValue("$key", upload.IdempotencyKey);
+        command.Parameters.AddWithValue("$label", upload.Label);
+        command.Parameters.AddWithValue("$created", upload.CreatedAt.Ticks);
+        return (long)command.ExecuteScalar()!;
+    }
+
+    private QueuedUpload KeptInMemory(QueuedUpload upload, Exception cause)
+    {
+        // The upload still goes out in this run, and is written to disk as soon as the disk takes it again.
+        _log.Error("upload queue could not keep an upload on disk: " + cause.Message);
+        CloseConnection();
+        return upload with { Id = _nextMemoryId-- };
+    }
+
+    /// <summary>Writes the uploads kept in memory only to disk, oldest first; false while any is still in memory.</summary>
+    private bool KeepMemoryOnlyOnDisk()
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var upload = _items[i];
+            if (upload.Id >= 0)
+                continue;
+            try
+            {
+                var id = Insert(upload);
+                _movedToDisk[upload.Id] = id;
+                _items[i] = upload with { Id = id };
+                _log.Info("upload queue kept an upload on disk again");
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                CloseConnection();
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // A caller may still hold an upload under the number it had while in memory only.
+    private QueuedUpload OnDisk(QueuedUpload upload) =>
+        _movedToDisk.TryGetValue(upload.Id, out var id) ? upload with { Id = id } : upload;
 
     private static void SetSuccess(SqliteCommand command, string account, DateTime at)
     {
