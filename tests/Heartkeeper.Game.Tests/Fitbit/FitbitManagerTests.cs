@@ -52,7 +52,8 @@ public sealed class FitbitManagerTests
     {
         var f = new FitbitFixture();
         var raised = 0;
-        void Count() => raised++;
+        // The event is static: count only what this test's game raised, not a game running beside it.
+        void Count() { if (Heartkeeper.Engine.Hosting.GameHost.Current == f.Game.Host) raised++; }
         FitbitManager.OnShowFitbitTablesEvent += Count;
         try
         {
@@ -88,7 +89,8 @@ public sealed class FitbitManagerTests
     {
         var f = new FitbitFixture();
         var raised = 0;
-        void Count() => raised++;
+        // The event is static: count only what this test's game raised, not a game running beside it.
+        void Count() { if (Heartkeeper.Engine.Hosting.GameHost.Current == f.Game.Host) raised++; }
         FitbitManager.OnShowFitbitTablesEvent += Count;
         try
         {
