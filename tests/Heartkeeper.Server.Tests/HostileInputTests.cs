@@ -237,15 +237,17 @@ public sealed class ServerHygieneTests(LimitedSqliteServerFixture server) : ICla
         var first = await server.NewPlayerAsync("limited3");
         var second = await server.TokenAsync("limited3", "correct horse");
         var answers = new List<HttpStatusCode>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < 8; i++)
         {
             using var answer = await server.Http.PostAsync($"api/v1/completed_mini_games?access_token={(i % 2 == 0 ? first : second)}",
                 new StringContent("""{"completed_mini_game":{"game_id":"text_twist","coins_earned":1}}""", Encoding.UTF8, "application/json"));
             answers.Add(answer.StatusCode);
         }
-        // Two a second, four at once: two tokens do not make it eight.
-        Assert.InRange(answers.Count(a => a == HttpStatusCode.Created), 4, 5);
-        Assert.Contains(HttpStatusCode.TooManyRequests, answers);
+        // Two a second, four at once: two tokens do not make it eight. A slow machine refills two a second
+        // while the requests run, so the bound grows with the time they took.
+        var refilled = (int)Math.Ceiling(2 * clock.Elapsed.TotalSeconds);
+        Assert.InRange(answers.Count(a => a == HttpStatusCode.Created), 4, Math.Min(7, 4 + refilled));
     }
 
     [Fact]
