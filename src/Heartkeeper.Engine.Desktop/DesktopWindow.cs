@@ -76,12 +76,12 @@ public sealed class DesktopWindow(WindowOptions options)
         var ui = new UiRenderer(fonts, atlas);
         using var input = new InputReader();
         var mixer = new AudioMixer(_host);
-        using var audio = options.Unattended || options.AudioRecordPath is not null ? null : AudioOutput.Open(mixer, _host.Log);
+        var running = Stopwatch.StartNew();
+        using var audio = OpenSound(mixer, running);
         // Without a device the mixer still runs with game time, so sounds end when they should.
         using var feed = audio is not null ? null
             : new SteppedAudioFeed(mixer, options.AudioRecordPath is { } wav ? WaveFileWriter.Create(wav, mixer.SampleRate) : null);
         var clock = new Stopwatch();
-        var running = Stopwatch.StartNew();
         var counted = 0;
         var pacer = new FramePacer(() => running.Elapsed, FramePacer.Sleep);
         var rateLog = FrameRateLog.FromEnvironment();
@@ -98,7 +98,7 @@ public sealed class DesktopWindow(WindowOptions options)
             FrameStarting?.Invoke(frame);
             var step = options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f);
             _host.Step(step);
-            audio?.Pump();
+            audio?.Advance(step);
             feed?.Advance(step);
             var updated = clock.Elapsed.TotalSeconds;
 
@@ -128,6 +128,14 @@ public sealed class DesktopWindow(WindowOptions options)
             if (last)
                 break;
         }
+    }
+
+    private SoundFeed? OpenSound(AudioMixer mixer, Stopwatch running)
+    {
+        if (options.Unattended || options.AudioRecordPath is not null)
+            return null;
+        ISoundDevice? device = SoundDeviceStandIn.FromEnvironment(mixer.SampleRate) ?? (ISoundDevice?)RaylibSoundDevice.Open(mixer.SampleRate, _host.Log);
+        return device is null ? null : new SoundFeed(mixer, device, () => running.Elapsed, _host.Log);
     }
 
     private void ApplyDisplay()
