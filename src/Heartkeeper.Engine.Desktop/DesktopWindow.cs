@@ -21,6 +21,8 @@ public sealed class DesktopWindow(WindowOptions options)
     private GameHost _host = null!;
     private bool _open;
     private bool? _focused;
+    private int _lastWidth;
+    private int _lastHeight;
 
     /// <summary>Called at the start of every frame, before the game steps, with the frame's index.</summary>
     public event Action<int>? FrameStarting;
@@ -84,17 +86,22 @@ public sealed class DesktopWindow(WindowOptions options)
         var clock = new Stopwatch();
         var counted = 0;
         var pacer = new FramePacer(() => running.Elapsed, FramePacer.Sleep);
+        var idle = new IdlePacing(IdlePacing.DefaultIdleAfter);
+        var touched = true;
         var rateLog = FrameRateLog.FromEnvironment();
         for (var frame = 0; !WindowShouldClose(); frame++)
         {
-            pacer.Wait(FramePacer.RateFor(_host.Display.TargetFrameRate, _host.IsPaused, options.Uncapped));
+            var rate = FramePacer.RateFor(_host.Display.TargetFrameRate, _host.IsPaused, options.Uncapped);
+            pacer.Wait(idle.RateFor(rate, running.Elapsed, touched));
             rateLog?.Frame(running.Elapsed);
             clock.Restart();
             ApplyDisplay();
             var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
-            input.Read(_host.Input, box);
+            // What the player does this frame sets the pace of the next.
+            touched = input.Read(_host.Input, box) | box.WindowWidth != _lastWidth | box.WindowHeight != _lastHeight;
+            (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);
             if (!options.Unattended)
-                TrackFocus();
+                touched |= TrackFocus();
             FrameStarting?.Invoke(frame);
             var step = options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f);
             _host.Step(step);
@@ -144,13 +151,15 @@ public sealed class DesktopWindow(WindowOptions options)
         _host.Display.Height = GetScreenHeight();
     }
 
-    // Only changes count: a window that never had focus (no window manager) is not paused.
-    private void TrackFocus()
+    // Only changes count: a window that never had focus (no window manager) is not paused. True when it changed.
+    private bool TrackFocus()
     {
         var focused = IsWindowFocused() && !IsWindowMinimized();
-        if (_focused is { } before && before != focused)
+        var changed = _focused is { } before && before != focused;
+        if (changed)
             _host.SetApplicationPaused(!focused);
         _focused = focused;
+        return changed;
     }
 
     private static void SaveScreenshot(string path)
