@@ -76,6 +76,9 @@ public sealed class DesktopWindow(WindowOptions options)
         using var fonts = new FontLibrary(options.ContentRoot, atlas, _host.Log);
         using var world = new SceneRenderer(textures) { RenderScale = options.RenderScale };
         var ui = new UiRenderer(fonts, atlas);
+        // A scaled 3D pass goes through a frame target of its own each frame: it is drawn whole, as before.
+        using var picture = options.RedrawAll || options.RenderScale < 1 ? null : new WindowPicture();
+        var uiSignature = new UiSignature();
         using var input = new InputReader();
         var mixer = new AudioMixer(_host);
         var running = Stopwatch.StartNew();
@@ -111,15 +114,20 @@ public sealed class DesktopWindow(WindowOptions options)
 
             BeginDrawing();
             DrawCounters.Reset();
-            ClearBackground(Bars);
             var worldDrawn = clock.Elapsed.TotalSeconds;
             var uiDrawn = worldDrawn;
             // Nobody sees a minimised window's picture.
             if (!IsWindowMinimized())
             {
-                world.Draw(_host.ActiveScene, box, frame);
-                worldDrawn = clock.Elapsed.TotalSeconds;
-                ui.Draw(_host.ActiveScene, box);
+                if (picture is null)
+                {
+                    ClearBackground(Bars);
+                    world.Draw(_host.ActiveScene, box, frame);
+                    worldDrawn = clock.Elapsed.TotalSeconds;
+                    ui.Draw(_host.ActiveScene, box);
+                }
+                else
+                    worldDrawn = DrawChanged(picture, world, ui, uiSignature, box, frame, clock);
                 uiDrawn = clock.Elapsed.TotalSeconds;
             }
             if (options.HoldFrames?.Invoke() != true || running.Elapsed >= options.HoldLimit)
@@ -135,6 +143,44 @@ public sealed class DesktopWindow(WindowOptions options)
             if (last)
                 break;
         }
+    }
+
+    // Only what changed since the last frame is drawn into the kept picture: everything when the interface, the
+    // scenery or the window changed, else where the world's moving things are and were. Returns when the world was done.
+    private double DrawChanged(WindowPicture picture, SceneRenderer world, UiRenderer ui, UiSignature uiSignature, Letterbox box,
+        long frame, Stopwatch clock)
+    {
+        var scene = _host.ActiveScene;
+        picture.Ensure(box.WindowWidth, box.WindowHeight);
+        world.Target = picture.Target;
+        world.Prepare(scene, box);
+        var uiSame = uiSignature.Unchanged(scene, box);
+        var whole = !picture.Whole || !uiSame || world.Hidden != picture.LastHidden || (!world.Hidden && !world.PartReady);
+        var part = whole ? picture.All : world.MovingRect.Union(picture.LastMoving);
+        picture.LastMoving = world.MovingRect;
+        picture.LastHidden = world.Hidden;
+        var worldDrawn = clock.Elapsed.TotalSeconds;
+        if (!part.IsEmpty)
+        {
+            BeginTextureMode(picture.Target);
+            if (whole)
+            {
+                ClearBackground(Bars);
+                world.Draw(scene, box, frame, prepared: true);
+                worldDrawn = clock.Elapsed.TotalSeconds;
+                ui.Draw(scene, box);
+                picture.DrawnWhole();
+            }
+            else
+            {
+                world.DrawPart(box, frame, part);
+                worldDrawn = clock.Elapsed.TotalSeconds;
+                ui.Draw(scene, box, part);
+            }
+            EndTextureMode();
+        }
+        picture.Show();
+        return worldDrawn;
     }
 
     private SoundFeed? OpenSound(AudioMixer mixer, Stopwatch running)
