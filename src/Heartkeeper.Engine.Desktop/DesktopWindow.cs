@@ -152,14 +152,28 @@ public sealed class DesktopWindow(WindowOptions options)
     {
         var scene = _host.ActiveScene;
         picture.Ensure(box.WindowWidth, box.WindowHeight);
-        world.Target = picture.Target;
         world.Prepare(scene, box);
         var uiSame = uiSignature.Unchanged(scene, box);
-        var whole = !picture.Whole || !uiSame || world.Hidden != picture.LastHidden || (!world.Hidden && !world.PartReady);
+        double worldDrawn;
+        if (!world.Hidden && !world.PartReady)
+        {
+            // The scenery changes (the camera follows the heart): the next frame redraws all of it anyway, so
+            // this one goes straight to the window, and the kept picture is out of date.
+            world.Target = null;
+            ClearBackground(Bars);
+            world.Draw(scene, box, frame, prepared: true);
+            worldDrawn = clock.Elapsed.TotalSeconds;
+            ui.Draw(scene, box);
+            picture.Outdated();
+            picture.LastHidden = false;
+            return worldDrawn;
+        }
+        world.Target = picture.Target;
+        var whole = !picture.Whole || !uiSame || world.Hidden != picture.LastHidden;
         var part = whole ? picture.All : world.MovingRect.Union(picture.LastMoving);
         picture.LastMoving = world.MovingRect;
         picture.LastHidden = world.Hidden;
-        var worldDrawn = clock.Elapsed.TotalSeconds;
+        worldDrawn = clock.Elapsed.TotalSeconds;
         if (!part.IsEmpty)
         {
             BeginTextureMode(picture.Target);

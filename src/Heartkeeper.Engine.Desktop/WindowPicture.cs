@@ -42,6 +42,9 @@ internal sealed class WindowPicture : IDisposable
 
     public void DrawnWhole() => Whole = true;
 
+    /// <summary>The window was drawn without it: the next frame drawn here is drawn whole.</summary>
+    public void Outdated() => Whole = false;
+
     /// <summary>Copies the kept picture to the window.</summary>
     public void Show()
     {

@@ -31,6 +31,17 @@ internal sealed class FrameStatsReport
         return total <= 0 ? 0 : 100 * _timings.Sum(part) / total;
     }
 
+    // The synthesised music and effects, as float samples (only once they are made; none are made for this).
+    private static long SoundBankBytes()
+    {
+        var warm = Heartkeeper.Game.Audio.SoundBank.Warm();
+        if (!warm.IsCompleted)
+            return 0;
+        var bank = warm.Result;
+        var clips = bank.Music.Concat(bank.Effects.Values).Concat(bank.AnimLoops).Append(bank.IntroSting).Append(bank.Slider);
+        return clips.Distinct().Sum(clip => (long)clip.Samples.Length * sizeof(float));
+    }
+
     public string Summary()
     {
         var c = CultureInfo.InvariantCulture;
@@ -46,6 +57,9 @@ internal sealed class FrameStatsReport
             string.Format(c, "share of the draw time: 3D pass {0:F0} %, interface pass {1:F0} %",
                 Share(t => t.WorldSeconds), Share(t => t.UiSeconds)),
             string.Format(c, "peak memory (working set): {0:F1} MB", peak),
+            string.Format(c, "managed heap: {0:F1} MB committed, {1:F1} MB in use; sound bank {2:F1} MB of samples",
+                GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0),
+                SoundBankBytes() / (1024.0 * 1024.0)),
             string.Format(c, "time to first frame: {0:F0} ms", FirstFrame?.TotalMilliseconds ?? 0));
     }
 }

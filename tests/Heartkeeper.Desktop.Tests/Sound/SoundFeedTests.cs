@@ -69,7 +69,7 @@ public sealed class SoundFeedTests
     [Fact]
     public void A_device_that_keeps_up_gets_every_mixed_frame_once_and_in_order()
     {
-        var ramp = Enumerable.Range(0, Rate * 2).Select(i => i / (float)(Rate * 4)).ToArray();
+        var ramp = Enumerable.Range(0, Rate * 4).Select(i => i / (float)(Rate * 8)).ToArray();
         var (host, _) = HostPlaying(new AudioClip("ramp", ramp, Rate), loop: false);
         var device = new PacedDevice();
         var feed = new SoundFeed(new AudioMixer(host), device, () => _now, _log);
@@ -78,15 +78,14 @@ public sealed class SoundFeedTests
         {
             _now += TimeSpan.FromSeconds(1.0 / 60);
             Frame(host, feed, 1f / 60f);
-            // The device plays a block behind what the frames have made.
-            while ((released + 2) * PacedDevice.Frames <= feed.Frames)
+            // The device plays in real time (the test's), and has played its blocks before the next frame.
+            while ((released + 1) * PacedDevice.Frames <= (i + 1) * Rate / 60)
             {
                 device.Room.Release();
                 released++;
+                Assert.True(device.Written.Wait(Guard), "the sound thread stopped writing");
             }
         }
-        for (var i = 0; i < released; i++)
-            Assert.True(device.Written.Wait(Guard), "the sound thread stopped writing");
         feed.Dispose();
 
         var left = device.Samples.Where((_, i) => i % 2 == 0).ToArray();
