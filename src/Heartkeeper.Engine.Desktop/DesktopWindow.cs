@@ -21,6 +21,7 @@ public sealed class DesktopWindow(WindowOptions options)
     private GameHost _host = null!;
     private bool _open;
     private bool? _focused;
+    private double _redrawn = 1;
     private int _lastWidth;
     private int _lastHeight;
 
@@ -139,7 +140,7 @@ public sealed class DesktopWindow(WindowOptions options)
             EndDrawing();
             var presented = clock.Elapsed.TotalSeconds;
             FramePresented?.Invoke(new FrameTiming(frame, updated, drawn - updated, presented - drawn,
-                worldDrawn - updated, uiDrawn - worldDrawn, DrawCounters.Current));
+                worldDrawn - updated, uiDrawn - worldDrawn, DrawCounters.Current, _redrawn));
             if (last)
                 break;
         }
@@ -166,6 +167,7 @@ public sealed class DesktopWindow(WindowOptions options)
             ui.Draw(scene, box);
             picture.Outdated();
             picture.LastHidden = false;
+            _redrawn = 1;
             return worldDrawn;
         }
         world.Target = picture.Target;
@@ -173,6 +175,7 @@ public sealed class DesktopWindow(WindowOptions options)
         var part = whole ? picture.All : world.MovingRect.Union(picture.LastMoving);
         picture.LastMoving = world.MovingRect;
         picture.LastHidden = world.Hidden;
+        _redrawn = part.Area / (double)Math.Max(1, picture.All.Area);
         worldDrawn = clock.Elapsed.TotalSeconds;
         if (!part.IsEmpty)
         {
