@@ -24,7 +24,7 @@ xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$tree/src/Heartkeeper/bin/Releas
   --data-dir "$work/data" ${game_args[@]+"${game_args[@]}"} >"$work/log" 2>&1 &
 game=
 for _ in $(seq 1 100); do
-  game=$(pgrep -f "Heartkeeper.dll --data-dir $work/data" | head -n 1 || true)
+  game=$(pgrep -f "^dotnet .*Heartkeeper.dll --data-dir $work/data" | head -n 1 || true)
   [ -n "$game" ] && break
   sleep 0.1
 done

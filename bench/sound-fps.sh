@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
-# Frames a second at home (a returning player) with sound devices that take samples badly: none (silent), the
+# Frames a second at home (a returning player, the pointer moving over the window as a player's would, so
+# the game keeps its full rate) with sound devices that take samples badly: none (silent), the
 # ALSA null device (accepts samples slowly), and the game's stand-ins (HEARTKEEPER_SOUND_STAND_IN) "slow" (takes
 # each block four times later than it plays) and "stuck" (hangs in a write for good). Each runs in its own Xvfb
 # for a number of seconds; the median of the once-a-second rates after the first few seconds is printed.
 # Usage: bench/sound-fps.sh [--seconds S] [--tree DIR]   (--tree: a checkout whose Release build to run instead)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-seconds=15 tree=$(pwd)
+seconds=20 tree=$(pwd)
 while [ $# -gt 0 ]; do
   case "$1" in
     --seconds) seconds="$2"; shift 2 ;;
@@ -28,8 +29,16 @@ run() { # label, then environment assignments
   shift
   rm -rf "$work/data"
   cp -r "$work/player" "$work/data"
-  env HEARTKEEPER_FRAME_RATE_LOG=1 "$@" timeout "$seconds" xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet "$tree/src/Heartkeeper/bin/Release/net10.0/Heartkeeper.dll" --data-dir "$work/data" >"$work/log" 2>&1 || true
+  env HEARTKEEPER_FRAME_RATE_LOG=1 "$@" xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+    dotnet "$1/src/Heartkeeper/bin/Release/net10.0/Heartkeeper.dll" --data-dir "$2" &
+    game=$!
+    end=$((SECONDS + $3))
+    while [ $SECONDS -lt $end ] && kill -0 $game 2>/dev/null; do
+      w=$(xdotool search --onlyvisible --pid $game --name "^Heartkeeper$" 2>/dev/null | head -n 1 || true)
+      [ -n "$w" ] && xdotool mousemove --window "$w" $((200 + RANDOM % 100)) $((500 + RANDOM % 100)) 2>/dev/null
+      sleep 0.5
+    done
+    kill $game 2>/dev/null; wait' _ "$tree" "$work/data" "$seconds" >"$work/log" 2>&1 || true
   local device
   device=$(grep -oE 'sound device open|no sound device' "$work/log" | head -n 1 || true)
   # The first seconds (start-up) are left out where there are enough lines; a game at a frame or two a
