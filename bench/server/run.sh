@@ -1,25 +1,40 @@
 #!/usr/bin/env bash
-# Load test of the server on SQLite: a constant JSON answer of the same host (the ceiling), the health check,
-# missions read, check-in PUT and reward POST (64 players), 32 connections each; then a 200-connection flood
-# from one player while another player's latency is measured.
-# Usage: bench/server/run.sh [seconds per run, default 10]
+# Load test of the server on SQLite (or PostgreSQL): a constant JSON answer of the same host (the ceiling), the
+# health check, missions read, check-in PUT and reward POST (64 players), 32 connections each; then a
+# 200-connection flood from one player while another player's latency is measured.
+# Usage: bench/server/run.sh [seconds per run, default 10] [sqlite|postgres, default sqlite]
+# PostgreSQL: HEARTKEEPER_BENCH_POSTGRES holds a connection string of a role that may create databases.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
 duration="${1:-10}"
+provider="${2:-sqlite}"
 command -v wrk >/dev/null || apt-get install -y wrk >/dev/null
 
 data="$(mktemp -d)"
 port="$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1]); s.close()')"
 base="http://127.0.0.1:$port"
+extra=()
+if [ "$provider" = postgres ]; then
+  : "${HEARTKEEPER_BENCH_POSTGRES:?set HEARTKEEPER_BENCH_POSTGRES}"
+  dbname="hk_run_$$"
+  psql_url() { python3 -c 'import sys; d=dict(p.split("=",1) for p in sys.argv[1].split(";") if p); print("postgresql://%s:%s@%s:%s/%s" % (d["Username"], d["Password"], d["Host"], d.get("Port","5432"), sys.argv[2]))' "$HEARTKEEPER_BENCH_POSTGRES" "$1"; }
+  psql "$(psql_url postgres)" -qc "create database $dbname" >/dev/null
+  extra=("--ConnectionStrings:Heartkeeper=$(sed -E "s/Database=[^;]*/Database=$dbname/" <<<"$HEARTKEEPER_BENCH_POSTGRES")")
+fi
 
 dotnet build -c Release "$root/src/Heartkeeper.Server/Heartkeeper.Server.csproj" -v quiet -nologo >/dev/null
 dotnet "$root/src/Heartkeeper.Server/bin/Release/net10.0/Heartkeeper.Server.dll" \
   --urls "$base" --Heartkeeper:DataDir="$data" --Heartkeeper:BenchEndpoints=true \
   --Heartkeeper:CredentialRequestsPerMinute=100000 --Heartkeeper:PlayerRequestsPerSecond=1000000 \
-  --Logging:LogLevel:Default=Warning >"$data/server.log" 2>&1 &
+  --Logging:LogLevel:Default=Warning "${extra[@]}" >"$data/server.log" 2>&1 &
 server=$!
-trap 'kill "$server" 2>/dev/null; wait "$server" 2>/dev/null; rm -rf "$data"' EXIT
+cleanup() {
+  kill "$server" 2>/dev/null; wait "$server" 2>/dev/null || true
+  if [ "$provider" = postgres ]; then psql "$(psql_url postgres)" -qc "drop database if exists $dbname with (force)" >/dev/null; fi
+  rm -rf "$data"
+}
+trap cleanup EXIT
 for _ in $(seq 100); do curl -sf "$base/health" >/dev/null && break; sleep 0.2; done
 
 client_id="$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["Id"])' "$data/clients.json")"
@@ -95,4 +110,4 @@ printf "flood: the flooder %s req/s (non-2xx %s); meanwhile the other player p50
   "$(awk '/Requests\/sec/ {print $2}' "$data/flood.txt")" "$(awk '/Non-2xx/ {print $5}' "$data/flood.txt")" \
   "$(awk '$1=="50%" {print $2}' "$data/calm.txt")" "$(awk '$1=="99%" {print $2}' "$data/calm.txt")" "$(awk '/Non-2xx/ {print $5}' "$data/calm.txt")"
 # Sizes of the database file and its write-ahead log after the runs.
-du -h "$data/heartkeeper.db" "$data/heartkeeper.db-wal" 2>/dev/null | awk '{printf "%s %s\n", $2, $1}' | sed "s|$data/||"
+du -h "$data/heartkeeper.db" "$data/heartkeeper.db-wal" 2>/dev/null | awk '{printf "%s %s\n", $2, $1}' | sed "s|$data/||" || true

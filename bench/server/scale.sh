@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # How the leaderboard and the player search grow with the number of players.
-# Seeds N players with random coin totals straight into the database, then times the leaderboard of the
-# bottom player and a search that matches nothing, one connection at a time (wrk, p50 and p99).
+# Seeds N players with random coin totals straight into the database (one statement on PostgreSQL, one
+# transaction on SQLite), then times the leaderboard of the top, the middle and the bottom player and a search
+# that matches nothing, one connection at a time (wrk, p50 and p99).
 # Usage: bench/server/scale.sh [sqlite|postgres] [players, default 100000] [seconds per run, default 5]
 # PostgreSQL: HEARTKEEPER_BENCH_POSTGRES holds a connection string of a role that may create databases.
 set -euo pipefail
@@ -54,12 +55,31 @@ fi
 
 client_id="$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["Id"])' "$data/clients.json")"
 client_secret="$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["Secret"])' "$data/clients.json")"
-curl -sf -X POST "$base//api/v1/users" -H 'Content-Type: application/json' \
-  -d '{"user":{"email":"bottom@example.org","username":"bottom","password":"bench-password","password_confirmation":"bench-password","facebook_uid":null}}' >/dev/null
-token="$(curl -sf -X POST "$base/oauth/token" -H 'Content-Type: application/json' \
-  -d "{\"username\":\"bottom\",\"password\":\"bench-password\",\"grant_type\":\"password\",\"client_id\":\"$client_id\",\"client_secret\":\"$client_secret\"}" |
-  python3 -c 'import json,sys; print(json.load(sys.stdin)["access_token"])')"
-curl -sf "$base/api/v1/leaderboards?access_token=$token" | python3 -c 'import json,sys; print("bottom rank:", json.load(sys.stdin)["leaderboards"]["global"]["user_rank"])'
+sign_up() { # name -> token
+  curl -sf -X POST "$base//api/v1/users" -H 'Content-Type: application/json' \
+    -d "{\"user\":{\"email\":\"$1@example.org\",\"username\":\"$1\",\"password\":\"bench-password\",\"password_confirmation\":\"bench-password\",\"facebook_uid\":null}}" >/dev/null
+  curl -sf -X POST "$base/oauth/token" -H 'Content-Type: application/json' \
+    -d "{\"username\":\"$1\",\"password\":\"bench-password\",\"grant_type\":\"password\",\"client_id\":\"$client_id\",\"client_secret\":\"$client_secret\"}" |
+    python3 -c 'import json,sys; print(json.load(sys.stdin)["access_token"])'
+}
+token="$(sign_up bottom)"
+middle="$(sign_up middle)"
+top="$(sign_up top)"
+# The seeded totals are 1..50000: the top player is past them all, the middle one at their median.
+set_coins() { # name, coins
+  if [ "$provider" = postgres ]; then
+    psql "$(psql_url "$dbname")" -qc "update \"Accounts\" set \"TotalCoinsEarned\" = $2 where \"UserName\" = '$1'" >/dev/null
+  else
+    python3 -c 'import sqlite3,sys; db=sqlite3.connect(sys.argv[1]); db.execute("update \"Accounts\" set \"TotalCoinsEarned\" = ? where \"UserName\" = ?", (int(sys.argv[3]), sys.argv[2])); db.commit()' "$data/heartkeeper.db" "$1" "$2"
+  fi
+}
+set_coins middle 25000
+set_coins top 1000000
+sleep 6 # past the rank copy's age, so the ranks below are read from a copy holding the totals just set
+for pair in "top:$top" "middle:$middle" "bottom:$token"; do
+  curl -sf "$base/api/v1/leaderboards?access_token=${pair#*:}" |
+    python3 -c 'import json,sys; print(sys.argv[1], "rank:", json.load(sys.stdin)["leaderboards"]["global"]["user_rank"])' "${pair%%:*}"
+done
 
 cat >"$data/search.lua" <<'LUA'
 wrk.method = "POST"
@@ -74,5 +94,7 @@ run() { # name, wrk arguments...
     "$(awk '$1=="50%" {print $2}' "$data/$name.txt")" "$(awk '$1=="99%" {print $2}' "$data/$name.txt")"
 }
 echo "$provider, $players players"
+run leaderboard_top "$base/api/v1/leaderboards?access_token=$top"
+run leaderboard_middle "$base/api/v1/leaderboards?access_token=$middle"
 run leaderboard_bottom "$base/api/v1/leaderboards?access_token=$token"
 run search_unmatched -s "$data/search.lua" "$base/api/v1/users/search?access_token=$token"

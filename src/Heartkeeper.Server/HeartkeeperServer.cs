@@ -66,9 +66,11 @@ public static class HeartkeeperServer
         services.AddSingleton(folder);
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<ClientRegistry>();
-        services.AddSingleton<AccessTokens>();
         services.AddSingleton<CatalogueCache>();
         services.AddSingleton<RankSnapshot>();
+        services.AddHostedService(sp => sp.GetRequiredService<RankSnapshot>());
+        services.AddSingleton<Erasure>();
+        services.AddSingleton<ExportGate>();
         services.Configure<PasswordHasherOptions>(o => o.IterationCount = Math.Max(1, options.PasswordHashIterations));
         services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
         services.AddSingleton<Passwords>();
@@ -79,6 +81,10 @@ public static class HeartkeeperServer
             services.AddDbContextPool<HeartkeeperDb, PostgresHeartkeeperDb>(o => o.UseNpgsql(PostgresPool.Limit(postgres, options)));
             services.AddSingleton(new WriteGate(serialize: false));
             services.AddSingleton(new PlayerGate(enabled: true));
+            // Other instances may end a token: each instance reads what they ended.
+            services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), alone: false));
+            services.AddHostedService<TokenRevocations>();
+            services.AddSingleton(sp => new PlayerLimits(options, new SharedPlayerLimits(options, sp.GetRequiredService<TimeProvider>())));
         }
         else
         {
@@ -87,6 +93,8 @@ public static class HeartkeeperServer
             services.AddDbContextPool<HeartkeeperDb, SqliteHeartkeeperDb>(o => o.UseSqlite(sqlite).AddInterceptors(new SqlitePragmas()));
             services.AddSingleton(new WriteGate(serialize: true));
             services.AddSingleton(new PlayerGate(enabled: false));
+            services.AddSingleton(sp => new AccessTokens(options, sp.GetRequiredService<TimeProvider>(), alone: true));
+            services.AddSingleton(new PlayerLimits(options, shared: null));
         }
 
         if (!string.IsNullOrWhiteSpace(options.Smtp.Host))
@@ -135,6 +143,7 @@ public static class HeartkeeperServer
         }
         app.UseMiddleware<ClientFaultMiddleware>();
         app.UseMiddleware<DatabaseBusyMiddleware>();
+        app.UseMiddleware<AccountGoneMiddleware>();
         app.UseMiddleware<RepeatedSlashMiddleware>();
         app.UseMiddleware<MethodOverrideMiddleware>();
         app.UseRouting();

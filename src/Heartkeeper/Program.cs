@@ -90,6 +90,7 @@ window.FrameStarting += frame =>
     if (frame == NativeHeapTuning.AfterFrames)
         NativeHeapTuning.Apply();
 };
+WindowStateReport.AttachIfAsked(window, host);
 var stats = new FrameStatsReport();
 window.FramePresented += timing => stats.Add(timing, counted: running is null || !StartUpLoad.Starting(running));
 window.Run(host);

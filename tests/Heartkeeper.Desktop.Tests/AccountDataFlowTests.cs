@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 
 namespace Heartkeeper.Desktop.Tests;
@@ -7,50 +6,38 @@ namespace Heartkeeper.Desktop.Tests;
 /// "Download my data" and "Delete my account" in the real window: the export lands in the documents folder,
 /// and after the password is typed again the account is gone and the game is back on its welcome panel.
 /// </summary>
-public sealed class AccountDataFlowTests
+public sealed class AccountDataFlowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     private const string Password = "a long enough password";
 
     [Fact]
     public void Downloading_saves_the_file_and_deleting_logs_out()
     {
-        GameProcess.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-data-");
-        var shots = Environment.GetEnvironmentVariable("HEARTKEEPER_FLOW_SHOTS");
-        var dataDir = SignedUpPlayer.Create(folder);
-        SyncLineFlowTests.CheckedInJustNow(dataDir);
-        var home = Directory.CreateDirectory(Path.Combine(folder.FullName, "home")).FullName;
         try
         {
-            var lines = new ConcurrentQueue<string>();
-            using var game = SyncLineFlowTests.StartWithHome(dataDir, lines, null, home);
-            try
+            var dataDir = SignedUpPlayer.Create(folder);
+            SignedUpPlayer.CheckedInJustNow(dataDir);
+            var home = Directory.CreateDirectory(Path.Combine(folder.FullName, "home")).FullName;
+            IReadOnlyCollection<string> lines;
+            using (var game = GameWindow.Start(display, dataDir, new GameStart { Environment = new Dictionary<string, string> { ["HOME"] = home } }))
             {
-                var window = FlowWindow.Find(game, lines);
-                FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home");
-                SyncLineFlowTests.WaitForLine(lines, "Success checking the credentials");
-                Xdo.WaitForBar(window, folder);
-                FlowWindow.Click(window, 980, 100);
-                Thread.Sleep(1200);
-                FlowWindow.Click(window, 290, 1580);
-                SyncLineFlowTests.WaitForLine(lines, "data export saved to ");
-                Thread.Sleep(500);
-                FlowWindow.Shoot(window, shots, "6-data-downloaded");
+                lines = game.Lines;
+                game.WaitForPixel((270, 122), 0xE8505B, "home");
+                game.WaitForLog("Success checking the credentials");
+                game.Click("Home Screen/Top Bar/Settings Button");
+                game.Click("Download Data Button");
+                game.WaitForLog("data export saved to ");
+                game.Shoot("6-data-downloaded");
 
-                FlowWindow.Click(window, 790, 1580);
-                Thread.Sleep(1000);
-                FlowWindow.Click(window, 540, 960 - 410 + 400 + 55);
-                FlowWindow.Tool("xdotool", "type", "--window", window, "--delay", "40", Password);
-                Thread.Sleep(500);
-                FlowWindow.Shoot(window, shots, "7-delete-confirmation");
-                FlowWindow.Click(window, 340, 960 + 410 - 100);
-                SyncLineFlowTests.WaitForLine(lines, "account deleted on the server");
-                Thread.Sleep(2000);
-                FlowWindow.Shoot(window, shots, "8-deleted-welcome");
-            }
-            finally
-            {
-                SyncLineFlowTests.Stop(game);
+                game.Click("Delete Account Button");
+                game.Click("Delete Account Confirmation/Box/Password Field");
+                game.Type(Password);
+                game.Shoot("7-delete-confirmation");
+                game.Click("Delete Account Confirmation/Box/Confirm Button");
+                game.WaitForLog("account deleted on the server");
+                game.Shoot("8-deleted-welcome");
+                game.Stop();
             }
             var saved = Directory.GetFiles(home, "heartkeeper-data-*.json", SearchOption.AllDirectories);
             Assert.True(saved.Length == 1, string.Join("\n", lines.Where(l => l.Contains("export", StringComparison.Ordinal))));

@@ -1,3 +1,3 @@
-// Window tests share one X display: windows of two tests running at once would overlap, and the click
-// test would tap and read the wrong one.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test class is a collection of its own, and they run side by side: each window test class opens its
+// windows on a display of its own (XvfbDisplay), so no two tests share a pointer, a keyboard or a screen.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

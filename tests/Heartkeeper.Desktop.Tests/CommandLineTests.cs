@@ -42,11 +42,11 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_prints_the_options_and_a_bad_option_exits_with_2()
     {
-        var (code, output) = GameProcess.Run("--help");
+        var (code, output) = GameProcess.Run(null, "--help");
         Assert.Equal(0, code);
         Assert.Contains("--screenshot FILE", output);
 
-        var (bad, message) = GameProcess.Run("--nonsense");
+        var (bad, message) = GameProcess.Run(null, "--nonsense");
         Assert.Equal(2, bad);
         Assert.Contains("unknown option --nonsense", message);
     }

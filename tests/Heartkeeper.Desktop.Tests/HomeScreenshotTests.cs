@@ -1,7 +1,7 @@
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>The home scene as a player sees it, from screenshots of the real window.</summary>
-public sealed class HomeScreenshotTests
+public sealed class HomeScreenshotTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     private static bool Red((int R, int G, int B) p) => p.R > 150 && p.R > p.G + 80 && p.R > p.B + 60;
 
@@ -12,7 +12,7 @@ public sealed class HomeScreenshotTests
     [Fact]
     public void The_healthy_home_shows_a_red_heart_in_the_middle_of_a_green_sunny_scene()
     {
-        var shot = GameProcess.Screenshot("4320,4320,4320");
+        var shot = GameProcess.Screenshot(display, "4320,4320,4320");
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         var centre = shot.Share(0.35, 0.38, 0.65, 0.62, Red);
@@ -26,8 +26,8 @@ public sealed class HomeScreenshotTests
     [Fact]
     public void The_poorest_balances_show_the_sick_heart_in_the_withered_variant()
     {
-        var healthy = GameProcess.Screenshot("4320,4320,4320");
-        var sick = GameProcess.Screenshot("0,0,0");
+        var healthy = GameProcess.Screenshot(display, "4320,4320,4320");
+        var sick = GameProcess.Screenshot(display, "0,0,0");
 
         var violet = sick.Share(0.35, 0.38, 0.65, 0.62, GreyViolet);
         Assert.True(violet > 0.4, $"only {violet:P0} of the centre is grey-violet");
@@ -45,7 +45,7 @@ public sealed class HomeScreenshotTests
     [Fact]
     public void A_screenshot_is_not_blank()
     {
-        var shot = GameProcess.Screenshot("3000,3000,3000");
+        var shot = GameProcess.Screenshot(display, "3000,3000,3000");
 
         var mean = shot.Mean(0, 0, 1, 1);
         var spread = shot.Share(0, 0, 1, 1, p => Math.Abs(p.R - mean.R) + Math.Abs(p.G - mean.G) + Math.Abs(p.B - mean.B) > 60);

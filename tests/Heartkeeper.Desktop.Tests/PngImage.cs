@@ -28,6 +28,9 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>A picture from 8-bit RGBA pixels, row by row from the top left.</summary>
+    public static PngImage FromPixels(int width, int height, byte[] rgba) => new(width, height, rgba);
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

@@ -17,17 +17,17 @@ internal static class ReadOnlyFolder
         : null;
 
     /// <summary>Runs the game with <paramref name="folder"/> read-only to it.</summary>
-    public static (int ExitCode, string Output) Run(string folder, params string[] args)
+    public static (int ExitCode, string Output) Run(XvfbDisplay display, string folder, params string[] args)
     {
         if (IsRoot)
-            return GameProcess.RunWrapped(["unshare", "-m", "sh", "-c", "mount -o bind,ro \"$0\" \"$0\" && exec \"$@\"", folder], args);
+            return GameProcess.RunWrapped(display, ["unshare", "-m", "sh", "-c", "mount -o bind,ro \"$0\" \"$0\" && exec \"$@\"", folder], args);
         if (OperatingSystem.IsWindows())
             throw new PlatformNotSupportedException("read-only data folders are made on Unix only");
         var mode = File.GetUnixFileMode(folder);
         File.SetUnixFileMode(folder, mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
         try
         {
-            return GameProcess.Run(args);
+            return GameProcess.Run(display, args);
         }
         finally
         {

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Globalization;
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
@@ -8,7 +7,7 @@ using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Desktop.Tests;
 
-public sealed class RecordAudioTests
+public sealed class RecordAudioTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     private const int Frames = 120;
 
@@ -17,7 +16,7 @@ public sealed class RecordAudioTests
     [InlineData(true)]
     public void The_game_records_what_it_plays_and_a_stored_mute_records_silence(bool muted)
     {
-        GameProcess.RequireDisplay();
+        display.Require();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-sound-");
         try
         {
@@ -26,7 +25,7 @@ public sealed class RecordAudioTests
                 StoreMute(dataDir);
             var wav = Path.Combine(folder.FullName, "run.wav");
 
-            var (code, output) = GameProcess.Run("--data-dir", dataDir, "--record-audio", wav,
+            var (code, output) = GameProcess.Run(display, "--data-dir", dataDir, "--record-audio", wav,
                 "--frames", Frames.ToString(CultureInfo.InvariantCulture));
 
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
@@ -48,29 +47,25 @@ public sealed class RecordAudioTests
     [Fact]
     public void Switching_the_sound_off_in_settings_silences_the_game_at_once_and_is_kept()
     {
-        GameProcess.RequireDisplay();
+        display.Require();
         var folder = Directory.CreateTempSubdirectory("heartkeeper-mute-");
         try
         {
             var dataDir = SignedUpPlayer.Create(folder);
             // Full balances as a saved game: --balances would keep the run's settings in memory.
-            using (var saved = new SqliteSettingsStore(new DataFolder(dataDir), new MemoryLog(), new SystemClock()))
+            using (var saved = GameWindow.OpenStore(dataDir))
                 BalanceOverride.Apply(saved, DateTime.UtcNow, (4320, 4320, 4320));
             var wav = Path.Combine(folder.FullName, "run.wav");
             const int frames = 1200;
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in new[] { GameProcess.ExecutablePath, "--data-dir", dataDir,
-                         "--record-audio", wav, "--frames", frames.ToString(CultureInfo.InvariantCulture) })
-                start.ArgumentList.Add(arg);
-            using var game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-            _ = game.StandardOutput.ReadToEndAsync();
-            _ = game.StandardError.ReadToEndAsync();
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
-            Thread.Sleep(4000);
-            Tap(window, 978, 1822); // the settings button at home
-            Thread.Sleep(1500);
-            Tap(window, 880, 1592); // the sound switch
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not end");
+            using (var game = GameWindow.Start(display, dataDir, new GameStart
+            {
+                Args = ["--record-audio", wav, "--frames", frames.ToString(CultureInfo.InvariantCulture)],
+            }))
+            {
+                game.Click("Home Screen/Top Bar/Settings Button");
+                game.Click("Sound Button");
+                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not end");
+            }
 
             var (_, samples) = ReadWave(wav);
             var lastSound = Array.FindLastIndex(samples, s => s != 0) / 2 / 44100f;
@@ -84,28 +79,6 @@ public sealed class RecordAudioTests
         {
             folder.Delete(recursive: true);
         }
-    }
-
-    // Canvas points (1080 × 1920, y up) in the 540 × 960 window; press and release in different frames.
-    private static void Tap(string window, int canvasX, int canvasY)
-    {
-        Xdotool("mousemove", "--window", window, (canvasX / 2).ToString(CultureInfo.InvariantCulture),
-            ((1920 - canvasY) / 2).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(150);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100);
-        Xdotool("mouseup", "1");
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output;
     }
 
     private static void StoreMute(string dataDir)

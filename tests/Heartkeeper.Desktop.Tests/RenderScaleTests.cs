@@ -1,7 +1,7 @@
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>--render-scale in the real window: the 3D scene is drawn smaller and stretched, the interface stays sharp.</summary>
-public sealed class RenderScaleTests
+public sealed class RenderScaleTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     private static bool Red((int R, int G, int B) p) => p.R > 150 && p.R > p.G + 80 && p.R > p.B + 60;
 
@@ -40,8 +40,8 @@ public sealed class RenderScaleTests
     [Fact]
     public void Half_scale_draws_the_home_scene_softer_under_an_interface_as_sharp_as_at_full_scale()
     {
-        var full = GameProcess.Screenshot("4320,4320,4320");
-        var half = GameProcess.Screenshot("4320,4320,4320", GameProcess.PastTheOpening, "--render-scale", "0.5");
+        var full = GameProcess.Screenshot(display, "4320,4320,4320");
+        var half = GameProcess.Screenshot(display, "4320,4320,4320", GameProcess.PastTheOpening, "--render-scale", "0.5");
 
         Assert.Equal((540, 960), (half.Width, half.Height));
         var heart = half.Share(0.35, 0.38, 0.65, 0.62, Red);

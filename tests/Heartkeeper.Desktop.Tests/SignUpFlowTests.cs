@@ -14,22 +14,24 @@ namespace Heartkeeper.Desktop.Tests;
 /// A new player signs up in the real window, fills the first check-in and gets home; the account then logs in
 /// from an empty data folder. Set HEARTKEEPER_SIGNUP_SHOTS to a folder to keep the screenshot of every step.
 /// </summary>
-public sealed partial class SignUpFlowTests : IDisposable
+public sealed partial class SignUpFlowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
     private const string Password = "a long password";
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-signup-");
-    private readonly string _shots;
 
-    public SignUpFlowTests()
+    // Every step is pictured when HEARTKEEPER_SIGNUP_SHOTS names a folder.
+    private static void Shot(GameWindow window, string name) => window.Shoot(name, "HEARTKEEPER_SIGNUP_SHOTS");
+
+    /// <summary>A canvas point measured from the top left (1080 × 1920) as a window pixel.</summary>
+    private static (int X, int Y) At(float x, float yFromTop) => ((int)(x / 2), (int)(yFromTop / 2));
+
+    // Forms slide and grow in: the tap waits for the screen to come to rest, as a player's eye does.
+    private static GameWindow Tap(GameWindow game, float x, float yFromTop)
     {
-        _shots = Environment.GetEnvironmentVariable("HEARTKEEPER_SIGNUP_SHOTS") is { Length: > 0 } keep
-            ? Directory.CreateDirectory(keep).FullName
-            : Directory.CreateDirectory(Path.Combine(_folder.FullName, "shots")).FullName;
+        game.WaitUntilStill(200);
+        game.ClickAt(At(x, yFromTop));
+        return game;
     }
-
-    private string Scratch => Path.Combine(_folder.FullName, "scratch.png");
-
-    private void Shot(GameWindow window, string name) => window.Shot(Path.Combine(_shots, name + ".png"));
 
     [Fact]
     public async Task A_new_player_signs_up_checks_in_gets_home_and_logs_in_again_from_an_empty_folder()
@@ -37,13 +39,12 @@ public sealed partial class SignUpFlowTests : IDisposable
         var name = "player" + Guid.NewGuid().ToString("N")[..6];
         var email = name + "@example.org";
         var first = Path.Combine(_folder.FullName, "first");
-        using var game = new GameWindow(first);
+        using var game = GameWindow.Start(display, first);
         var address = ListeningRegex().Match(game.WaitForLog("embedded server listening on ")).Groups[1].Value;
         Expect(game, 200, 1500, Muted, "the welcome panel");
-        Thread.Sleep(500);
         Shot(game, "01-welcome");
 
-        game.Click(540, 1180);
+        game.Click("Welcome/Sign Up Button");
         AnswerTheQuestions(game);
         Shot(game, "02-health-questions");
         NameTheHeart(game, "Ruby");
@@ -51,33 +52,36 @@ public sealed partial class SignUpFlowTests : IDisposable
         ToTheAccountPanel(game);
 
         // A password one character short of the rule: the correction notice, then the message beside the field.
-        game.Click(540, 360).Type(name).Key("Tab").Type(email).Key("Tab").Type("seven77").Key("Tab").Type("seven77");
+        game.Click("Account/Card/User Name");
+        game.Type(name).Key("Tab").Type(email).Key("Tab").Type("seven77").Key("Tab").Type("seven77");
         Shot(game, "04-account-details");
         game.Key("Return");
         Shot(game, "05-password-rule");
-        game.Click(540, 1060);
+        game.Click("Redo Form/OK Button");
         Expect(game, 200, 1510, Muted, "the account panel again");
         Shot(game, "06-message-beside-the-field");
-        game.Click(540, 820).Erase(7).Type(Password).Click(540, 1050).Erase(7).Type(Password);
-        game.Click(540, 1350, settleMs: 0);
+        game.Click("Account/Card/Password");
+        game.Key("BackSpace", 7).Type(Password);
+        game.Click("Account/Card/Password Again");
+        game.Key("BackSpace", 7).Type(Password);
+        game.Click("Account/Create Account Button");
         game.WaitForLog("signed up: first check-in");
-        Thread.Sleep(1200);
         Shot(game, "07-first-check-in");
 
         FillTheCheckIn(game);
         Shot(game, "08-check-in-filled");
-        game.Click(540, 1520, settleMs: 0);
-        game.WaitForPixel(Scratch, 100, 95, c => GameWindow.Near(c, 0xF7A733), "the reward screen's title bar");
-        Thread.Sleep(800);
+        game.Click("Check In/Body/Submit Button");
+        game.WaitForPixel(At(100, 95), 0xF7A733, "the reward screen's title bar");
         Shot(game, "09-reward");
-        game.Click(540, 1110);
-        Thread.Sleep(600);
+        game.Click("Rewards/Body/Dismiss Button");
         Shot(game, "10-home-tutorial");
         // The first visit's tutorial, then home with the bar and the home buttons back.
-        game.Click(540, 1590).Click(540, 1590).Click(540, 1590);
+        for (var page = 0; page < 3; page++)
+            game.Click("Tutorials/Tutorial Back/Next Button");
         Shot(game, "10b-home");
-        game.WaitForPixel(Scratch, 540, 1880, c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar at home");
-        Assert.False(GameWindow.Near(game.Shot(Scratch)[270, 47], 0xE8505B), "a title bar is still up at home");
+        game.WaitForPixel(At(540, 1880), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar at home");
+        game.WaitForControl("Main Nav/Shop Button");
+        Assert.False(GameWindow.Near(game.Grab()[270, 47], 0xE8505B), "a title bar is still up at home");
 
         var (id, secret) = EmbeddedServer.EnsureClient(Path.Combine(first, "server"));
         var server = await ReadBack(address, id, secret, email);
@@ -89,18 +93,24 @@ public sealed partial class SignUpFlowTests : IDisposable
 
         // The same account on a second machine: an empty folder, the first machine's server.
         var second = Path.Combine(_folder.FullName, "second");
-        using (var again = new GameWindow(second, new Dictionary<string, string> { ["HEARTKEEPER_PRODUCTION_APP_SECRET"] = secret },
-            "--server", address, "--client-id", id))
+        using (var again = GameWindow.Start(display, second, new GameStart
+        {
+            Args = ["--server", address, "--client-id", id],
+            Environment = new Dictionary<string, string> { ["HEARTKEEPER_PRODUCTION_APP_SECRET"] = secret },
+        }))
         {
             Expect(again, 200, 1500, Muted, "the welcome panel");
-            again.Click(540, 1340);
+            again.Click("Welcome/Log In Button");
             Expect(again, 200, 1280, Muted, "the log-in panel");
-            again.Click(540, 360).Type(email).Click(540, 590).Type(Password);
+            again.Click("Login/Card/Email");
+            again.Type(email);
+            again.Click("Login/Card/Password");
+            again.Type(Password);
             Shot(again, "11-log-in");
-            again.Click(540, 960, settleMs: 0);
+            again.Click("Login/Log In Button");
             again.WaitForLog("logged in: home");
             again.WaitForLog("INFO ------");
-            Thread.Sleep(1500);
+            again.WaitUntilStill();
             Shot(again, "12-restored-home");
         }
         var restored = Store(second);
@@ -113,111 +123,80 @@ public sealed partial class SignUpFlowTests : IDisposable
         Assert.Equal("Ruby", restored.GetString("HeartName"));
     }
 
-    [Fact]
-    public async Task Sign_up_with_the_server_stopped_says_so_and_a_retry_after_it_is_back_succeeds()
-    {
-        var serverDir = Path.Combine(_folder.FullName, "server");
-        var (id, secret) = EmbeddedServer.EnsureClient(serverDir);
-        var port = FreePort();
-        var data = Path.Combine(_folder.FullName, "player");
-        using var game = new GameWindow(data, new Dictionary<string, string> { ["HEARTKEEPER_PRODUCTION_APP_SECRET"] = secret },
-            "--server", $"http://127.0.0.1:{port}/", "--client-id", id);
-        Expect(game, 200, 1500, Muted, "the welcome panel");
-        game.Click(540, 1180);
-        AnswerTheQuestions(game);
-        NameTheHeart(game, "Pip");
-        ToTheAccountPanel(game);
-        game.Click(540, 360).Type("offline1").Key("Tab").Type("offline1@example.org").Key("Tab").Type(Password).Key("Tab").Type(Password);
-        game.Click(540, 1350, settleMs: 0);
-        game.WaitForLog("SignUp Error: ");
-        game.WaitForPixel(Scratch, 100, 95, c => GameWindow.Near(c, 0xC43C48), "the connection problem screen");
-        Thread.Sleep(600);
-        Shot(game, "13-server-stopped");
-        game.Click(540, 1300, settleMs: 1200);
-        Shot(game, "14-try-again");
-
-        await using (await EmbeddedServer.StartAsync(serverDir, port))
-        {
-            game.Click(540, 1350, settleMs: 0);
-            game.WaitForLog("signed up: first check-in");
-            Thread.Sleep(1200);
-            Shot(game, "15-signed-up-after-retry");
-            game.Dispose();
-        }
-        Assert.Equal(1, Store(data).GetInt("PlayerSignedUp"));
-    }
-
     private const uint Primary = 0xE8505B, Muted = 0x85798A, Teal = 0x3FAE9F;
 
-    private void Expect(GameWindow game, float x, float y, uint rgb, string what) =>
-        game.WaitForPixel(Scratch, x, y, c => GameWindow.Near(c, rgb), what);
+    private static void Expect(GameWindow game, float x, float y, uint rgb, string what) => game.WaitForPixel(At(x, y), rgb, what);
 
-    private void AnswerTheQuestions(GameWindow game)
+    private static void AnswerTheQuestions(GameWindow game)
     {
         static float Row(int i) => 220 + i * 183 + 82;
         Expect(game, 160, 1620, Muted, "the health questions");
-        Tick(game, 867, Row(0));
-        Pick(game, 537, Row(1), 11, 0, 12);
-        Pick(game, 722, Row(1), 9, 0, 31);
-        Pick(game, 907, Row(1), 1980, 1920, 96);
-        Pick(game, 867, Row(2), 175, 0, 275);
-        Tick(game, 867, Row(3));
-        Tick(game, 602, Row(4));
-        Tick(game, 867, Row(5));
-        Tick(game, 867, Row(6));
+        const string pages = "Health Questions/Pages/";
+        Tick(game, pages + "Gender/Check2", 867, Row(0));
+        Pick(game, pages + "Birthday/Button1", 11, 0, 12);
+        Pick(game, pages + "Birthday/Button2", 9, 0, 31);
+        Pick(game, pages + "Birthday/Button3", 1980, 1920, 96);
+        Pick(game, pages + "Height/Button1", 175, 0, 275);
+        Tick(game, pages + "Smoker/Check2", 867, Row(3));
+        Tick(game, pages + "On Meds/Check1", 602, Row(4));
+        Tick(game, pages + "Drinker/Check2", 867, Row(5));
+        Tick(game, pages + "Diabetic/Check2", 867, Row(6));
     }
 
-    private void NameTheHeart(GameWindow game, string name)
+    private static void NameTheHeart(GameWindow game, string name)
     {
-        game.Click(790, 1620);
+        game.Click("Health Questions/Continue Button");
         Expect(game, 200, 1620, Primary, "the naming panel");
-        game.Click(540, 460).Type(name);
+        game.Click("Name Heart/Card/Heart Name");
+        game.Type(name);
     }
 
-    private void ToTheAccountPanel(GameWindow game)
+    private static void ToTheAccountPanel(GameWindow game)
     {
-        game.Click(540, 1620);
+        game.Click("Name Heart/Continue Button");
         Expect(game, 200, 1510, Muted, "the account panel");
     }
 
-    private void FillTheCheckIn(GameWindow game)
+    private static void FillTheCheckIn(GameWindow game)
     {
-        Pick(game, 867, 442, 45, 0, 150);
+        const string questions = "Check In/Body/Questions/";
+        Pick(game, questions + "Exercise/Button1", 45, 0, 150);
         // Weight: one step up and one down, done at the offered 80.
-        game.Click(867, 622);
+        game.Click(questions + "Weight/Button1");
         Expect(game, 200, 1500, Teal, "the number picker");
-        game.Click(740, 1120).Click(340, 1120);
+        game.Click("Number Select/Card/Up Button");
+        game.Click("Number Select/Card/Down Button");
         Done(game);
-        Pick(game, 602, 802, null, 0, 1);
-        Pick(game, 867, 802, null, 0, 1);
-        Tick(game, 602, 982);
+        Pick(game, questions + "Blood Pressure/Button1", null, 0, 1);
+        Pick(game, questions + "Blood Pressure/Button2", null, 0, 1);
+        Tick(game, questions + "Took Meds/Check1", 602, 982);
     }
 
-    private void Tick(GameWindow game, float x, float y)
+    private static void Tick(GameWindow game, string box, float x, float y)
     {
-        game.Click(x, y, settleMs: 200);
+        game.Click(box);
         // Beside the caption, whose letters are white.
         Expect(game, x - 90, y, Teal, "a ticked box");
     }
 
     /// <summary>Opens the picker from a button, clicks its slider where the value lies (or keeps the offered one), presses done.</summary>
-    private void Pick(GameWindow game, float x, float y, int? value, int min, int span)
+    private static void Pick(GameWindow game, string button, int? value, int min, int span)
     {
-        game.Click(x, y, settleMs: 200);
+        game.Click(button);
+        game.WaitForControl("Number Select/Done Button");
         Expect(game, 200, 1500, Teal, "the number picker");
         if (value is { } v)
         {
             var canvasX = 138 + (v - min + 0.3f) * 804 / span;
-            game.Click(2 * MathF.Ceiling(canvasX / 2), 905, settleMs: 300);
+            game.ClickAt(At(2 * MathF.Ceiling(canvasX / 2), 905));
         }
         Done(game);
     }
 
-    private void Done(GameWindow game)
+    private static void Done(GameWindow game)
     {
-        game.Click(540, 1500, settleMs: 200);
-        game.WaitForPixel(Scratch, 200, 1500, c => !GameWindow.Near(c, Teal), "the picker to slide away");
-        Thread.Sleep(300);
+        game.Click("Number Select/Done Button");
+        game.WaitForPixel(At(200, 1500), c => !GameWindow.Near(c, Teal), "the picker to slide away");
     }
 
     private static async Task<(string Profile, string Graphs)> ReadBack(string address, string id, string secret, string email)
@@ -243,6 +222,50 @@ public sealed partial class SignUpFlowTests : IDisposable
     }
 
     public void Dispose() => _folder.Delete(recursive: true);
+
+    /// <summary>The sign-up that meets a stopped server: a class of its own, so it runs beside the first on a display of its own.</summary>
+    public sealed class WithTheServerStopped(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
+    {
+        private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-signup-");
+
+        public void Dispose() => _folder.Delete(recursive: true);
+
+        [Fact]
+        public async Task Sign_up_with_the_server_stopped_says_so_and_a_retry_after_it_is_back_succeeds()
+        {
+            var serverDir = Path.Combine(_folder.FullName, "server");
+            var (id, secret) = EmbeddedServer.EnsureClient(serverDir);
+            var port = FreePort();
+            var data = Path.Combine(_folder.FullName, "player");
+            using var game = GameWindow.Start(display, data, new GameStart
+            {
+                Args = ["--server", $"http://127.0.0.1:{port}/", "--client-id", id],
+                Environment = new Dictionary<string, string> { ["HEARTKEEPER_PRODUCTION_APP_SECRET"] = secret },
+            });
+            Expect(game, 200, 1500, Muted, "the welcome panel");
+            game.Click("Welcome/Sign Up Button");
+            AnswerTheQuestions(game);
+            NameTheHeart(game, "Pip");
+            ToTheAccountPanel(game);
+            game.Click("Account/Card/User Name");
+            game.Type("offline1").Key("Tab").Type("offline1@example.org").Key("Tab").Type(Password).Key("Tab").Type(Password);
+            game.Click("Account/Create Account Button");
+            game.WaitForLog("SignUp Error: ");
+            game.WaitForPixel(At(100, 95), 0xC43C48, "the connection problem screen");
+            Shot(game, "13-server-stopped");
+            Tap(game, 540, 1300);
+            Shot(game, "14-try-again");
+
+            await using (await EmbeddedServer.StartAsync(serverDir, port))
+            {
+                game.Click("Account/Create Account Button");
+                game.WaitForLog("signed up: first check-in");
+                Shot(game, "15-signed-up-after-retry");
+                game.Stop();
+            }
+            Assert.Equal(1, Store(data).GetInt("PlayerSignedUp"));
+        }
+    }
 
     [GeneratedRegex("embedded server listening on (\\S+)")]
     private static partial Regex ListeningRegex();

@@ -1,3 +1,4 @@
+using Heartkeeper.Game.Core;
 using Heartkeeper.PlayerFolder;
 
 namespace Heartkeeper.Desktop.Tests;
@@ -16,5 +17,16 @@ internal static class SignedUpPlayer
         name = ReturningPlayer.CreateAsync(dataDir).GetAwaiter().GetResult();
         password = ReturningPlayer.Password;
         return dataDir;
+    }
+
+    /// <summary>The check-in is not due and the circles are full, so the game opens on home with its colours.</summary>
+    public static void CheckedInJustNow(string dataDir)
+    {
+        using var store = GameWindow.OpenStore(dataDir);
+        store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin, (int)(DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes);
+        store.SetInt(PlayerProfile.Keys.PlayerRealWorldBalance, 4320);
+        store.SetInt(PlayerProfile.Keys.PlayerHeartHealthBalance, 4320);
+        store.SetInt(PlayerProfile.Keys.PlayerMiniGameBalance, 2000);
+        store.Save();
     }
 }

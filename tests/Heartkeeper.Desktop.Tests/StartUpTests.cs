@@ -1,4 +1,3 @@
-using System.Text;
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
@@ -7,7 +6,7 @@ using Heartkeeper.Game.Core;
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>What the executable says and does when it cannot start as asked, run as a player runs it.</summary>
-public sealed class StartUpTests : IDisposable
+public sealed class StartUpTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-start-");
 
@@ -23,7 +22,7 @@ public sealed class StartUpTests : IDisposable
     [InlineData("--open-screen", "Nowhere")]
     public void A_bad_option_value_is_one_line_naming_the_option_and_exit_code_2(string option, string value)
     {
-        var (code, output) = GameProcess.Run("--data-dir", DataDir, option, value);
+        var (code, output) = GameProcess.Run(display, "--data-dir", DataDir, option, value);
 
         Assert.Equal(2, code);
         AssertOneLine(output, option);
@@ -36,7 +35,7 @@ public sealed class StartUpTests : IDisposable
         var file = Path.Combine(_folder.FullName, "a-file");
         File.WriteAllText(file, "not a folder");
 
-        var (code, output) = GameProcess.Run("--data-dir", file);
+        var (code, output) = GameProcess.Run(display, "--data-dir", file);
 
         Assert.Equal(2, code);
         AssertOneLine(output, "--data-dir");
@@ -53,7 +52,7 @@ public sealed class StartUpTests : IDisposable
         var file = Path.Combine(DataDir, "heartkeeper.json");
         File.WriteAllText(file, content);
 
-        var (code, output) = GameProcess.Run("--data-dir", DataDir);
+        var (code, output) = GameProcess.Run(display, "--data-dir", DataDir);
 
         Assert.Equal(2, code);
         AssertOneLine(output, file);
@@ -65,7 +64,7 @@ public sealed class StartUpTests : IDisposable
     {
         Directory.CreateDirectory(DataDir);
 
-        var (code, output) = ReadOnlyFolder.Run(DataDir, "--data-dir", DataDir);
+        var (code, output) = ReadOnlyFolder.Run(display, DataDir, "--data-dir", DataDir);
 
         Assert.Equal(2, code);
         AssertOneLine(output, "--data-dir");
@@ -75,12 +74,12 @@ public sealed class StartUpTests : IDisposable
     [ReadOnlyFolderFact]
     public void A_read_only_folder_with_a_players_data_says_so_in_the_window_and_leaves_the_data_alone()
     {
-        GameProcess.RequireDisplay();
+        display.Require();
         var dataDir = SignedUpPlayer.Create(_folder);
         var before = Snapshot(dataDir);
         var shot = Path.Combine(_folder.FullName, "notice.png");
 
-        var (code, output) = ReadOnlyFolder.Run(dataDir, "--data-dir", dataDir, "--screenshot", shot, "--frames", "10");
+        var (code, output) = ReadOnlyFolder.Run(display, dataDir, "--data-dir", dataDir, "--screenshot", shot, "--frames", "10");
 
         Assert.True(code == 1, $"exit {code}:\n{output}");
         Assert.Contains($"The data folder {dataDir} cannot be written", output);
@@ -95,50 +94,37 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void A_second_game_on_one_data_folder_says_the_game_runs_and_a_crash_frees_the_folder()
     {
-        GameProcess.RequireDisplay();
-        var output = new StringBuilder();
-        using var first = GameProcess.Start(output, "--data-dir", DataDir);
-        try
+        display.Require();
+        using (var first = GameWindow.Start(display, DataDir))
         {
-            Assert.True(GameProcess.WaitForOutput(first, output, "embedded server listening", TimeSpan.FromSeconds(60)), "the first game did not start:\n" + output);
+            first.WaitForLog("embedded server listening");
 
-            var (code, message) = GameProcess.Run("--data-dir", DataDir);
+            var (code, message) = GameProcess.Run(display, "--data-dir", DataDir);
 
             Assert.Equal(3, code);
             AssertOneLine(message, "The game is already running");
             Assert.Contains(DataDir, message);
             Assert.False(first.HasExited);
         }
-        finally
-        {
-            first.Kill(entireProcessTree: true);
-            first.WaitForExit(10_000);
-        }
 
-        var (again, text) = GameProcess.Run("--data-dir", DataDir, "--screenshot", Path.Combine(_folder.FullName, "after.png"), "--frames", "5");
+        var (again, text) = GameProcess.Run(display, "--data-dir", DataDir, "--screenshot", Path.Combine(_folder.FullName, "after.png"), "--frames", "5");
         Assert.True(again == 0, $"after the first game was killed, the folder stayed taken ({again}):\n{text}");
     }
 
     [Fact]
     public void Without_a_sound_card_one_line_says_silent_and_the_servers_lines_go_to_the_log_file_only()
     {
-        GameProcess.RequireDisplay();
-        var output = new StringBuilder();
-        using (var game = GameProcess.Start(output, "--data-dir", DataDir))
+        display.Require();
+        string printed;
+        using (var game = GameWindow.Start(display, DataDir))
         {
-            try
-            {
-                Assert.True(GameProcess.WaitForOutput(game, output, "embedded server listening", TimeSpan.FromSeconds(60)), "the game did not start:\n" + output);
-                Thread.Sleep(500);
-            }
-            finally
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000);
-            }
+            game.WaitForLog("embedded server listening");
+            game.WaitForLog(l => l.Contains("runs silent", StringComparison.Ordinal) || l.Contains("sound device open", StringComparison.Ordinal),
+                "whether it has sound");
+            game.Stop();
+            printed = string.Join('\n', game.Lines);
         }
 
-        var printed = output.ToString();
         Assert.DoesNotContain("ALSA", printed);
         Assert.DoesNotContain("AUDIO:", printed);
         Assert.DoesNotContain("Ctrl+C", printed);
@@ -151,14 +137,14 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void Balances_leave_the_account_and_the_saved_progress_untouched()
     {
-        GameProcess.RequireDisplay();
+        display.Require();
         var signedUp = SignedUpPlayer.Create(_folder);
         var fresh = Path.Combine(_folder.FullName, "fresh");
         foreach (var dataDir in new[] { signedUp, fresh })
         {
             var before = Stored(dataDir);
 
-            var (code, output) = GameProcess.Run("--data-dir", dataDir, "--balances", "100,200,300",
+            var (code, output) = GameProcess.Run(display, "--data-dir", dataDir, "--balances", "100,200,300",
                 "--screenshot", Path.Combine(_folder.FullName, "balances.png"), "--frames", "30");
 
             Assert.True(code == 0, $"exit {code}:\n{output}");

@@ -1,50 +1,53 @@
-using System.Collections.Concurrent;
-
 namespace Heartkeeper.Desktop.Tests;
 
-/// <summary>A short round of word twist from home, as a player plays it: one typed word, the end button, home.</summary>
+/// <summary>A round of word twist from home, as a player plays it: the mini-games circle, the tile, the tutorial, typed words, the end button.</summary>
 internal static class WordTwistRound
 {
-    public static void Play(string window, DirectoryInfo folder, ConcurrentQueue<string> lines)
+    private static (int X, int Y) At(float canvasX, float canvasTop) => ((int)(canvasX / 2), (int)(canvasTop / 2));
+
+    public static readonly (int X, int Y) EndButton = At(540, 1400 + 60);
+    public static readonly (int X, int Y) HomeButton = At(540, 1920 - 110);
+    public static readonly (int X, int Y) HomeButtonFace = At(540 - 240, 1920 - 110);
+    public static readonly (int X, int Y) HeartCareCircle = At(540, 190 + 40 + 14);
+
+    /// <summary>From home to the first puzzle with the tutorial read; returns the puzzle's words.</summary>
+    public static string[] Open(GameWindow game, Action<string>? shot = null)
     {
-        Xdo.WaitForBar(window, folder);
-        FlowWindow.Click(window, 540 + 330, 190 + 40 + 125);
-        FlowWindow.WaitFor(window, folder, (270, 20), c => FlowWindow.Near(c, 0x7E61C7), "the games screen's title bar");
-        FlowWindow.Click(window, 540, 390 + 150);
-        FlowWindow.WaitFor(window, folder, (270, (1920 - 330) / 2), c => FlowWindow.Near(c, 0xE8505B), "the word-twist tutorial");
+        game.Click("Home Buttons/Mini Games/Face");
+        game.WaitForPixel(At(540, 40), 0x7E61C7, "the games screen's title bar");
+        shot?.Invoke("2-games");
+        game.Click("Word Twist Tile");
+        game.WaitFor(s => s.Scene != "Main", "the word-twist scene");
+        game.WaitForPixel(At(540, 1920 - 330), 0xE8505B, "the word-twist tutorial");
+        shot?.Invoke("3-tutorial");
         for (var page = 0; page < 3; page++)
-        {
-            FlowWindow.Click(window, 540, 1920 - 330);
-            Thread.Sleep(700);
-        }
-        FlowWindow.WaitFor(window, folder, (270, (1400 + 60) / 2), c => FlowWindow.Near(c, 0xF7A733), "the end button, tutorial gone");
-        var word = Puzzle(lines).First(w => w.Length == 3);
-        FlowWindow.Tool("xdotool", "type", "--window", window, "--delay", "80", word);
-        Thread.Sleep(400);
-        // Down and up in different frames, as a finger does.
-        FlowWindow.Tool("xdotool", "keydown", "--window", window, "Return");
-        Thread.Sleep(120);
-        FlowWindow.Tool("xdotool", "keyup", "--window", window, "Return");
-        Thread.Sleep(800);
-        FlowWindow.Click(window, 540, 1400 + 60);
-        FlowWindow.WaitFor(window, folder, ((540 - 240) / 2, (1920 - 110) / 2), c => FlowWindow.Near(c, 0xE8505B), "the game-over panel");
-        Thread.Sleep(1500);
-        FlowWindow.Click(window, 540, 1920 - 110);
-        FlowWindow.WaitFor(window, folder, (270, 122), c => FlowWindow.Near(c, 0xE8505B), "home again");
-        Thread.Sleep(1000);
+            game.Click("Next Button");
+        game.WaitForPixel(EndButton, 0xF7A733, "the end button, tutorial gone");
+        // Letters wait while the tutorial's backdrop is up, even as it fades.
+        game.WaitFor(s => !s.Under("Tutorial/Advance Button").Any(), "the tutorial's backdrop gone");
+        const string marker = "word twist: new puzzle ";
+        var line = game.WaitForLog(marker, seconds: 20);
+        return line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim().Split(',');
     }
 
-    private static string[] Puzzle(ConcurrentQueue<string> lines)
+    public static void TypeWord(GameWindow game, string word) => game.Type(word).Key("Return");
+
+    /// <summary>The end button, then the game-over panel once its coins have been counted.</summary>
+    public static void End(GameWindow game)
     {
-        const string marker = "word twist: new puzzle ";
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (lines.FirstOrDefault(l => l.Contains(marker, StringComparison.Ordinal)) is { } line)
-                return line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim().Split(',');
-            Thread.Sleep(100);
-        }
-        Assert.Fail("the game logged no puzzle");
-        return [];
+        game.ClickAt(EndButton);
+        game.WaitForPixel(HomeButtonFace, 0xE8505B, "the game-over panel");
+        game.WaitUntilStill();
+    }
+
+    /// <summary>A short round: one three-letter word, the end button, home.</summary>
+    public static void Play(GameWindow game)
+    {
+        TypeWord(game, Open(game).First(w => w.Length == 3));
+        End(game);
+        game.ClickAt(HomeButton);
+        game.WaitFor(s => s.Scene == "Main", "the main scene again");
+        game.WaitForPixel(HeartCareCircle, 0xE8505B, "home again");
+        game.WaitForControl("Main Nav/Home Button");
     }
 }

@@ -45,6 +45,38 @@ public abstract class AccountDataTests(ServerFixture server)
     }
 
     [ProviderFact]
+    public async Task The_export_is_one_json_document_in_the_order_the_game_expects_and_records_stay_whole()
+    {
+        var (ann, _, _) = await PlayerAsync();
+        var (_, bobName, _) = await PlayerAsync();
+        await EverythingAsync(ann, bobName);
+        // More rows than one write to the response holds.
+        for (var i = 0; i < 300; i++)
+        {
+            var (status, _) = await SendAsync(HttpMethod.Post, "api/v1/sign_in_questions?access_token=" + ann, $$$"""{"exercise":{"minutes":{{{i % 200}}}}}""", "PUT");
+            Assert.Equal(HttpStatusCode.OK, status);
+        }
+
+        using var answer = await server.Http.GetAsync("api/v1/users/me/export?access_token=" + ann);
+        var text = await answer.Content.ReadAsStringAsync();
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        Assert.Equal("application/json", answer.Content.Headers.ContentType!.MediaType);
+        Assert.Contains("heartkeeper-data.json", answer.Content.Headers.ContentDisposition!.ToString());
+        var export = JsonNode.Parse(text)!.AsObject();
+        Assert.Equal(
+            ["exported_at", "account", "health_profile", "weights", "blood_pressure_readings", "exercise", "medication", "check_in_rewards",
+             "answered_quizzes", "completed_missions", "completed_mini_games", "game_data", "friendships", "fitbit_days"],
+            export.Select(p => p.Key));
+        var exercise = export["exercise"]!.AsArray();
+        Assert.Equal(301, exercise.Count);
+        Assert.Equal(exercise.Select(e => e!["id"]!.GetValue<int>()).Order(), exercise.Select(e => e!["id"]!.GetValue<int>()));
+        Assert.Equal(["id", "account_id", "minutes", "created_at"], exercise[0]!.AsObject().Select(p => p.Key));
+        Assert.Equal(["id", "sent_by_me", "other_player", "pending", "accepted", "rejected", "created_at"], export["friendships"]![0]!.AsObject().Select(p => p.Key));
+        Assert.Equal(["account_id", "day", "steps", "active_minutes"], export["fitbit_days"]![0]!.AsObject().Select(p => p.Key));
+    }
+
+    [ProviderFact]
     public async Task Deletion_asks_for_the_password_then_removes_every_row_of_the_player_and_only_theirs()
     {
         var (ann, annName, annId) = await PlayerAsync();
@@ -73,6 +105,66 @@ public abstract class AccountDataTests(ServerFixture server)
         var db = scope.ServiceProvider.GetRequiredService<HeartkeeperDb>();
         Assert.False(await db.Accounts.AnyAsync(a => a.Id == annId));
         Assert.True(await db.Accounts.AnyAsync(a => a.Id == bobId));
+    }
+
+    [ProviderFact]
+    public async Task After_deletion_no_file_of_the_data_folder_holds_the_players_address_name_or_game_data()
+    {
+        var (ann, annName, _) = await PlayerAsync();
+        var (_, bobName, _) = await PlayerAsync();
+        await EverythingAsync(ann, bobName);
+        var marker = "mark" + Guid.NewGuid().ToString("N")[..16];
+        var (saved, _) = await SendAsync(HttpMethod.Post, "api/v1/game_data?access_token=" + ann, $$"""{"data":"{\"PlayerCoinBalance\":\"{{marker}}\"}"}""", "PUT");
+        Assert.Equal(HttpStatusCode.OK, saved);
+        // A reset mail waits in the outbox.
+        var outbox = Path.Combine(server.DataDir, "outbox");
+        var (asked, _) = await SendAsync(HttpMethod.Post, "api/v1/users/forgot_password", $$"""{"email":"{{annName}}@example.org"}""");
+        Assert.True(asked is HttpStatusCode.OK or HttpStatusCode.NoContent or HttpStatusCode.Accepted, asked.ToString());
+        for (var i = 0; i < 100 && !FilesHolding(annName).Any(f => f.StartsWith(outbox, StringComparison.Ordinal)); i++)
+        {
+            await Task.Delay(50);
+        }
+        Assert.Contains(FilesHolding(annName), f => f.StartsWith(outbox, StringComparison.Ordinal));
+        // On SQLite the database is in the folder too; PostgreSQL keeps it elsewhere (there a vacuum follows the deletion).
+        var databaseHere = File.Exists(Path.Combine(server.DataDir, "heartkeeper.db"));
+        Assert.Equal(databaseHere, FilesHolding(marker).Count > 0);
+
+        var (deleted, _) = await DeleteAsync(ann, Password);
+
+        Assert.Equal(HttpStatusCode.NoContent, deleted);
+        Assert.Empty(FilesHolding(annName));
+        Assert.Empty(FilesHolding(marker));
+        // Bob's own data stays where it was.
+        Assert.Equal(databaseHere, FilesHolding(bobName).Count > 0);
+    }
+
+    /// <summary>Files under the data folder holding the text in any letter case (the database keeps names in capitals too).</summary>
+    private List<string> FilesHolding(string text)
+    {
+        var needle = Encoding.UTF8.GetBytes(text.ToLowerInvariant());
+        var found = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(server.DataDir, "*", SearchOption.AllDirectories))
+        {
+            byte[] bytes;
+            try
+            {
+                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            for (var i = 0; i < bytes.Length; i++)
+            {
+                if (bytes[i] is >= (byte)'A' and <= (byte)'Z')
+                    bytes[i] += 32;
+            }
+            if (bytes.AsSpan().IndexOf(needle) >= 0)
+                found.Add(file);
+        }
+        return found;
     }
 
     [ProviderTheory]

@@ -39,7 +39,14 @@ public abstract class HostileInputTests(ServerFixture server)
     [InlineData("api/v1/completed_mini_games", """{"completed_mini_game":{"game_id":"text\u0000twist","coins_earned":5}}""", "game_id", false)]
     [InlineData("api/v1/users/forgot_password", """{"email":"a\u0000@example.org"}""", "email", false)]
     [InlineData("api/v1/game_data", """{"data":"{\"PlayerCoinBalance\":\"1\u0007\"}"}""", "data", true)]
-    public async Task A_control_character_in_text_is_refused_naming_the_field_and_nothing_is_written(string path, string body, string field, bool put)
+    [InlineData("api/v1/users/search", """{"q":"ab\ud800"}""", "q", false)]
+    [InlineData("api/v1/completed_mini_games", """{"completed_mini_game":{"game_id":"text\udfff","coins_earned":5}}""", "game_id", false)]
+    [InlineData("api/v1/sign_in_questions", """{"player_info":{"dob":"1970-01-01","gender":"ma\u0085le","height":180}}""", "gender", true)]
+    [InlineData("api/v1/game_data", """{"data":"{\"PlayerCoinBalance\":\"1\\ud800\"}"}""", "data", true)]
+    // A raw DEL and a raw C1 control, not escaped: valid JSON, still no text for a field.
+    [InlineData("api/v1/completed_mini_games", "{\"completed_mini_game\":{\"game_id\":\"text\u007ftwist\",\"coins_earned\":5}}", "game_id", false)]
+    [InlineData("api/v1/sign_in_questions", "{\"player_info\":{\"dob\":\"1970-01-01\",\"gender\":\"ma\u0090le\",\"height\":180}}", "gender", true)]
+    public async Task A_control_character_or_a_lone_surrogate_in_text_is_refused_naming_the_field_and_nothing_is_written(string path, string body, string field, bool put)
     {
         var name = Name("nul");
         var token = await server.NewPlayerAsync(name);
@@ -98,6 +105,25 @@ public abstract class HostileInputTests(ServerFixture server)
         await using var check = server.Services.CreateAsyncScope();
         Assert.Equal(int.MaxValue + 990L, await check.ServiceProvider.GetRequiredService<HeartkeeperDb>().Accounts
             .Where(a => a.UserName == richName).Select(a => a.TotalCoinsEarned).SingleAsync());
+    }
+
+    [ProviderFact]
+    public async Task A_rank_read_after_another_player_passed_shows_the_pass_within_five_seconds_whatever_the_reads()
+    {
+        var slow = await server.NewPlayerAsync(Name("slow"));
+        var fast = await server.NewPlayerAsync(Name("fast"));
+        Assert.Equal(HttpStatusCode.Created, (await PostAsync($"api/v1/check_in_rewards?access_token={slow}", """{"check_in_reward":{"coins_earned":500}}""")).Status);
+        var before = await RankAsync(slow);
+        Assert.Equal(HttpStatusCode.Created, (await PostAsync($"api/v1/check_in_rewards?access_token={fast}", """{"check_in_reward":{"coins_earned":900}}""")).Status);
+        // No read in between: the next one is the first after the pass.
+        await Task.Delay(Apis.RankSnapshot.MaxAge + TimeSpan.FromMilliseconds(300));
+        Assert.Equal(before + 1, await RankAsync(slow));
+    }
+
+    private async Task<int> RankAsync(string token)
+    {
+        using var answer = await Http.GetAsync($"api/v1/leaderboards?access_token={token}");
+        return JsonNode.Parse(await answer.Content.ReadAsStringAsync())!["leaderboards"]!["global"]!["user_rank"]!.GetValue<int>();
     }
 
     [ProviderFact]
@@ -203,6 +229,58 @@ public sealed class ServerHygieneTests(LimitedSqliteServerFixture server) : ICla
         using var calm = await server.Http.PostAsync($"api/v1/completed_mini_games?access_token={other}",
             new StringContent("""{"completed_mini_game":{"game_id":"text_twist","coins_earned":1}}""", Encoding.UTF8, "application/json"));
         Assert.Equal(HttpStatusCode.Created, calm.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_players_limit_spans_all_their_tokens()
+    {
+        var first = await server.NewPlayerAsync("limited3");
+        var second = await server.TokenAsync("limited3", "correct horse");
+        var answers = new List<HttpStatusCode>();
+        for (var i = 0; i < 8; i++)
+        {
+            using var answer = await server.Http.PostAsync($"api/v1/completed_mini_games?access_token={(i % 2 == 0 ? first : second)}",
+                new StringContent("""{"completed_mini_game":{"game_id":"text_twist","coins_earned":1}}""", Encoding.UTF8, "application/json"));
+            answers.Add(answer.StatusCode);
+        }
+        // Two a second, four at once: two tokens do not make it eight.
+        Assert.InRange(answers.Count(a => a == HttpStatusCode.Created), 4, 5);
+        Assert.Contains(HttpStatusCode.TooManyRequests, answers);
+    }
+
+    [Fact]
+    public async Task Fitbit_syncs_of_one_player_do_not_use_up_another_players_limit_from_the_same_address()
+    {
+        var busy = await server.NewPlayerAsync("household1");
+        var other = await server.NewPlayerAsync("household2");
+        // As the game sends it: no content type, the token in the body.
+        static ByteArrayContent Sync(string token) => new(Encoding.UTF8.GetBytes($$$"""{"access_token":"{{{token}}}","sync_data":{"steps":[{"timestamp":"2026-12-20","count":5}],"activities":[]}}"""));
+        var busyAnswers = new List<HttpStatusCode>();
+        for (var i = 0; i < 25; i++)
+        {
+            using var answer = await server.Http.PostAsync("api/v1/fitbit/sync", Sync(busy));
+            busyAnswers.Add(answer.StatusCode);
+        }
+        Assert.Contains(HttpStatusCode.TooManyRequests, busyAnswers);
+        using var first = await server.Http.PostAsync("api/v1/fitbit/sync", Sync(other));
+        Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+    }
+
+    [Fact]
+    public async Task An_export_past_the_instances_few_at_once_gets_503_with_retry_after_and_goes_through_later()
+    {
+        var token = await server.NewPlayerAsync("exporter1");
+        var gate = server.Services.GetRequiredService<Http.ExportGate>();
+        using (var held = gate.TryEnter())
+        {
+            Assert.NotNull(held);
+            using var busy = await server.Http.GetAsync($"api/v1/users/me/export?access_token={token}");
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, busy.StatusCode);
+            Assert.Equal("5", busy.Headers.RetryAfter!.ToString());
+        }
+        using var later = await server.Http.GetAsync($"api/v1/users/me/export?access_token={token}");
+        Assert.Equal(HttpStatusCode.OK, later.StatusCode);
+        Assert.Equal("exporter1", JsonNode.Parse(await later.Content.ReadAsStringAsync())!["account"]!["username"]!.GetValue<string>());
     }
 
     [Fact]

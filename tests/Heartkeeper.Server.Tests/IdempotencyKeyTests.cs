@@ -92,6 +92,25 @@ public abstract class IdempotencyKeyTests(ServerFixture server)
     }
 
     [ProviderFact]
+    public async Task A_fitbit_key_stored_with_the_whole_body_hashed_as_before_still_replays()
+    {
+        var (token, account) = await NewPlayerAsync();
+        var json = await FillAsync("""{"access_token":"TOKEN","sync_data":{"steps":[{"timestamp":"2026-12-23","count":77}],"activities":[]}}""", token);
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes("POST /api/v1/fitbit/sync\n" + json)));
+        await using (var scope = server.Services.CreateAsyncScope())
+        {
+            var db = scope.ServiceProvider.GetRequiredService<HeartkeeperDb>();
+            db.IdempotencyRecords.Add(new IdempotencyRecord { AccountId = account, Key = "old-sync", RequestHash = hash, StatusCode = 200, Body = """{"message":"Synced 1 days"}""", CreatedAt = DateTime.UtcNow });
+            await db.SaveChangesAsync();
+        }
+
+        var (status, body, replayed) = await SendAsync(token, "/api/v1/fitbit/sync", false, json, "old-sync");
+
+        Assert.Equal((HttpStatusCode.OK, """{"message":"Synced 1 days"}""", true), (status, body, replayed));
+        Assert.Equal(0, (await RowsAsync(account)).Rows);
+    }
+
+    [ProviderFact]
     public async Task Keys_are_kept_a_week_and_forgotten_after_the_retention()
     {
         var (_, account) = await NewPlayerAsync();

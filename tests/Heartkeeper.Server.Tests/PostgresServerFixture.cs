@@ -3,7 +3,7 @@ using Npgsql;
 namespace Heartkeeper.Server.Tests;
 
 /// <summary>A database of its own, created from HEARTKEEPER_TEST_POSTGRES and dropped afterwards.</summary>
-public sealed class PostgresTestDatabase
+public sealed class PostgresTestDatabase(string? createOptions = null)
 {
     public const string Variable = "HEARTKEEPER_TEST_POSTGRES";
     private string? _admin;
@@ -22,7 +22,7 @@ public sealed class PostgresTestDatabase
         await using (var connection = new NpgsqlConnection(_admin))
         {
             await connection.OpenAsync();
-            await using var command = new NpgsqlCommand($"CREATE DATABASE \"{_name}\"", connection);
+            await using var command = new NpgsqlCommand($"CREATE DATABASE \"{_name}\" {createOptions}", connection);
             await command.ExecuteNonQueryAsync();
         }
         return new NpgsqlConnectionStringBuilder(_admin) { Database = _name, Pooling = true }.ConnectionString;
@@ -47,6 +47,16 @@ public sealed class PostgresServerFixture : ServerFixture
 {
     public const string Variable = PostgresTestDatabase.Variable;
     private readonly PostgresTestDatabase _database = new();
+
+    protected override Task<string?> PrepareDatabaseAsync() => _database.CreateAsync();
+
+    protected override Task DropDatabaseAsync() => _database.DropAsync();
+}
+
+/// <summary>The server on a database whose default collation is ICU's en-US, as managed hosts often create them.</summary>
+public sealed class IcuPostgresServerFixture : ServerFixture
+{
+    private readonly PostgresTestDatabase _database = new("TEMPLATE template0 ENCODING 'UTF8' LOCALE_PROVIDER icu ICU_LOCALE 'en-US' LOCALE 'C.UTF-8'");
 
     protected override Task<string?> PrepareDatabaseAsync() => _database.CreateAsync();
 

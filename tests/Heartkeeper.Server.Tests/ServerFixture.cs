@@ -115,7 +115,7 @@ public sealed class SqliteServerFixture : ServerFixture
 /// <summary>A server whose per-player limit is as low as a script would meet it.</summary>
 public sealed class LimitedSqliteServerFixture : ServerFixture
 {
-    protected override IEnumerable<string> ExtraArgs => ["--Heartkeeper:PlayerRequestsPerSecond=2"];
+    protected override IEnumerable<string> ExtraArgs => ["--Heartkeeper:PlayerRequestsPerSecond=2", "--Heartkeeper:ConcurrentExports=1"];
 
     protected override Task<string?> PrepareDatabaseAsync() => Task.FromResult<string?>("");
 }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Heartkeeper.Server.Auth;
 using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Http;
+using Heartkeeper.Server.Mail;
 using Heartkeeper.Server.Wire;
 using Microsoft.EntityFrameworkCore;
 
@@ -16,47 +17,108 @@ public static class AccountDataApi
     public static void MapAccountDataApi(this IEndpointRouteBuilder app)
     {
         // "me" only: a token reaches its own player's data and nobody else's.
-        var group = app.MapGroup("/api/v1/users/me").AddEndpointFilter<RequireAccessTokenFilter>().RequireRateLimiting(RateLimits.Player).WithTags("Accounts");
-        group.MapGet("/export", ExportAsync).Produces<JsonObject>();
+        var group = app.MapGroup("/api/v1/users/me").AddEndpointFilter<RequireAccessTokenFilter>().AddEndpointFilter<PlayerLimitFilter>().WithTags("Accounts");
+        group.MapGet("/export", ExportAsync).Produces<JsonObject>().Produces<ErrorAnswer>(StatusCodes.Status503ServiceUnavailable);
         group.MapDelete("", DeleteAsync).Accepts<AccountDeletionBody>("application/json").Produces(StatusCodes.Status204NoContent);
     }
 
-    internal static async Task<IResult> ExportAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock)
+    /// <summary>
+    /// Streams the player's data: each section's rows are written to the response as they are read, flushed
+    /// every <see cref="FlushBytes"/>, so an export holds about that much of its own whatever the player's history.
+    /// </summary>
+    internal static async Task<IResult> ExportAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, ExportGate exports)
     {
         var ct = http.RequestAborted;
         var me = http.AccountId();
+        using var turn = exports.TryEnter();
+        if (turn is null)
+        {
+            http.Response.Headers.RetryAfter = ExportGate.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return TypedResults.Json(new ErrorAnswer { error = "busy", error_description = "Too many exports are being made; try again in a moment." },
+                WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status503ServiceUnavailable);
+        }
         var account = await db.Accounts.AsNoTracking().SingleAsync(a => a.Id == me, ct);
-        var friendships = await db.Friendships.AsNoTracking().Where(f => f.AccountId == me || f.FriendId == me)
+        var gameData = await db.GameDataSnapshots.AsNoTracking().Where(s => s.AccountId == me).Select(s => s.Data).FirstOrDefaultAsync(ct);
+        var profile = await db.HealthProfiles.AsNoTracking().Where(p => p.AccountId == me).FirstOrDefaultAsync(ct);
+
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        http.Response.Headers.ContentDisposition = "attachment; filename=\"heartkeeper-data.json\"";
+        // Written into the response's pipe (the serializer's own flush then only hands it bytes); sent on every FlushAsync.
+        var body = http.Response.BodyWriter;
+        await using var json = new Utf8JsonWriter(body, new JsonWriterOptions { Encoder = Export.Encoder });
+        var sent = new Sent(body);
+        json.WriteStartObject();
+        json.WriteString("exported_at", Stamp.Format(clock.GetUtcNow().UtcDateTime));
+        json.WritePropertyName("account");
+        json.WriteStartObject();
+        json.WriteNumber("id", account.Id);
+        json.WriteString("email", account.Email);
+        json.WriteString("username", account.UserName);
+        json.WriteString("created_at", Stamp.Format(account.CreatedAt));
+        json.WriteNumber("total_coins_earned", account.TotalCoinsEarned);
+        json.WriteEndObject();
+        json.WritePropertyName("health_profile");
+        JsonSerializer.Serialize(json, profile, Export);
+        await RowsAsync(json, sent, "weights", db.WeightEntries.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id), ct);
+        await RowsAsync(json, sent, "blood_pressure_readings", db.BloodPressureEntries.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id), ct);
+        await RowsAsync(json, sent, "exercise", db.ExerciseEntries.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id), ct);
+        await RowsAsync(json, sent, "medication", db.MedicationRecords.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id), ct);
+        await RowsAsync(json, sent, "check_in_rewards", db.CheckInRewards.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id), ct);
+        await RowsAsync(json, sent, "answered_quizzes", db.QuizAnswers.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id), ct);
+        await RowsAsync(json, sent, "completed_missions", db.MissionCompletions.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id), ct);
+        await RowsAsync(json, sent, "completed_mini_games", db.MiniGameCompletions.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id), ct);
+        json.WritePropertyName("game_data");
+        if (gameData is null)
+        {
+            json.WriteNullValue();
+        }
+        else
+        {
+            JsonNode.Parse(gameData)!.WriteTo(json);
+        }
+        await RowsAsync(json, sent, "friendships", db.Friendships.AsNoTracking().Where(f => f.AccountId == me || f.FriendId == me)
             .Join(db.Accounts, f => f.AccountId == me ? f.FriendId : f.AccountId, a => a.Id,
                 (f, other) => new { f.Id, sent_by_me = f.AccountId == me, other_player = other.UserName, f.Pending, f.Accepted, f.Rejected, f.CreatedAt })
-            .OrderBy(f => f.Id).ToListAsync(ct);
-        var gameData = await db.GameDataSnapshots.AsNoTracking().Where(s => s.AccountId == me).Select(s => s.Data).FirstOrDefaultAsync(ct);
-        var export = new JsonObject
-        {
-            ["exported_at"] = Stamp.Format(clock.GetUtcNow().UtcDateTime),
-            ["account"] = new JsonObject
-            {
-                ["id"] = account.Id, ["email"] = account.Email, ["username"] = account.UserName,
-                ["created_at"] = Stamp.Format(account.CreatedAt), ["total_coins_earned"] = account.TotalCoinsEarned,
-            },
-            ["health_profile"] = Node(await db.HealthProfiles.AsNoTracking().Where(p => p.AccountId == me).FirstOrDefaultAsync(ct)),
-            ["weights"] = Node(await db.WeightEntries.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id).ToListAsync(ct)),
-            ["blood_pressure_readings"] = Node(await db.BloodPressureEntries.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id).ToListAsync(ct)),
-            ["exercise"] = Node(await db.ExerciseEntries.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id).ToListAsync(ct)),
-            ["medication"] = Node(await db.MedicationRecords.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id).ToListAsync(ct)),
-            ["check_in_rewards"] = Node(await db.CheckInRewards.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id).ToListAsync(ct)),
-            ["answered_quizzes"] = Node(await db.QuizAnswers.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id).ToListAsync(ct)),
-            ["completed_missions"] = Node(await db.MissionCompletions.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id).ToListAsync(ct)),
-            ["completed_mini_games"] = Node(await db.MiniGameCompletions.AsNoTracking().Where(e => e.AccountId == me).OrderBy(e => e.Id).ToListAsync(ct)),
-            ["game_data"] = gameData is null ? null : JsonNode.Parse(gameData),
-            ["friendships"] = Node(friendships),
-            ["fitbit_days"] = Node(await db.FitbitDays.AsNoTracking().Where(d => d.AccountId == me).OrderBy(d => d.Day).ToListAsync(ct)),
-        };
-        http.Response.Headers.ContentDisposition = "attachment; filename=\"heartkeeper-data.json\"";
-        return IdempotencyKeyFilter.Json(StatusCodes.Status200OK, export.ToJsonString(Export));
+            .OrderBy(f => f.Id), ct);
+        await RowsAsync(json, sent, "fitbit_days", db.FitbitDays.AsNoTracking().Where(d => d.AccountId == me).OrderBy(d => d.Day), ct);
+        json.WriteEndObject();
+        await json.FlushAsync(ct);
+        await body.FlushAsync(ct);
+        return Results.Empty;
     }
 
-    internal static async Task<IResult> DeleteAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, AccessTokens tokens, WriteGate gate)
+    private const int FlushBytes = 32 * 1024;
+
+    private static async Task RowsAsync<T>(Utf8JsonWriter json, Sent sent, string name, IQueryable<T> rows, CancellationToken ct)
+    {
+        json.WritePropertyName(name);
+        json.WriteStartArray();
+        await foreach (var row in rows.AsAsyncEnumerable().WithCancellation(ct))
+        {
+            JsonSerializer.Serialize(json, row, Export);
+            await sent.MaybeFlushAsync(json, ct);
+        }
+        json.WriteEndArray();
+    }
+
+    /// <summary>Sends what the writer has handed the pipe once it reaches <see cref="FlushBytes"/>.</summary>
+    private sealed class Sent(System.IO.Pipelines.PipeWriter body)
+    {
+        private long _flushedAt;
+
+        public async ValueTask MaybeFlushAsync(Utf8JsonWriter json, CancellationToken ct)
+        {
+            json.Flush();
+            if (json.BytesCommitted - _flushedAt >= FlushBytes)
+            {
+                _flushedAt = json.BytesCommitted;
+                await body.FlushAsync(ct);
+            }
+        }
+    }
+
+    internal static async Task<IResult> DeleteAsync(HttpContext http, HeartkeeperDb db, Passwords passwords, AccessTokens tokens, WriteGate gate, PlayerGate players, Erasure erasure, MailQueue mail)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.AccountDeletionBody, ct);
@@ -69,10 +131,15 @@ public static class AccountDataApi
                 WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status403Forbidden);
         }
         List<string> issued;
+        using (await players.EnterAsync(me, ct))
         using (await gate.EnterAsync(ct))
         {
             await using var transaction = await db.Database.BeginTransactionAsync(ct);
             issued = await db.IssuedTokens.Where(t => t.AccountId == me).Select(t => t.TokenHash).ToListAsync(ct);
+            if (db.Database.IsNpgsql())
+            {
+                await TokenRevocations.RecordAsync(db, me, ct);
+            }
             // Every row of the player, the friend records on either side included; the leaderboard total lives on the account.
             await db.Friendships.Where(f => f.AccountId == me || f.FriendId == me).ExecuteDeleteAsync(ct);
             await db.IdempotencyRecords.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);
@@ -90,11 +157,16 @@ public static class AccountDataApi
             await db.GameDataSnapshots.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);
             await db.FitbitDays.Where(r => r.AccountId == me).ExecuteDeleteAsync(ct);
             await db.Accounts.Where(a => a.Id == me).ExecuteDeleteAsync(ct);
+            if (db.Database.IsNpgsql())
+            {
+                await SharedPlayerLimits.ForgetAsync(db, me, ct);
+            }
             await transaction.CommitAsync(ct);
+            tokens.Forget(issued);
+            await erasure.AfterDeletionAsync(db, CancellationToken.None);
         }
-        tokens.Forget(issued);
+        // Reset mails to them, in the outbox or still waiting to be sent, go too.
+        await mail.ForgetAsync(account.Email, CancellationToken.None);
         return TypedResults.NoContent();
     }
-
-    private static JsonNode? Node<T>(T value) => JsonSerializer.SerializeToNode(value, Export);
 }

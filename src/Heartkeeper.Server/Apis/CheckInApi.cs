@@ -13,7 +13,7 @@ public static class CheckInApi
     {
         var group = app.MapGroup("/api/v1/sign_in_questions").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Check-in");
         group.MapGet("", ReadAsync).Produces<CheckInInfo>();
-        group.MapPut("", UpdateAsync).AddEndpointFilter<IdempotencyKeyFilter>().RequireRateLimiting(RateLimits.Player).Accepts<CheckInBody>("application/json").Produces<MessageAnswer>();
+        group.MapPut("", UpdateAsync).AddEndpointFilter<PlayerLimitFilter>().AddEndpointFilter<IdempotencyKeyFilter>().Accepts<CheckInBody>("application/json").Produces<MessageAnswer>();
     }
 
     internal static async Task<IResult> ReadAsync(HttpContext http, HeartkeeperDb db)

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Heartkeeper.Server.Data;
-using Heartkeeper.Server.Data.Entities;
 using Heartkeeper.Server.Http;
 using Heartkeeper.Server.Wire;
 using Microsoft.EntityFrameworkCore;
@@ -14,11 +13,11 @@ public static class FitbitApi
 
     public static void MapFitbitApi(this IEndpointRouteBuilder app)
     {
-        app.MapPost("/api/v1/fitbit/sync", SyncAsync).RequireRateLimiting(RateLimits.Player).Accepts<FitbitSyncDataServerObject>("application/json")
+        app.MapPost("/api/v1/fitbit/sync", SyncAsync).Accepts<FitbitSyncDataServerObject>("application/json")
             .Produces<MessageAnswer>().Produces<ErrorAnswer>(StatusCodes.Status401Unauthorized).WithTags("Fitbit");
     }
 
-    internal static async Task<IResult> SyncAsync(HttpContext http, HeartkeeperDb db, WriteGate gate)
+    internal static async Task<IResult> SyncAsync(HttpContext http, HeartkeeperDb db, WriteGate gate, PlayerGate players, PlayerLimits limits)
     {
         var ct = http.RequestAborted;
         // The key's check reads the body again, once the player is known.
@@ -27,6 +26,8 @@ public static class FitbitApi
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.FitbitSyncDataServerObject, ct);
         if (body is null) return error!;
         if (!await Caller.AuthenticateAsync(http, body.access_token ?? Caller.TokenOf(http.Request))) return Caller.Unauthorized();
+        // The token is in the body: the player's limit is checked once it is read.
+        if (await limits.CheckAsync(http) is { } tooMany) return tooMany;
         http.Request.Body.Position = 0;
         var (replay, claim) = await IdempotencyKeyFilter.BeginAsync(http, http.AccountId());
         if (replay is not null) return replay;
@@ -47,27 +48,56 @@ public static class FitbitApi
         }
 
         var me = http.AccountId();
+        var answer = JsonSerializer.Serialize(new MessageAnswer { message = $"Synced {updates.Count} days" }, WireJson.Default.MessageAnswer);
+        using (await players.EnterAsync(me, ct))
         using (await gate.EnterAsync(ct))
         {
             await using var transaction = await db.Database.BeginTransactionAsync(ct);
-            var keys = updates.Keys.ToList();
-            var existing = await db.FitbitDays.Where(d => d.AccountId == me && keys.Contains(d.Day)).ToDictionaryAsync(d => d.Day, ct);
-            foreach (var (day, (stepCount, minutes)) in updates)
+            if (claim is not null)
             {
-                if (!existing.TryGetValue(day, out var row))
+                claim.Answer(StatusCodes.Status200OK, () => answer);
+                if (!await claim.TryStoreAsync(db, me, ct))
                 {
-                    row = new FitbitDay { AccountId = me, Day = day };
-                    db.FitbitDays.Add(row);
+                    await transaction.RollbackAsync(ct);
+                    return await IdempotencyKeyFilter.RaceLostAsync(http, me, claim);
                 }
-                row.Steps = stepCount ?? row.Steps;
-                row.ActiveMinutes = minutes ?? row.ActiveMinutes;
             }
-            var answer = JsonSerializer.Serialize(new MessageAnswer { message = $"Synced {updates.Count} days" }, WireJson.Default.MessageAnswer);
-            claim?.Answer(StatusCodes.Status200OK, () => answer);
-            claim?.AddTo(db, me);
-            await db.SaveChangesAsync(ct);
+            foreach (var chunk in updates.Chunk(DaysPerStatement))
+            {
+                await UpsertAsync(db, me, chunk, ct);
+            }
             await transaction.CommitAsync(ct);
-            return IdempotencyKeyFilter.Json(StatusCodes.Status200OK, answer);
         }
+        return IdempotencyKeyFilter.Json(StatusCodes.Status200OK, answer);
+    }
+
+    private const int DaysPerStatement = 100;
+
+    // An upsert, not a read then an insert: syncs of the same new day sent at once cannot collide.
+    // A day's value the sync leaves out keeps what was stored.
+    private static Task<int> UpsertAsync(HeartkeeperDb db, int me, KeyValuePair<DateOnly, (int? Steps, int? Minutes)>[] days, CancellationToken ct)
+    {
+        var sql = new System.Text.StringBuilder("""INSERT INTO "FitbitDays" ("AccountId", "Day", "Steps", "ActiveMinutes") VALUES """);
+        var values = new List<object>(4 * days.Length);
+        foreach (var (day, (stepCount, minutes)) in days)
+        {
+            sql.Append(values.Count == 0 ? "(" : ", (");
+            foreach (var value in new object?[] { me, day, stepCount, minutes })
+            {
+                // A value the sync leaves out goes as NULL in the text: a null parameter has no type to send.
+                sql.Append(value is null ? "NULL" : $"{{{values.Count}}}").Append(", ");
+                if (value is not null)
+                {
+                    values.Add(value);
+                }
+            }
+            sql.Length -= 2;
+            sql.Append(')');
+        }
+        sql.Append("""
+             ON CONFLICT ("AccountId", "Day") DO UPDATE SET
+             "Steps" = COALESCE(excluded."Steps", "FitbitDays"."Steps"), "ActiveMinutes" = COALESCE(excluded."ActiveMinutes", "FitbitDays"."ActiveMinutes")
+            """);
+        return db.Database.ExecuteSqlRawAsync(sql.ToString(), values, ct);
     }
 }

@@ -69,17 +69,15 @@ public static class FitbitRelayApi
         using (await gate.EnterAsync(ct))
         {
             await db.FitbitRelayEntries.Where(e => e.ExpiresAt <= now).ExecuteDeleteAsync(ct);
-            // The first token for a state wins; a later post cannot swap in another account's token.
-            if (await db.FitbitRelayEntries.AnyAsync(e => e.StateHash == id, ct))
-            {
-                return JsonBody.Problem("A token is already waiting for this state.", StatusCodes.Status409Conflict);
-            }
-            db.FitbitRelayEntries.Add(new FitbitRelayEntry { StateHash = id, Sealed = RelaySeal.Seal(body.state!, body.access_token), ExpiresAt = now + Lifetime });
-            try
-            {
-                await db.SaveChangesAsync(ct);
-            }
-            catch (DbUpdateException)
+            // The first token for a state wins; a later post cannot swap in another account's token. One
+            // statement, so posts racing for a state are settled by the key and no failure is logged.
+            var expires = now + Lifetime;
+            var sealedToken = RelaySeal.Seal(body.state!, body.access_token);
+            var stored = await db.Database.ExecuteSqlAsync($"""
+                INSERT INTO "FitbitRelayEntries" ("StateHash", "Sealed", "ExpiresAt") VALUES ({id}, {sealedToken}, {expires})
+                ON CONFLICT DO NOTHING
+                """, ct);
+            if (stored == 0)
             {
                 return JsonBody.Problem("A token is already waiting for this state.", StatusCodes.Status409Conflict);
             }

@@ -12,15 +12,15 @@ public static class FriendsApi
     public static void MapFriendsApi(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/api/v1/friendship_requests").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Friends");
-        group.MapPost("", SendAsync).RequireRateLimiting(RateLimits.Player).Accepts<FriendRequestBody>("application/json").Produces<FriendshipRequests>(StatusCodes.Status201Created);
+        group.MapPost("", SendAsync).AddEndpointFilter<PlayerLimitFilter>().Accepts<FriendRequestBody>("application/json").Produces<FriendshipRequests>(StatusCodes.Status201Created);
         group.MapGet("/pending_received_requests", PendingAsync).Produces<FriendshipRequests>();
-        group.MapPost("/{id:int}/accept", (HttpContext http, HeartkeeperDb db, WriteGate gate, int id) => AnswerAsync(http, db, gate, id, true))
+        group.MapPost("/{id:int}/accept", (HttpContext http, HeartkeeperDb db, WriteGate gate, PlayerGate players, int id) => AnswerAsync(http, db, gate, players, id, true))
             .Accepts<FriendAnswerBody>("application/json").Produces<FriendshipRequests>().Produces(StatusCodes.Status403Forbidden);
-        group.MapPost("/{id:int}/reject", (HttpContext http, HeartkeeperDb db, WriteGate gate, int id) => AnswerAsync(http, db, gate, id, false))
+        group.MapPost("/{id:int}/reject", (HttpContext http, HeartkeeperDb db, WriteGate gate, PlayerGate players, int id) => AnswerAsync(http, db, gate, players, id, false))
             .Accepts<FriendAnswerBody>("application/json").Produces<FriendshipRequests>().Produces(StatusCodes.Status403Forbidden);
     }
 
-    internal static async Task<IResult> SendAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate)
+    internal static async Task<IResult> SendAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate, PlayerGate players)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.FriendRequestBody, ct);
@@ -32,6 +32,7 @@ public static class FriendsApi
         if (friend is null) return JsonBody.Problem("There is no player with that user name.", StatusCodes.Status404NotFound);
         if (friend.Id == me) return JsonBody.Problem("Players cannot befriend themselves.", 422);
         var request = new Friendship { AccountId = me, FriendId = friend.Id, Pending = true, CreatedAt = clock.GetUtcNow().UtcDateTime };
+        using (await players.EnterAsync(me, ct))
         using (await gate.EnterAsync(ct))
         {
             var clash = await db.Friendships.AnyAsync(f =>
@@ -53,22 +54,22 @@ public static class FriendsApi
         return TypedResults.Json(new FriendshipRequests { friendship_requests = await ToWireAsync(db, rows, me, ct) }, WireJson.Default.FriendshipRequests);
     }
 
-    internal static async Task<IResult> AnswerAsync(HttpContext http, HeartkeeperDb db, WriteGate gate, int id, bool accept)
+    internal static async Task<IResult> AnswerAsync(HttpContext http, HeartkeeperDb db, WriteGate gate, PlayerGate players, int id, bool accept)
     {
         var ct = http.RequestAborted;
         var me = http.AccountId();
-        Friendship? request;
+        int answered;
+        using (await players.EnterAsync(me, ct))
         using (await gate.EnterAsync(ct))
         {
-            request = await db.Friendships.FirstOrDefaultAsync(f => f.Id == id, ct);
-            if (request is null) return JsonBody.Problem("There is no such friend request.", StatusCodes.Status404NotFound);
-            if (request.FriendId != me) return JsonBody.Problem("Only the player who received the request can answer it.", StatusCodes.Status403Forbidden);
-            if (!request.Pending) return JsonBody.Problem("The request has been answered already.", StatusCodes.Status409Conflict);
-            request.Pending = false;
-            request.Accepted = accept;
-            request.Rejected = !accept;
-            await db.SaveChangesAsync(ct);
+            // One conditional update: of answers racing on one request (on any instance) exactly one finds it pending.
+            answered = await db.Friendships.Where(f => f.Id == id && f.FriendId == me && f.Pending)
+                .ExecuteUpdateAsync(u => u.SetProperty(f => f.Pending, false).SetProperty(f => f.Accepted, accept).SetProperty(f => f.Rejected, !accept), ct);
         }
+        var request = await db.Friendships.AsNoTracking().FirstOrDefaultAsync(f => f.Id == id, ct);
+        if (request is null) return JsonBody.Problem("There is no such friend request.", StatusCodes.Status404NotFound);
+        if (request.FriendId != me) return JsonBody.Problem("Only the player who received the request can answer it.", StatusCodes.Status403Forbidden);
+        if (answered == 0) return JsonBody.Problem("The request has been answered already.", StatusCodes.Status409Conflict);
         return TypedResults.Json(new FriendshipRequests { friendship_requests = await ToWireAsync(db, [request], me, ct) }, WireJson.Default.FriendshipRequests);
     }
 

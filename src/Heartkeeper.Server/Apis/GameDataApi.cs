@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Heartkeeper.Server.Data;
-using Heartkeeper.Server.Data.Entities;
 using Heartkeeper.Server.Http;
 using Heartkeeper.Server.Wire;
 using Microsoft.EntityFrameworkCore;
@@ -15,11 +14,11 @@ public static class GameDataApi
     public static void MapGameDataApi(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/api/v1/game_data").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Game data");
-        group.MapPut("", UpdateAsync).AddEndpointFilter<IdempotencyKeyFilter>().RequireRateLimiting(RateLimits.Player).Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
+        group.MapPut("", UpdateAsync).AddEndpointFilter<PlayerLimitFilter>().AddEndpointFilter<IdempotencyKeyFilter>().Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
         group.MapGet("", ReadAsync).Produces<GameDataBody>().Produces(StatusCodes.Status404NotFound);
     }
 
-    internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate)
+    internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate, PlayerGate players)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.GameDataBody, ct);
@@ -30,31 +29,39 @@ public static class GameDataApi
         {
             map = JsonSerializer.Deserialize(text, WireJson.Default.DictionaryStringString);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // Invalid JSON, or an escaped lone surrogate no string can hold.
             map = null;
         }
-        // A null or a control character inside the text would be stored and handed back to the game as it is.
+        // A null, a control character or a lone surrogate inside the text would be stored and handed back to the game as it is.
         if (map is null || map.Count > 64 || map.Any(p => p.Key.Length > 64 || p.Value is not { Length: <= 64 } value
-                || TextGuard.HasControl(p.Key) || TextGuard.HasControl(value)))
+                || !TextGuard.IsFit(p.Key) || !TextGuard.IsFit(value)))
         {
             return JsonBody.Problem("\"data\" must be a JSON object of text values.", 422);
         }
         var me = http.AccountId();
+        var data = JsonSerializer.Serialize(map, WireJson.Default.DictionaryStringString);
+        var at = clock.GetUtcNow().UtcDateTime;
+        using (await players.EnterAsync(me, ct))
         using (await gate.EnterAsync(ct))
         {
-            var snapshot = await db.GameDataSnapshots.FirstOrDefaultAsync(s => s.AccountId == me, ct);
-            if (snapshot is null)
+            await using var transaction = await db.Database.BeginTransactionAsync(ct);
+            if (IdempotencyKeyFilter.ClaimOf(http) is { } claim)
             {
-                snapshot = new GameDataSnapshot { AccountId = me };
-                db.GameDataSnapshots.Add(snapshot);
+                claim.Answer(StatusCodes.Status200OK, Saved);
+                if (!await claim.TryStoreAsync(db, me, ct))
+                {
+                    await transaction.RollbackAsync(ct);
+                    return await IdempotencyKeyFilter.RaceLostAsync(http, me, claim);
+                }
             }
-            snapshot.Data = JsonSerializer.Serialize(map, WireJson.Default.DictionaryStringString);
-            snapshot.UpdatedAt = clock.GetUtcNow().UtcDateTime;
-            var claim = IdempotencyKeyFilter.ClaimOf(http);
-            claim?.Answer(StatusCodes.Status200OK, Saved);
-            claim?.AddTo(db, me);
-            await db.SaveChangesAsync(ct);
+            // One statement whether or not the player has a snapshot yet: first writes sent at once cannot collide.
+            await db.Database.ExecuteSqlAsync($"""
+                INSERT INTO "GameDataSnapshots" ("AccountId", "Data", "UpdatedAt") VALUES ({me}, {data}, {at})
+                ON CONFLICT ("AccountId") DO UPDATE SET "Data" = excluded."Data", "UpdatedAt" = excluded."UpdatedAt"
+                """, ct);
+            await transaction.CommitAsync(ct);
         }
         return IdempotencyKeyFilter.Json(StatusCodes.Status200OK, Saved());
     }

@@ -102,6 +102,10 @@ public static class PasswordResetApi
             // The new password ends every session and every other link.
             await db.PasswordResets.Where(r => r.AccountId == account.Id).ExecuteDeleteAsync(ct);
             var ended = await db.IssuedTokens.Where(t => t.AccountId == account.Id).Select(t => t.TokenHash).ToListAsync(ct);
+            if (db.Database.IsNpgsql())
+            {
+                await TokenRevocations.RecordAsync(db, account.Id, ct);
+            }
             await db.IssuedTokens.Where(t => t.AccountId == account.Id).ExecuteDeleteAsync(ct);
             await transaction.CommitAsync(ct);
             tokens.Forget(ended);

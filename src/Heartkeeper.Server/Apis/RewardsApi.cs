@@ -13,8 +13,8 @@ public static class RewardsApi
     public static void MapRewardsApi(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/api/v1").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Rewards");
-        var limited = app.MapGroup("/api/v1").AddEndpointFilter<RequireAccessTokenFilter>().AddEndpointFilter<IdempotencyKeyFilter>()
-            .WithTags("Rewards").RequireRateLimiting(RateLimits.Player);
+        var limited = app.MapGroup("/api/v1").AddEndpointFilter<RequireAccessTokenFilter>().AddEndpointFilter<PlayerLimitFilter>().AddEndpointFilter<IdempotencyKeyFilter>()
+            .WithTags("Rewards");
         limited.MapPost("/check_in_rewards", PostCheckInRewardAsync).Accepts<CheckInRewardBody>("application/json").Produces<MessageAnswer>(StatusCodes.Status201Created);
         limited.MapPost("/answered_quizzes", PostAnsweredQuizAsync).Accepts<AnsweredQuizBody>("application/json").Produces<AnsweredQuiz>(StatusCodes.Status201Created);
         group.MapGet("/answered_quizzes", ReadAnsweredQuizzesAsync).Produces<AnsweredQuizzes>();

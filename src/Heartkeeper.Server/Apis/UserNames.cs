@@ -16,7 +16,19 @@ public static class UserNames
     private const string Signs = ".-_'\"%+&";
 
     /// <summary>The name as stored: trimmed and in composed form.</summary>
-    public static string Clean(string? name) => (name ?? "").Trim().Normalize(NormalizationForm.FormC);
+    public static string Clean(string? name)
+    {
+        var trimmed = (name ?? "").Trim();
+        try
+        {
+            return trimmed.Normalize(NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            // Noncharacters (U+FFFE, U+FFFF...) have no normal form; no valid name holds one, so the text stays as sent.
+            return trimmed;
+        }
+    }
 
     /// <summary>The key names are found by: the cleaned name in capitals.</summary>
     public static string Normalized(string? name) => Clean(name).ToUpperInvariant();

@@ -23,7 +23,7 @@ public static class UsersApi
             .WithTags("Accounts");
         app.MapPost("/api/v1/users/search", SearchAsync)
             .AddEndpointFilter<RequireAccessTokenFilter>()
-            .RequireRateLimiting(RateLimits.Player)
+            .AddEndpointFilter<PlayerLimitFilter>()
             .Accepts<UserSearchBody>("application/json")
             .Produces<SearchFriendResult>()
             .WithTags("Friends");
@@ -70,20 +70,19 @@ public static class UsersApi
         account.PasswordHash = passwords.Hash(account, user.password);
         using (await gate.EnterAsync(ct))
         {
-            if (await db.Accounts.AnyAsync(a => a.NormalizedEmail == account.NormalizedEmail || a.NormalizedUserName == account.NormalizedUserName, ct))
+            // One statement: sign-ups racing for a name or an address (on any instance) are settled by the unique
+            // indexes, the loser told it is taken, and nothing is logged as a failure.
+            var ids = await db.Database.SqlQuery<int>($"""
+                INSERT INTO "Accounts" ("Email", "NormalizedEmail", "UserName", "NormalizedUserName", "PasswordHash", "TotalCoinsEarned", "CreatedAt")
+                VALUES ({account.Email}, {account.NormalizedEmail}, {account.UserName}, {account.NormalizedUserName}, {account.PasswordHash}, 0, {account.CreatedAt})
+                ON CONFLICT DO NOTHING
+                RETURNING "Id" AS "Value"
+                """).ToListAsync(ct);
+            if (ids.Count == 0)
             {
                 return Taken();
             }
-            db.Accounts.Add(account);
-            try
-            {
-                await db.SaveChangesAsync(ct);
-            }
-            catch (DbUpdateException)
-            {
-                // Another sign-up took the name between the check and the insert.
-                return Taken();
-            }
+            account.Id = ids[0];
         }
         return TypedResults.Json(new SignUpAnswer { user = new FriendUser { id = account.Id, email = account.Email, username = account.UserName } },
             WireJson.Default.SignUpAnswer, statusCode: StatusCodes.Status201Created);
@@ -107,10 +106,15 @@ public static class UsersApi
         if (q.Length > 0)
         {
             // A prefix is a range of the name index, so a search costs the same however many players there are.
-            // The range is checked again here, as a database collation may order some names into it loosely.
-            var end = q[..^1] + (char)(q[^1] + 1);
-            var names = await db.Accounts.AsNoTracking()
-                .Where(a => a.Id != me && string.Compare(a.NormalizedUserName, q) >= 0 && string.Compare(a.NormalizedUserName, end) < 0)
+            // The names compare in code point order on both databases (BINARY on SQLite, "C" on PostgreSQL), whatever
+            // the database's own collation; the range is checked again here all the same.
+            var end = NamePrefix.UpperBound(q);
+            var range = db.Accounts.AsNoTracking().Where(a => a.Id != me && string.Compare(a.NormalizedUserName, q) >= 0);
+            if (end is not null)
+            {
+                range = range.Where(a => string.Compare(a.NormalizedUserName, end) < 0);
+            }
+            var names = await range
                 .OrderBy(a => a.NormalizedUserName)
                 .Take(4 * SearchRows)
                 .Select(a => new { a.NormalizedUserName, a.UserName })

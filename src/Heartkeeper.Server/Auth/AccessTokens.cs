@@ -8,13 +8,19 @@ namespace Heartkeeper.Server.Auth;
 
 /// <summary>Issues access tokens and finds the account behind one.</summary>
 /// <remarks>
-/// Every call carries a token, so a look-up is remembered for a few seconds; the database stays the
-/// truth, and a token revoked on another instance stops working here within <see cref="CacheTime"/>.
+/// Look-ups are remembered for <see cref="CacheTime"/> (an expiry is checked on every use). The request that
+/// ends tokens forgets them here before it answers (<see cref="Forget"/>). On SQLite this process is the only
+/// one that can end a token; with several instances each also forgets what the others ended, read by
+/// <see cref="TokenRevocations"/>, and trusts its cache only while those reads are current.
 /// </remarks>
-public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock) : IDisposable
+public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock, bool alone) : IDisposable
 {
-    public static readonly TimeSpan CacheTime = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan CacheTime = TimeSpan.FromSeconds(30);
     private readonly MemoryCache _cache = new(new MemoryCacheOptions { SizeLimit = 100_000 });
+    private long _trustedUntilTicks = alone ? DateTimeOffset.MaxValue.UtcTicks : 0;
+
+    // Raised by every Forget: a look-up that began before one is not remembered, as it may have read a token just ended.
+    private long _generation;
 
     public TimeSpan Lifetime => TimeSpan.FromDays(options.TokenLifetimeDays);
 
@@ -36,10 +42,12 @@ public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock)
         }
         var hash = TokenHasher.Hash(token);
         var now = clock.GetUtcNow().UtcDateTime;
-        if (_cache.TryGetValue(hash, out Known? known) && known!.ExpiresAt > now)
+        var trusted = clock.GetUtcNow().UtcTicks < Interlocked.Read(ref _trustedUntilTicks);
+        if (trusted && _cache.TryGetValue(hash, out Known? known) && known!.ExpiresAt > now)
         {
             return known.AccountId;
         }
+        var generation = Interlocked.Read(ref _generation);
         var found = await db.IssuedTokens.AsNoTracking()
             .Where(t => t.TokenHash == hash && t.ExpiresAt > now)
             .Select(t => new Known(t.AccountId, t.ExpiresAt))
@@ -48,18 +56,25 @@ public sealed class AccessTokens(HeartkeeperOptions options, TimeProvider clock)
         {
             return null;
         }
-        _cache.Set(hash, found, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = CacheTime });
+        if (trusted && Interlocked.Read(ref _generation) == generation)
+        {
+            _cache.Set(hash, found, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = CacheTime });
+        }
         return found.AccountId;
     }
 
-    /// <summary>Drops every remembered look-up of an account (after its tokens were deleted).</summary>
+    /// <summary>Drops the remembered look-ups of tokens just deleted (committed before this is called).</summary>
     public void Forget(IEnumerable<string> tokenHashes)
     {
+        Interlocked.Increment(ref _generation);
         foreach (var hash in tokenHashes)
         {
             _cache.Remove(hash);
         }
     }
+
+    /// <summary>Every token ended before now is forgotten; the cache may be used until <paramref name="until"/>.</summary>
+    public void TrustCacheUntil(DateTimeOffset until) => Interlocked.Exchange(ref _trustedUntilTicks, until.UtcTicks);
 
     public void Dispose() => _cache.Dispose();
 

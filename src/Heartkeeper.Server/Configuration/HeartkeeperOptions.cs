@@ -16,10 +16,14 @@ public sealed class HeartkeeperOptions
     /// <summary>Address the password-reset link points at; the server's own address when unset.</summary>
     public string? PublicBaseUrl { get; set; }
 
-    /// <summary>Requests per minute and client address on the token, reset and relay endpoints.</summary>
-    public int CredentialRequestsPerMinute { get; set; } = 30;
+    /// <summary>
+    /// Requests per minute and client address on the sign-up, token, reset and relay endpoints. A household,
+    /// a school class or an office behind one address signs in through the same budget: 60 lets some thirty
+    /// players each sign in and get a password wrong once in the same minute, while a guessing script gets one a second.
+    /// </summary>
+    public int CredentialRequestsPerMinute { get; set; } = 60;
 
-    /// <summary>Writes and searches a second per access token; twice as many may come at once.</summary>
+    /// <summary>Writes and searches a second per player account, over all its tokens; twice as many may come at once.</summary>
     public int PlayerRequestsPerSecond { get; set; } = 10;
 
     /// <summary>
@@ -38,6 +42,9 @@ public sealed class HeartkeeperOptions
     public List<string> TrustedProxies { get; set; } = [];
 
     public long MaxBodyBytes { get; set; } = 64 * 1024;
+
+    /// <summary>Data exports streamed at once by this instance; more are answered 503 with Retry-After.</summary>
+    public int ConcurrentExports { get; set; } = 4;
 
     public int PasswordHashIterations { get; set; } = 100_000;
 

@@ -12,6 +12,9 @@ public static class DatabaseSetup
         await using var scope = services.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<HeartkeeperDb>();
         var logger = scope.ServiceProvider.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(DatabaseSetup));
+        // Instances starting at the same moment on one database take turns: otherwise both create the
+        // migrations table and run the same migration, and the slower one fails.
+        await using var turn = await SetupLock.TakeAsync(db, ct);
         await db.Database.MigrateAsync(ct);
         if (db.Database.IsSqlite())
         {

@@ -1,4 +1,4 @@
-using Heartkeeper.Server.Data.Entities;
+using Microsoft.EntityFrameworkCore;
 
 namespace Heartkeeper.Server.Data;
 
@@ -24,15 +24,19 @@ public sealed class IdempotencyClaim(string key, string requestHash, DateTime at
 
     internal string? RenderBody() => _render?.Invoke();
 
-    /// <summary>Adds the record to an EF unit of work, saved with the write's own changes.</summary>
-    public void AddTo(HeartkeeperDb db, int accountId)
+    /// <summary>
+    /// Stores key and answer inside the caller's open transaction; false when another request holds the key
+    /// already (on PostgreSQL this waits for that request to commit), so the caller rolls back and replays it.
+    /// A conflict is a result here, not an error: nothing is logged for a race that is settled.
+    /// </summary>
+    public async Task<bool> TryStoreAsync(HeartkeeperDb db, int accountId, CancellationToken ct)
     {
-        if (RenderBody() is { } body)
-        {
-            db.IdempotencyRecords.Add(new IdempotencyRecord
-            {
-                AccountId = accountId, Key = key, RequestHash = requestHash, StatusCode = StatusCode, Body = body, CreatedAt = at,
-            });
-        }
+        var body = RenderBody() ?? throw new InvalidOperationException("The answer must be named before the key is stored.");
+        var stored = await db.Database.ExecuteSqlAsync($"""
+            INSERT INTO "IdempotencyRecords" ("AccountId", "Key", "RequestHash", "StatusCode", "Body", "CreatedAt")
+            VALUES ({accountId}, {key}, {requestHash}, {StatusCode}, {body}, {at})
+            ON CONFLICT ("AccountId", "Key") DO NOTHING
+            """, ct);
+        return stored == 1;
     }
 }

@@ -5,11 +5,12 @@ namespace Heartkeeper.Server.Data;
 
 /// <summary>
 /// Per-connection SQLite settings. FULL sync: a write is answered only once it survives a power cut, not
-/// just a crash of the server; the group-commit writer pays that fsync once per batch.
+/// just a crash of the server; the group-commit writer pays that fsync once per batch. Secure delete: what a
+/// deletion or an update frees is overwritten with zeros, so a deleted player is not left in free pages.
 /// </summary>
 public sealed class SqlitePragmas : DbConnectionInterceptor
 {
-    private const string Pragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000;";
+    private const string Pragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000; PRAGMA secure_delete=ON;";
 
     // A pooled context keeps its connection object; set it up once, not on every open.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<DbConnection, object> _done = new();

@@ -7,9 +7,9 @@ namespace Heartkeeper.Server.Http;
 /// <summary>Finds the player behind a request's access token ("access_token" query member or a bearer header).</summary>
 public static class Caller
 {
-    private const string Key = "Heartkeeper.AccountId";
+    internal const string AccountKey = "Heartkeeper.AccountId";
 
-    public static int AccountId(this HttpContext context) => (int)context.Items[Key]!;
+    public static int AccountId(this HttpContext context) => (int)context.Items[AccountKey]!;
 
     public static string? TokenOf(HttpRequest request)
     {
@@ -31,7 +31,7 @@ public static class Caller
         {
             return false;
         }
-        context.Items[Key] = id.Value;
+        context.Items[AccountKey] = id.Value;
         return true;
     }
 

@@ -1,6 +1,8 @@
 using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Heartkeeper.Server.Data;
 using Heartkeeper.Server.Data.Entities;
 using Microsoft.EntityFrameworkCore;
@@ -75,15 +77,25 @@ public sealed class IdempotencyKeyFilter : IEndpointFilter
         {
             return (JsonBody.Problem("The body did not arrive whole.", e.StatusCode), null);
         }
-        var hash = RequestHash(http.Request, body);
+        var hash = RequestHash(http.Request, WithoutToken(body));
         var first = await FindAsync(http, accountId, key);
         if (first is not null)
         {
-            return (Replay(http, first, hash), null);
+            // Keys stored before the token was left out of the body's hash still match their retries.
+            var asBefore = first.RequestHash == hash ? hash : RequestHash(http.Request, body);
+            return (Replay(http, first, asBefore), null);
         }
         var claim = new IdempotencyClaim(key, hash, http.RequestServices.GetRequiredService<TimeProvider>().GetUtcNow().UtcDateTime);
         http.Items[ItemKey] = claim;
         return (null, claim);
+    }
+
+    /// <summary>The answer for a request whose key another request stored first: that request's answer, or a refusal.</summary>
+    public static async Task<IResult> RaceLostAsync(HttpContext http, int accountId, IdempotencyClaim claim)
+    {
+        var first = await FindAsync(http, accountId, claim.Key);
+        // The key cannot vanish between the conflict and this look-up, except when the player was deleted meanwhile.
+        return first is null ? Caller.Unauthorized() : Replay(http, first, claim.RequestHash);
     }
 
     /// <summary>An answer whose body is the given JSON text, the same bytes a replay gives.</summary>
@@ -113,12 +125,29 @@ public sealed class IdempotencyKeyFilter : IEndpointFilter
         return copy.ToArray();
     }
 
-    // The query is left out: it carries the access token, which may change between a write and its retry.
+    // The request's meaning: method, path and body. The access token is left out wherever it travels (the
+    // query, a bearer header, or the body's "access_token"): a retry after a new log-in carries a new one.
     private static string RequestHash(HttpRequest request, byte[] body)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         sha.AppendData(Encoding.UTF8.GetBytes(request.Method + " " + request.Path.Value + "\n"));
         sha.AppendData(body);
         return Convert.ToHexStringLower(sha.GetHashAndReset());
+    }
+
+    private static byte[] WithoutToken(byte[] body)
+    {
+        try
+        {
+            if (JsonNode.Parse(body) is JsonObject json && json.Remove("access_token"))
+            {
+                return Encoding.UTF8.GetBytes(json.ToJsonString());
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
+        {
+            // Not JSON the handler will take either; its bytes are its meaning.
+        }
+        return body;
     }
 }

@@ -37,16 +37,16 @@ public static class JsonBody
             return (null, TypedResults.Json(new ErrorAnswer { error = "bad_request", error_description = "The body did not arrive whole." },
                 WireJson.Default.ErrorAnswer, statusCode: e.StatusCode));
         }
-        if (TextGuard.FindControlCharacter(buffer.WrittenSpan) is { } member)
+        if (TextGuard.FindUnfitText(buffer.WrittenSpan) is { } unfit)
         {
-            return (null, Problem($"\"{member}\" must not hold control characters.", 422));
+            return (null, Problem(unfit.Description, 422));
         }
         try
         {
             var value = JsonSerializer.Deserialize(buffer.WrittenSpan, type);
             return value is null ? (null, Problem("The body must be a JSON object.")) : (value, null);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return (null, Problem("The body is not valid JSON for this request."));
         }

@@ -85,12 +85,12 @@ public sealed class DesktopNotificationsTests : IDisposable
             reminders.Show(Reminder(3), TimeSpan.FromDays(21));
             await reminders.HandOverAsync();
         }
-        var (code, output) = GameProcess.Run(new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address },
+        var (code, output) = GameProcess.Run(null, new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address },
             "--notify", "3", "--data-dir", _data.FullName);
         Assert.True(code == 0, output);
         Assert.True(service.Notifications.TryTake(out var shown, TimeSpan.FromSeconds(10)));
         Assert.Equal("Your heart misses you", shown.Title);
-        Assert.NotEqual(0, GameProcess.Run(new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address },
+        Assert.NotEqual(0, GameProcess.Run(null, new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address },
             "--notify", "9", "--data-dir", _data.FullName).ExitCode);
     }
 

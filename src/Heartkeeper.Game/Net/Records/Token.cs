@@ -7,6 +7,9 @@ public sealed class Token
     public string? token_type;
     public int expires_in;
     public string? refresh_token;
-    /// <summary>Issue time as the server gives it: an integer, unlike every other <c>created_at</c>.</summary>
-    public int created_at;
+    /// <summary>
+    /// Issue time as the server gives it: whole seconds since 1970 (unlike every other <c>created_at</c>, a text),
+    /// 64 bits wide as the server writes it, so a token issued after 2038-01-19 still reads.
+    /// </summary>
+    public long created_at;
 }
