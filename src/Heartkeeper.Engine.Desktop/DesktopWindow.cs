@@ -130,6 +130,8 @@ public sealed class DesktopWindow(WindowOptions options)
                 else
                     worldDrawn = DrawChanged(picture, world, ui, uiSignature, box, frame, clock);
                 uiDrawn = clock.Elapsed.TotalSeconds;
+                if (picture is { Whole: true })
+                    picture.Show();
             }
             if (options.HoldFrames?.Invoke() != true || running.Elapsed >= options.HoldLimit)
                 counted++;
@@ -196,7 +198,6 @@ public sealed class DesktopWindow(WindowOptions options)
             }
             EndTextureMode();
         }
-        picture.Show();
         return worldDrawn;
     }
 

@@ -89,8 +89,9 @@ internal sealed class SceneryCache : IDisposable
     public void CopySceneryPart(uint target, int left, int bottom, int width, int height, int x, int y)
     {
         Rlgl.DrawRenderBatchActive();
+        // Both targets are ours, depth and stencil in one buffer: copying both lets the software renderer copy it whole.
         _gl.Blit(_scenery.Id, target, left, bottom, left + width, bottom + height, x + left, y + bottom, x + left + width, y + bottom + height,
-            GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit);
+            GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit | GlEntryPoints.StencilBufferBit);
         // The blit leaves the window bound: drawing goes on in the target.
         Rlgl.EnableFramebuffer(target);
     }
