@@ -1,4 +1,5 @@
 using System.Globalization;
+using Heartkeeper.Game.Diagnostics;
 using Heartkeeper.Game.UI;
 
 namespace Heartkeeper;
@@ -6,8 +7,8 @@ namespace Heartkeeper;
 /// <summary>The executable's command line.</summary>
 public sealed class CommandLineOptions
 {
-    /// <summary>The names --open-screen takes: the screens of "Main".</summary>
-    public static readonly string[] ScreenNames = Enum.GetNames<MenuType>();
+    /// <summary>The names --open-screen takes: the screens of "Main" and the two mini-game scenes.</summary>
+    public static readonly string[] ScreenNames = [.. Enum.GetNames<MenuType>(), .. ScreenOpener.MiniGameScenes];
 
     public static readonly string HelpText = $$"""
         Usage: Heartkeeper [options]
@@ -31,6 +32,8 @@ public sealed class CommandLineOptions
                                  embedded one
           --client-id ID         the OAuth client id for --server
           --dev-version          use the development server settings
+          --authoring            the block puzzle's authoring keys: F1 lays out a random puzzle, F2 appends
+                                 it to Saved_block_puzzles.csv in the data folder
           --notify N             show come-back reminder N that the game left with the system, and exit
           --help                 show this help
 
@@ -56,6 +59,9 @@ public sealed class CommandLineOptions
     public (int RealWorld, int HeartHealth, int MiniGame)? Balances { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The puzzle authoring keys are on ("--authoring").</summary>
+    public bool Authoring { get; private set; }
 
     /// <summary>The reminder to show and exit ("--notify N"), as a systemd timer starts the game.</summary>
     public int? Notify { get; private set; }
@@ -112,6 +118,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--notify":
                     options.Notify = PositiveInt(arg, Value());
+                    break;
+                case "--authoring":
+                    options.Authoring = true;
                     break;
                 case "--dev-version":
                     options.ServerArguments.Add(arg);

@@ -73,7 +73,7 @@ var cancelled = services.Cancelled;
 var host = new GameHost(platform.Services);
 running = host;
 host.AddInputPhase(new PointerDispatcher());
-GameSetup.RegisterScenes(host);
+GameSetup.RegisterScenes(host, options.Authoring);
 if (options.Balances is { } balances)
     BalanceOverride.Apply(host.Settings, host.Clock.UtcNow, balances);
 host.LoadScene(MainSceneBuilder.Name);

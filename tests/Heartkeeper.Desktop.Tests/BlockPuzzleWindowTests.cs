@@ -38,7 +38,8 @@ public sealed class BlockPuzzleWindowTests(XvfbDisplay display) : IClassFixture<
             }
             var puzzle = BlockPuzzleFile.Parse(BlockPuzzleSceneBuilder.ReadResource(BlockPuzzleSceneBuilder.PuzzleResource)).Puzzles[0].Layout;
             var solution = BlockPuzzleSolver.Solve(puzzle)!;
-            var reward = UnblockMain.RewardFor(solution.Par);
+            // One hint before the moves of a shortest solution: par moves, but two stars and the hint's cost.
+            var reward = BlockPuzzleRewards.Coins(solution.Par, BlockPuzzleRewards.Stars(solution.Par, solution.Par, 1), 1);
             using (var game = GameWindow.Start(display, dataDir))
             {
                 game.WaitForPixel(HeartCareCircle, 0xE8505B, "the heart-care circle at home");
@@ -49,7 +50,7 @@ public sealed class BlockPuzzleWindowTests(XvfbDisplay display) : IClassFixture<
                 game.Click("Next Button");
                 game.Click("Next Button");
                 game.WaitForControl("Hint Button");
-                game.WaitForPixel(GameWindow.CanvasToWindow(150 + 260 - 90, 150), 0xF7A733, "the hint button without the tutorial's shade");
+                game.WaitForPixel(GameWindow.CanvasToWindow(128 + 206 - 70, 150), 0xF7A733, "the hint button without the tutorial's shade");
                 game.Shoot("start");
                 // A hint changes nothing but the looks: it is cleared by the first press.
                 game.Click("Hint Button");

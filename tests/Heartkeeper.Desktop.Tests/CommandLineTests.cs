@@ -16,6 +16,19 @@ public sealed class CommandLineTests
         Assert.Equal("b.wav", options.RecordAudioPath);
         Assert.Equal(0.75f, options.RenderScale);
         Assert.Equal(["--server", "http://localhost:5000/"], options.ServerArguments);
+        Assert.False(options.Authoring);
+    }
+
+    [Theory]
+    [InlineData("TextTwist")]
+    [InlineData("BlockPuzzle")]
+    public void Open_screen_takes_the_mini_games_scene_names(string scene)
+    {
+        var options = CommandLineOptions.Parse(["--open-screen", scene, "--authoring"]);
+
+        Assert.Equal(scene, options.OpenScreen);
+        Assert.True(options.Authoring);
+        Assert.Contains(scene, CommandLineOptions.HelpText, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -5,13 +5,26 @@ namespace Heartkeeper.Engine.Audio;
 /// <summary>
 /// Mixes every playing, active audio source of the host's scene into interleaved stereo PCM at
 /// <see cref="SampleRate"/>, resampling clips of other rates. The backend pulls blocks as the device wants them.
-/// A change of a source's volume or mute glides across one block, so stepped fades do not click.
+/// A change of a source's volume or mute glides across one block, so stepped fades do not click. A change of
+/// scene does not cut the sound either: what the old scene was playing fades out over <see cref="SceneFadeSeconds"/>
+/// while the new scene's sound fades in.
 /// </summary>
 public sealed class AudioMixer(GameHost host, int sampleRate = AudioMixer.DefaultSampleRate)
 {
     public const int DefaultSampleRate = 44100;
 
+    /// <summary>How long the old scene's sound takes to fade out, and the new one's to come in, at a change of scene.</summary>
+    public const float SceneFadeSeconds = 0.3f;
+
     private float[] _scratch = [];
+
+    // The sources heard in the last block, with their gains: at a change of scene they become the fading tail.
+    private readonly List<(AudioSource Source, float Gain)> _heard = [];
+    private readonly List<(AudioSource Source, float Gain)> _tail = [];
+    private Scenes.Scene? _scene;
+    private int _fadeFrame = -1;
+
+    private int FadeFrames => Math.Max(1, (int)(SceneFadeSeconds * SampleRate));
 
     public int SampleRate { get; } = sampleRate;
 
@@ -22,11 +35,35 @@ public sealed class AudioMixer(GameHost host, int sampleRate = AudioMixer.Defaul
     public void Mix(Span<float> stereo)
     {
         stereo.Clear();
-        if (stereo.Length < 2 || host.ActiveScene is not { } scene)
+        if (stereo.Length < 2)
             return;
+        var scene = host.ActiveScene;
+        if (scene != _scene)
+            BeginSceneFade(scene);
         if (_scratch.Length < stereo.Length)
             _scratch = new float[stereo.Length];
         var block = _scratch.AsSpan(0, stereo.Length);
+        var frames = stereo.Length / 2;
+        var fading = _fadeFrame >= 0;
+        float fadeStart = 1f, fadeEnd = 1f;
+        if (fading)
+        {
+            fadeStart = _fadeFrame / (float)FadeFrames;
+            _fadeFrame = Math.Min(FadeFrames, _fadeFrame + frames);
+            fadeEnd = _fadeFrame / (float)FadeFrames;
+            MixTail(stereo, block, 1f - fadeStart, 1f - fadeEnd);
+            if (_fadeFrame >= FadeFrames)
+            {
+                _fadeFrame = -1;
+                _tail.Clear();
+            }
+        }
+        _heard.Clear();
+        if (scene is null)
+        {
+            Finish(stereo);
+            return;
+        }
         var live = scene.LiveComponents;
         for (var c = 0; c < live.Count; c++)
         {
@@ -35,6 +72,12 @@ public sealed class AudioMixer(GameHost host, int sampleRate = AudioMixer.Defaul
             var end = source.Gain;
             var start = source.MixedGain < 0 ? end : source.MixedGain;
             source.MixedGain = end;
+            _heard.Add((source, end));
+            if (fading)
+            {
+                start *= fadeStart;
+                end *= fadeEnd;
+            }
             var filter = source.GetComponent<LowPassFilter>();
             if (start == 0f && end == 0f)
             {
@@ -48,9 +91,38 @@ public sealed class AudioMixer(GameHost host, int sampleRate = AudioMixer.Defaul
                 filter.Process(block, SampleRate);
             Accumulate(stereo, block, start, end);
         }
+        Finish(stereo);
+    }
+
+    private void Finish(Span<float> stereo)
+    {
         var master = MasterVolume;
         for (var i = 0; i < stereo.Length; i++)
             stereo[i] = Math.Clamp(stereo[i] * master, -1f, 1f);
+    }
+
+    // The old scene's sources go on sounding, without their scene, until the fade has taken them to silence.
+    private void BeginSceneFade(Scenes.Scene? next)
+    {
+        var first = _scene is null && _heard.Count == 0;
+        _scene = next;
+        _tail.Clear();
+        _tail.AddRange(_heard);
+        _heard.Clear();
+        _fadeFrame = first ? -1 : 0;
+    }
+
+    private void MixTail(Span<float> stereo, Span<float> block, float from, float to)
+    {
+        foreach (var (source, gain) in _tail)
+        {
+            if (source.Clip is null || !source.IsPlaying || gain == 0f)
+                continue;
+            Render(source, block);
+            if (source.GetComponent<LowPassFilter>() is { } filter)
+                filter.Process(block, SampleRate);
+            Accumulate(stereo, block, gain * from, gain * to);
+        }
     }
 
     private static void Accumulate(Span<float> stereo, ReadOnlySpan<float> block, float start, float end)

@@ -102,6 +102,8 @@ public sealed class GameHost
             scene.Adopt(root, live);
         builder.Build(scene);
         scene.Awaken();
+        // Game time of the switch, so a recording or a frame log can be read against it.
+        Log.Info("scene " + name + " loaded at " + Time.Time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s");
         SceneLoaded?.Invoke(scene);
     }
 

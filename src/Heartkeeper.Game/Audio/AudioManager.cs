@@ -9,8 +9,8 @@ using Heartkeeper.Game.Heart;
 namespace Heartkeeper.Game.Audio;
 
 /// <summary>
-/// All sound of the game: the intro sting, five music tiers that cross-fade (in "Main" only), one-shot
-/// effects, the heart's activity loops, the button click, the slider tone, and the stored mute.
+/// All sound of the game: the intro sting, five music tiers that cross-fade (in "Main"), a mini-game's own
+/// music, one-shot effects, the heart's activity loops, the button click, the slider tone, and the stored mute.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -36,6 +36,9 @@ public sealed class AudioManager : Component
     public List<AudioSource?> CoinSFX = [];
 
     public AudioSource? SliderSFX;
+
+    /// <summary>Outside "Main": the scene's own music, looping, faded in from silence when the scene starts.</summary>
+    public AudioSource? SceneMusic;
 
     public LowPassFilter? SliderPassFilter;
 
@@ -96,6 +99,14 @@ public sealed class AudioManager : Component
         {
             foreach (var track in MusicTracks)
                 track?.Stop();
+            if (SceneMusic is not null)
+            {
+                SceneMusic.Loop = true;
+                SceneMusic.Volume = 0;
+                SceneMusic.Mute = IsMuted;
+                SceneMusic.Play();
+                StartRoutine(FadeInSceneMusic());
+            }
             return;
         }
         foreach (var track in MusicTracks)
@@ -200,6 +211,8 @@ public sealed class AudioManager : Component
         foreach (var track in MusicTracks)
             if (track is not null)
                 track.Mute = muted;
+        if (SceneMusic is not null)
+            SceneMusic.Mute = muted;
         if (muted)
             SilenceEffects();
         IsMuted = muted;
@@ -241,6 +254,17 @@ public sealed class AudioManager : Component
             SetTrackVolume(tier, tier == TargetMusicTier ? MaxMusicVolume : 0f);
         ActiveMusicTier = TargetMusicTier;
         MusicTransition = false;
+    }
+
+    // The same steps as a cross-fade of the tiers, from silence.
+    private IEnumerator FadeInSceneMusic()
+    {
+        for (var step = 1; (step - 1) * FadeStep < MaxMusicVolume - 1e-4f; step++)
+        {
+            SceneMusic!.Volume = Math.Min(step * FadeStep, MaxMusicVolume);
+            yield return new WaitForSeconds(FadeStepSeconds);
+        }
+        SceneMusic!.Volume = MaxMusicVolume;
     }
 
     private void SetTrackVolume(int tier, float volume)

@@ -12,11 +12,15 @@ public sealed class SoundBank
 {
     private static readonly Lazy<SoundBank> Cache = new(Synthesise, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private const int Tiers = 5;
+
     private SoundBank(AudioClip intro, AudioClip[] music, IReadOnlyDictionary<SoundEffects, AudioClip> effects,
         AudioClip[] loops, AudioClip slider)
     {
         IntroSting = intro;
-        Music = music;
+        Music = music[..Tiers];
+        WordTwistMusic = music[Tiers];
+        BlockPuzzleMusic = music[Tiers + 1];
         Effects = effects;
         AnimLoops = loops;
         Slider = slider;
@@ -29,6 +33,11 @@ public sealed class SoundBank
 
     /// <summary>One looping clip per music tier, all of the same length and tempo.</summary>
     public IReadOnlyList<AudioClip> Music { get; }
+
+    /// <summary>The mini-games' moods of the same tune: playful for word twist, calm for the block puzzle.</summary>
+    public AudioClip WordTwistMusic { get; }
+
+    public AudioClip BlockPuzzleMusic { get; }
 
     public IReadOnlyDictionary<SoundEffects, AudioClip> Effects { get; }
 
@@ -79,7 +88,7 @@ public sealed class SoundBank
         const int fx = EffectComposer.SampleRate;
         return new SoundBank(
             new AudioClip("Intro Sting", intro, fx),
-            [.. music.Select((m, tier) => new AudioClip("Music Tier " + tier, m, MusicComposer.SampleRate))],
+            [.. music.Select((m, mood) => new AudioClip(mood < Tiers ? "Music Tier " + mood : "Music Mini-game " + mood, m, MusicComposer.SampleRate))],
             effects.ToDictionary(e => e.Key, e => new AudioClip(e.Key.ToString(), e.Value, fx)),
             [.. Enum.GetValues<AnimLoopEffects>().Select(e => new AudioClip(e + " Loop", loops[(int)e], fx))],
             new AudioClip("Slider", slider, fx));

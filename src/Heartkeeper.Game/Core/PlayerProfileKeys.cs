@@ -73,8 +73,19 @@ public static partial class PlayerProfile
         // Block puzzle: how many puzzles of the graded file have been solved in order.
         public const string BlockPuzzleProgress = "BlockPuzzleProgress";
 
+        // Block puzzle, per line of the puzzle file: the best stars (1..3) and the fewest moves of a solve.
+        public const string BlockPuzzleStarsPrefix = "BlockPuzzleStars";
+        public const string BlockPuzzleBestMovesPrefix = "BlockPuzzleBestMoves";
+
+        // Word twist: the most coins one round has paid.
+        public const string WordTwistBest = "WordTwistBest";
+
         // Ids are written in plain decimal whatever the player's culture.
         private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+        public static string BlockPuzzleStars(int line) => BlockPuzzleStarsPrefix + Id(line);
+
+        public static string BlockPuzzleBestMoves(int line) => BlockPuzzleBestMovesPrefix + Id(line);
 
         public static string CareItemBalance(int index) => PlayerCareItemBalancePrefix + Id(index);
 

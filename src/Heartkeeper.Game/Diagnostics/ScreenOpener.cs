@@ -18,9 +18,14 @@ public static class ScreenOpener
 {
     public const string ExampleError = "Example error: the server did not answer (connection refused).";
 
+    /// <summary>The mini-game scenes, opened by their scene names.</summary>
+    public static readonly string[] MiniGameScenes = [Scenes.TextTwistSceneBuilder.Name, MiniGames.BlockPuzzle.BlockPuzzleSceneBuilder.Name];
+
     /// <summary>Opens the screen; false when the name is not a screen or "Main" has no navigator.</summary>
     public static bool Open(GameHost host, string menuTypeName)
     {
+        if (Array.IndexOf(MiniGameScenes, menuTypeName) >= 0)
+            return OpenMiniGame(host, menuTypeName);
         if (!Enum.TryParse<MenuType>(menuTypeName, ignoreCase: false, out var menu) || !Enum.IsDefined(menu))
             return false;
         var scene = host.ActiveScene;
@@ -80,6 +85,17 @@ public static class ScreenOpener
                 break;
             case MenuType.Help: nav.ActivateHelp(); break;
         }
+        return true;
+    }
+
+    // As the Games screen's tile does, with the game's tutorial marked shown so its board is what shows.
+    private static bool OpenMiniGame(GameHost host, string scene)
+    {
+        var index = host.BuildIndexOf(scene);
+        if (index < 0)
+            return false;
+        host.Settings.SetInt(Core.PlayerProfile.Keys.TutorialShown(index.ToString(System.Globalization.CultureInfo.InvariantCulture)), 1);
+        host.LoadScene(scene);
         return true;
     }
 

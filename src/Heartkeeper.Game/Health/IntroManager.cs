@@ -77,6 +77,9 @@ public sealed partial class IntroManager : Component
             openingObj?.SetActive(false);
             SceneObject.SetActive(false);
             MenuNav?.ActivateHome();
+            // The screens of this "Main" are new: they get the catalogues, requests and boards again.
+            if (store.GetInt(PlayerProfile.Keys.PlayerSignedUp) != 0)
+                Net.ServerCommunication.Instance?.ReloadSessionData();
             return;
         }
         if (store.GetInt(PlayerProfile.Keys.PlayerSignedUp) != 0)

@@ -55,10 +55,10 @@ public sealed partial class ServerCommunication
     private void SetupMissionData(Missions missions) =>
         Guarded(() => Live(ref MissionNav, "Missions")?.SceneObject.SendMessage("SetupMissionData", missions));
 
-    // Not looked up again: the community screen reads SavedLeaderboards itself when it starts.
+    // Looked up again like the others: after a mini-game the boards go to the new "Main"'s screen.
     private void SetupLeaderboard(Leaderboards? leaderboards)
     {
-        if (leaderboards is not null && CommunityManager is { IsDestroyed: false } community)
+        if (leaderboards is not null && Live(ref CommunityManager, "Community") is { } community)
             Guarded(() => community.SceneObject.SendMessage("SetupLeaderboard", leaderboards));
     }
 

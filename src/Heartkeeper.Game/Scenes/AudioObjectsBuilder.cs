@@ -6,7 +6,7 @@ using Heartkeeper.Game.Heart;
 namespace Heartkeeper.Game.Scenes;
 
 /// <summary>"Audio Manager" with its sources: sting, five music tracks, one source per effect, the activity loops,
-/// three coin sources and the filtered slider tone. Scenes other than "Main" get the same set; their manager plays effects only.</summary>
+/// three coin sources and the filtered slider tone; a mini-game gets its own music and the effects.</summary>
 public static class AudioObjectsBuilder
 {
     public const int CoinSources = 3;
@@ -33,6 +33,23 @@ public static class AudioObjectsBuilder
         manager.SliderSFX = Source(root, "Slider", bank.Slider, loop: true);
         manager.SliderPassFilter = manager.SliderSFX.SceneObject.AddComponent<LowPassFilter>();
         manager.SliderPassFilter.CutoffFrequency = 500;
+        return manager;
+    }
+
+    /// <summary>A mini-game's "Audio Manager": its own music, one source per effect and the coin sources.</summary>
+    public static AudioManager BuildForMiniGame(Scene scene, AudioClip music)
+    {
+        var bank = SoundBank.Shared;
+        var root = scene.Create("Audio Manager");
+        var manager = root.AddComponent<AudioManager>();
+        manager.SceneMusic = Source(root, "Music", music, loop: true, volume: 0);
+        var effects = Child(root, "Effects");
+        foreach (var (effect, clip) in bank.Effects)
+            if (effect != SoundEffects.CoinDing)
+                manager.SoundFXSource.Add(new SoundEffectSource(effect, Source(effects, effect.ToString(), clip)));
+        var coins = Child(root, "Coins");
+        for (var i = 1; i <= CoinSources; i++)
+            manager.CoinSFX.Add(Source(coins, "Coin " + i, bank.Effects[SoundEffects.CoinDing]));
         return manager;
     }
 

@@ -24,7 +24,7 @@ public sealed class TextTwistSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        scene.Create("Audio Manager").AddComponent<AudioManager>();
+        AudioObjectsBuilder.BuildForMiniGame(scene, SoundBank.Shared.WordTwistMusic);
         var camera = scene.Create("Main Camera");
         var game = camera.AddComponent(new TextTwistMain
         {
@@ -33,8 +33,8 @@ public sealed class TextTwistSceneBuilder : ISceneBuilder
             Meanings = WordTwistContent.Meanings(),
         });
         var scenes = camera.AddComponent<SceneChange>();
-        Action leave = () => scenes.LoadScene(SceneChange.MainScene);
-        camera.AddComponent(new WordTwistKeys { Game = game, Leave = leave });
+        game.Leave = () => scenes.LoadScene(SceneChange.MainScene);
+        Action leave = game.AskToLeave;
 
         var canvas = scene.Create("Canvas", isRect: true);
         canvas.Rect.Stretch();
@@ -43,6 +43,8 @@ public sealed class TextTwistSceneBuilder : ISceneBuilder
         TextTwistBoardBuilder.Build(canvas, game, leave);
         TextTwistGameOverBuilder.Build(canvas, game, leave);
         TextTwistGameOverBuilder.BuildLoadScreen(canvas);
+        game.LeaveDialog = LeaveRoundDialogBuilder.Build(canvas, TextTwistMain.LeaveQuestion, Theme.Purple);
+        camera.AddComponent(new WordTwistKeys { Game = game, Leave = leave, Dialog = game.LeaveDialog });
         TutorialsBuilder.BuildMinigame(canvas, Pages);
     }
 
@@ -50,6 +52,6 @@ public sealed class TextTwistSceneBuilder : ISceneBuilder
     [
         new("letters", "Word twist", "Spell words from the six letters: tap them, or type on the keyboard."),
         new("check", "Fill the slots", "Each slot waits for a word of its length. Submit with the button or Enter."),
-        new("coin", "Earn coins", "End the game when you are done: every letter of your words pays a coin."),
+        new("coin", "Earn coins", "You have three minutes a round. Every letter of your words pays a coin; end the game early if you like."),
     ];
 }

@@ -68,7 +68,8 @@ public sealed partial class MenuNavigator : Component
 
     protected override void OnFrame()
     {
-        if (!PendingFriendRequest || CurrentMenu != MenuType.Home)
+        // A request that arrives while the boards are open shows there too.
+        if (!PendingFriendRequest || CurrentMenu is not (MenuType.Home or MenuType.Community))
             return;
         PendingFriendRequest = false;
         ScreenParent<FriendController>(MenuType.FriendConfirmation)?.SetupFriendConfirmation();
@@ -100,6 +101,9 @@ public sealed partial class MenuNavigator : Component
     public void ActivateMissions()
     {
         var missions = Screen<MissionNavigator>(MenuType.Missions);
+        // A screen of a reloaded "Main" that was not handed the catalogue yet takes the one this run holds.
+        if (missions is { Configured: false } && ServerCommunication.Instance?.SavedMissions is { } savedMissions)
+            missions.SetupMissionData(savedMissions);
         if (missions is { Configured: true })
         {
             missions.SetActivePage(0);
@@ -113,6 +117,8 @@ public sealed partial class MenuNavigator : Component
     public void ActivateQuizzes()
     {
         var quizzes = Screen<QuizManager>(MenuType.Quizzes);
+        if (quizzes is { Configured: false } && ServerCommunication.Instance?.SavedQuizzes is { } savedQuizzes)
+            quizzes.SetupQuizMenu(savedQuizzes);
         if (quizzes is { Configured: true })
         {
             quizzes.ActivateQuizMenu();
@@ -159,18 +165,42 @@ public sealed partial class MenuNavigator : Component
         ActivateMenu(MenuType.LargeGraph);
     }
 
+    /// <summary>
+    /// Opens the boards and asks the server for them and the friend requests again, so a new request or friend
+    /// shows without a restart. Boards never filled wait for that answer behind the load screen.
+    /// </summary>
     public void ActivateCommunity()
     {
-        if (Screen<CommunityManager>(MenuType.Community) is { Configured: true })
+        var community = Screen<CommunityManager>(MenuType.Community);
+        var server = ServerCommunication.Instance;
+        if (community is { Configured: false } && server?.SavedLeaderboards is { } saved)
+            community.SetupLeaderboard(saved);
+        if (community is { Configured: true })
         {
-            ActivateMenu(MenuType.Community);
-            SwitchPage(ActiveNavPage.Community);
+            server?.RefreshCommunity(null);
+            OpenCommunity(true);
+            return;
         }
-        else
+        if (community is null || server is null)
         {
-            ActivateMenu(MenuType.NoConnection);
-            SwitchPage(ActiveNavPage.Other);
+            OpenCommunity(false);
+            return;
         }
+        server.SetLoadScreen(true);
+        var asked = CurrentMenu;
+        server.RefreshCommunity(arrived =>
+        {
+            server.SetLoadScreen(false);
+            // The player went elsewhere meanwhile: the boards wait for the next visit.
+            if (!IsDestroyed && CurrentMenu == asked)
+                OpenCommunity(arrived && community.Configured);
+        });
+    }
+
+    private void OpenCommunity(bool boards)
+    {
+        ActivateMenu(boards ? MenuType.Community : MenuType.NoConnection);
+        SwitchPage(boards ? ActiveNavPage.Community : ActiveNavPage.Other);
     }
 
     public void ActivateAddFriends()

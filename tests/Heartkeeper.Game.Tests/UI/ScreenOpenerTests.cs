@@ -30,6 +30,21 @@ public sealed class ScreenOpenerTests
     }
 
     [Theory]
+    [InlineData("TextTwist")]
+    [InlineData("BlockPuzzle")]
+    public void Mini_games_open_by_their_scene_names_past_their_tutorial(string scene)
+    {
+        var main = new MainScreens(tutorialsSeen: false).Settle();
+
+        Assert.True(ScreenOpener.Open(main.Game.Host, scene));
+        main.Game.Step(30);
+
+        Assert.Equal(scene, main.Game.Scene.Name);
+        Assert.False(main.Game.Find("Tutorial/Advance Button").ActiveInHierarchy);
+        Assert.Empty(main.Game.Host.Errors);
+    }
+
+    [Theory]
     [InlineData("Nowhere")]
     [InlineData("shop")]
     [InlineData("42")]

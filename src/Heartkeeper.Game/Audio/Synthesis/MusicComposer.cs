@@ -3,6 +3,7 @@ namespace Heartkeeper.Game.Audio.Synthesis;
 /// <summary>
 /// Renders the five music moods from shared parts (stems), so every mood keeps the same tempo, key and bar
 /// and a cross-fade between any two is seamless. 0 is the relaxation pad; 1 sparse and low; up to 4 full and bright.
+/// Two more moods of the same tune follow for the mini-games: 5 playful for word twist, 6 calm for the block puzzle.
 /// </summary>
 internal static class MusicComposer
 {
@@ -39,8 +40,11 @@ internal static class MusicComposer
             [("pad-bright", 0.5f), ("bass-walk", 0.6f), ("arp-eighths", 0.35f), ("melody", 0.55f), ("kick-two", 0.45f), ("shaker", 0.25f)],
             [("pad-bright", 0.55f), ("bass-walk", 0.65f), ("arp-eighths", 0.4f), ("melody", 0.6f), ("melody-bell", 0.3f),
                 ("kick-two", 0.5f), ("shaker", 0.35f), ("claps", 0.3f)],
+            [("pad-bright", 0.45f), ("bass-half", 0.55f), ("arp-quarters", 0.4f), ("melody-bell", 0.4f), ("kick-one", 0.35f),
+                ("shaker", 0.25f)],
+            [("pad-warm", 0.6f), ("bass-whole", 0.5f), ("low-plucks", 0.5f), ("arp-quarters", 0.3f), ("bells-sparse", 0.45f)],
         ];
-        float[] loudness = [0.13f, 0.13f, 0.15f, 0.165f, 0.18f];
+        float[] loudness = [0.13f, 0.13f, 0.15f, 0.165f, 0.18f, 0.15f, 0.14f];
         var mixes = new Track[moods.Length];
         for (var m = 0; m < moods.Length; m++)
             mixes[m] = new Track(SampleRate, MusicScore.Length, loops: true);

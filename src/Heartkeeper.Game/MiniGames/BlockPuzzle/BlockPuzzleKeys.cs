@@ -4,17 +4,54 @@ using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.MiniGames.BlockPuzzle;
 
-/// <summary>Escape goes back home; two developer keys run the authoring operations (F1 a random layout, F2 save it).</summary>
+/// <summary>
+/// Escape puts away the question, the list or the help, else goes back home (asking first during a puzzle);
+/// in an authoring run two keys run the authoring operations (F1 a random layout,
+/// F2 save it). A random layout has no way out that the game knows of, so the player's game never has them.
+/// </summary>
 public sealed class BlockPuzzleKeys : Component
 {
     public UnblockMain? Puzzle;
     public SceneChange? Scenes;
 
+    /// <summary>F1 and F2 work (set for an authoring run only).</summary>
+    public bool AuthoringKeys;
+
+    /// <summary>The leave question and the puzzle list: while one shows, Escape puts it away (Enter leaves).</summary>
+    public LeaveRoundDialog? Dialog;
+    public BlockPuzzleList? List;
+
     protected override void OnFrame()
     {
         var input = Host.Input;
+        if (Dialog is { IsOpen: true } dialog)
+        {
+            if (input.WasPressed(Key.Escape))
+                dialog.Stay();
+            else if (input.WasPressed(Key.Enter))
+                dialog.Leave();
+            return;
+        }
+        // While the tutorial is up, Enter and Space turn its pages.
+        if (Puzzle?.Tutorial is { TutorialBack.SceneObject.ActiveInHierarchy: true } tutorial
+            && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)))
+        {
+            tutorial.AdvanceTutorial();
+            return;
+        }
         if (input.WasPressed(Key.Escape))
-            Scenes?.LoadScene(SceneChange.MainScene);
+        {
+            if (List is { IsOpen: true } list)
+                list.Close();
+            else if (Puzzle?.helpScreen is { } help && help.IsInState("Active"))
+                Puzzle.HideHelp();
+            else if (Puzzle is not null)
+                Puzzle.AskToLeave();
+            else
+                Scenes?.LoadScene(SceneChange.MainScene);
+        }
+        else if (!AuthoringKeys)
+            return;
         else if (input.WasPressed(Key.F1))
             Puzzle?.RandomPuzzle();
         else if (input.WasPressed(Key.F2))

@@ -20,6 +20,9 @@ public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
     /// <summary>The fewest moves of each shipped puzzle, as the authoring tool graded them.</summary>
     public const string ParResource = "BlockPuzzles.par.csv";
 
+    /// <summary>The authoring keys are on (F1 a random layout, F2 append it to the saved puzzles).</summary>
+    public bool Authoring { get; init; }
+
     public string SceneName => Name;
 
     public int BuildIndex => 2;
@@ -35,7 +38,7 @@ public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var audio = scene.Create("Audio Manager").AddComponent<AudioManager>();
+        var audio = Scenes.AudioObjectsBuilder.BuildForMiniGame(scene, SoundBank.Shared.BlockPuzzleMusic);
 
         var camera = scene.Create(UnblockMain.ObjectName);
         camera.Transform.LocalPosition = BlockPuzzleView.CameraPosition;
@@ -51,8 +54,10 @@ public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
             VerticalTwoPrefab = BlockArt.Variants(false, 2),
             VerticalThreePrefab = BlockArt.Variants(false, 3),
         });
+        puzzle.ShippedPars = ReadPars(ReadResource(ParResource));
         var scenes = camera.AddComponent<SceneChange>();
-        camera.AddComponent(new BlockPuzzleKeys { Puzzle = puzzle, Scenes = scenes });
+        puzzle.Leave = () => scenes.LoadScene(SceneChange.MainScene);
+        var keys = camera.AddComponent(new BlockPuzzleKeys { Puzzle = puzzle, Scenes = scenes, AuthoringKeys = Authoring });
 
         var sun = scene.Create("Sun");
         sun.Transform.LocalRotation = Orientation.LookRotation(new Vector3(-0.55f, -0.65f, -0.75f));
@@ -62,6 +67,21 @@ public sealed class BlockPuzzleSceneBuilder : ISceneBuilder
         BlockArt.Board(scene, Vector3.Zero);
         puzzle.HintArrow = BlockArt.HintArrow(scene);
 
-        BlockPuzzleHudBuilder.Build(scene, puzzle, scenes);
+        BlockPuzzleHudBuilder.Build(scene, puzzle, keys);
+    }
+
+    /// <summary>The par file: "line,par" a line.</summary>
+    public static Dictionary<int, int> ReadPars(string text)
+    {
+        var pars = new Dictionary<int, int>();
+        foreach (var line in text.Split('\n'))
+        {
+            var fields = line.Split(',');
+            if (fields.Length == 2
+                && int.TryParse(fields[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+                && int.TryParse(fields[1].Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var par))
+                pars[index] = par;
+        }
+        return pars;
     }
 }

@@ -35,6 +35,8 @@ public sealed partial class UnblockMain
     /// <summary>Lights the block of the next move of a shortest solution and points the way it goes.</summary>
     public void ShowHint()
     {
+        // Asking again for the hint on show costs nothing more.
+        var showing = ShownHint is not null;
         ClearHint();
         if (!Playing || CurrentBlock is not null || _solver is null)
             return;
@@ -48,6 +50,8 @@ public sealed partial class UnblockMain
         }
         var move = solution.Moves[0];
         ShownHint = move;
+        if (!showing)
+            HintsUsed++;
         var block = ActiveBlocks[move.Block];
         foreach (var look in block.Looks)
             if (look.Material is { } material && _glowing.TrueForAll(g => g.Material != material))

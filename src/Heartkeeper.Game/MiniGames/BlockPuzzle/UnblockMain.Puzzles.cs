@@ -12,8 +12,6 @@ namespace Heartkeeper.Game.MiniGames.BlockPuzzle;
 
 public sealed partial class UnblockMain
 {
-    private const int BestReward = 75;
-    private const int LeastReward = 25;
     private const int MiniGameBalancePerCoin = 10;
 
     public CoinSpout? CSpout;
@@ -28,8 +26,40 @@ public sealed partial class UnblockMain
     /// <summary>Shown instead of the grid when the puzzle file holds no puzzle that can be played.</summary>
     public SceneObject? NoPuzzlesMessage;
 
+    /// <summary>The puzzle in play's number and tier, under the title.</summary>
+    public Text? TierText;
+
+    /// <summary>The stars of the result panel.</summary>
+    public StarRow? ResultStars;
+
+    /// <summary>The fewest moves of each shipped puzzle by line of the file, as graded when it was made.</summary>
+    public IReadOnlyDictionary<int, int> ShippedPars = new Dictionary<int, int>();
+
     private BlockPuzzleFile? _file;
     private int _puzzleOrder = -1;
+    private readonly Dictionary<int, int?> _pars = [];
+
+    /// <summary>Hints shown on the puzzle in play.</summary>
+    public int HintsUsed { get; private set; }
+
+    /// <summary>Stars and coins of the last end of a puzzle (0 for a give-up).</summary>
+    public int LastStars { get; private set; }
+
+    public int LastReward { get; private set; }
+
+    /// <summary>The place of the puzzle in play among the file's playable puzzles (-1: a random layout).</summary>
+    public int PuzzleOrder => _puzzleOrder;
+
+    /// <summary>The par of a puzzle of the file: as shipped, else solved once and kept; null without a way out.</summary>
+    public int? ParOf(int order)
+    {
+        if (_pars.TryGetValue(order, out var known))
+            return known;
+        var (line, layout) = PuzzleFile.Puzzles[order];
+        var par = ShippedPars.TryGetValue(line, out var shipped) ? shipped : new BlockPuzzleSolver(layout).Solve(layout.Blocks)?.Par;
+        _pars[order] = par;
+        return par;
+    }
 
     /// <summary>The puzzle in play as read from the file, or null (none, or a random layout).</summary>
     public BlockPuzzleLayout? CurrentLayout { get; private set; }
@@ -40,14 +70,25 @@ public sealed partial class UnblockMain
     /// <summary>Starts the next puzzle: the graded ones in order of the player's progress, then any at random.</summary>
     public void SelectFromCSV()
     {
+        var count = PuzzleFile.Puzzles.Count;
+        var progress = PlayerProfile.GetBlockPuzzleProgress();
+        StartPuzzle(count == 0 ? 0 : progress < count ? progress : Host.Random.Next(0, count));
+    }
+
+    /// <summary>The puzzle file as read (once).</summary>
+    public BlockPuzzleFile PuzzleFile => _file ??= ReadFile();
+
+    /// <summary>Starts the puzzle at a place of the file's playable puzzles (the puzzle list's choice).</summary>
+    public void StartPuzzle(int order)
+    {
         if (Gameover is { } panel && panel.IsInState("Active"))
             panel.Play("SlideOutRight");
-        _file ??= ReadFile();
-        UnblockPuzzles = _file.Lines;
+        UnblockPuzzles = PuzzleFile.Lines;
         DestroyBlocks();
         ClearHint();
         _undo.Clear();
-        var puzzles = _file.Puzzles;
+        HintsUsed = 0;
+        var puzzles = PuzzleFile.Puzzles;
         NoPuzzlesMessage?.SetActive(puzzles.Count == 0);
         if (puzzles.Count == 0)
         {
@@ -56,8 +97,7 @@ public sealed partial class UnblockMain
             Par = null;
             return;
         }
-        var progress = PlayerProfile.GetBlockPuzzleProgress();
-        _puzzleOrder = progress < puzzles.Count ? progress : Host.Random.Next(0, puzzles.Count);
+        _puzzleOrder = Math.Clamp(order, 0, puzzles.Count - 1);
         (CurrentPuzzleIndex, var layout) = puzzles[_puzzleOrder];
         CurrentLayout = layout;
         foreach (var block in layout.Blocks)
@@ -66,8 +106,12 @@ public sealed partial class UnblockMain
         ActiveBlockStarts = ActiveBlocks.Select(b => b.Transform.Position).ToList();
         _solver = new BlockPuzzleSolver(layout);
         Par = _solver.Solve(layout.Blocks)?.Par;
+        if (Par is { } solved)
+            _pars[_puzzleOrder] = solved;
         if (ParText is not null)
             ParText.Value = Par is { } par ? par.ToString(CultureInfo.InvariantCulture) : "-";
+        SetText(TierText, Par is { } p ? "Puzzle " + (_puzzleOrder + 1).ToString(CultureInfo.InvariantCulture) + " · "
+            + BlockPuzzleRewards.TierNames[BlockPuzzleRewards.Tier(p)] : "");
         RecalculateGrid();
         Playing = true;
         CurrentMoves = 0;
@@ -88,7 +132,7 @@ public sealed partial class UnblockMain
         RecalculateGrid();
     }
 
-    /// <summary>Ends the puzzle; a success pays 75 coins less the moves made, at least 25.</summary>
+    /// <summary>Ends the puzzle; a success pays by the par and the stars earned against it, less the hints.</summary>
     public void PuzzleComplete(bool Successful)
     {
         Playing = false;
@@ -98,13 +142,20 @@ public sealed partial class UnblockMain
         if (Successful)
         {
             AudioMan?.PlaySFX(SoundEffects.Reward);
-            var reward = RewardFor(CurrentMoves);
+            // A layout with no known par (an authored one) is paid as if its par were the moves made.
+            var par = Par ?? CurrentMoves;
+            LastStars = BlockPuzzleRewards.Stars(CurrentMoves, par, HintsUsed);
+            var reward = BlockPuzzleRewards.Coins(par, LastStars, HintsUsed);
+            LastReward = reward;
+            if (_puzzleOrder >= 0)
+                PlayerProfile.RecordBlockPuzzleSolve(CurrentPuzzleIndex, LastStars, CurrentMoves);
             PlayerProfile.AdjustCoinBalance(reward);
             PlayerProfile.AdjustMiniGameBalance(MiniGameBalancePerCoin * reward);
             if (CSpout is not null)
                 CSpout.CoinsToSend = reward;
             SetText(GameoverText, reward.ToString(CultureInfo.InvariantCulture));
             SetText(ResultDetailText, ResultLine());
+            ResultStars?.Show(LastStars);
             if (ActiveBloodBlock is not null)
                 ActiveBloodBlock.Escaping = true;
             if (_puzzleOrder >= 0 && _puzzleOrder == PlayerProfile.GetBlockPuzzleProgress())
@@ -114,8 +165,11 @@ public sealed partial class UnblockMain
         }
         else
         {
+            LastStars = 0;
+            LastReward = 0;
             SetText(GameoverText, "0");
             SetText(ResultDetailText, "Given up. Try another one!");
+            ResultStars?.Show(0);
         }
         if (Gameover is { } panel)
         {
@@ -124,8 +178,6 @@ public sealed partial class UnblockMain
         }
     }
 
-    /// <summary>75 coins less the moves, never below 25.</summary>
-    public static int RewardFor(int moves) => Math.Max(LeastReward, BestReward - moves);
 
     public void ShowHelp()
     {
@@ -144,10 +196,17 @@ public sealed partial class UnblockMain
     private string ResultLine()
     {
         var moves = CurrentMoves == 1 ? "1 move" : CurrentMoves.ToString(CultureInfo.InvariantCulture) + " moves";
+        var hints = HintsUsed switch
+        {
+            0 => "",
+            1 => " 1 hint used.",
+            _ => " " + HintsUsed.ToString(CultureInfo.InvariantCulture) + " hints used.",
+        };
         if (Par is not { } par)
-            return "Solved in " + moves;
-        var verdict = CurrentMoves <= par ? " Perfect!" : "";
-        return "Solved in " + moves + " (par " + par.ToString(CultureInfo.InvariantCulture) + ")." + verdict;
+            return "Solved in " + moves + "." + hints;
+        // A solve with hints is never "Perfect!", however few its moves.
+        var verdict = LastStars == 3 ? " Perfect!" : "";
+        return "Solved in " + moves + " (par " + par.ToString(CultureInfo.InvariantCulture) + ")." + verdict + hints;
     }
 
     private BlockPuzzleFile ReadFile()

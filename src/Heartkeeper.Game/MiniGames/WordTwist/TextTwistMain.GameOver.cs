@@ -53,6 +53,11 @@ public sealed partial class TextTwistMain
             if (slot.GetLetterNumber() > 0 && !playerWords.Contains(slot.Word()))
                 slot.SetLetterColor(RevealedColor);
         SetDebugText("You found " + playerWords.Count + " of " + ActivePuzzle.Length + " words");
+        // The reveal filled the slots as submits do: the round's own figures stand.
+        SetText(ScoreText, reward.ToString(CultureInfo.InvariantCulture));
+        SetText(WordsLeftText, "");
+        var best = PlayerProfile.GetWordTwistBest();
+        var newBest = PlayerProfile.RecordWordTwistRound(reward);
         yield return new WaitForSeconds(1f);
         var shares = RewardSplit.PerSpout(reward, CoinSpouts.Length);
         for (var i = 0; i < CoinSpouts.Length; i++)
@@ -69,6 +74,8 @@ public sealed partial class TextTwistMain
             GameOverScoreText.Value = reward.ToString(CultureInfo.InvariantCulture);
         if (MeaningText is not null)
             MeaningText.Value = MeaningHint;
+        SetText(BestResultText, newBest ? "New personal best!" : "Your best: " + best.ToString(CultureInfo.InvariantCulture) + " coins");
+        SetText(BestText, PlayerProfile.GetWordTwistBest().ToString(CultureInfo.InvariantCulture));
         ServerCommunication.Instance?.SubmitMinigameReward(reward);
         _gameOverRunning = false;
     }

@@ -80,6 +80,7 @@ public sealed partial class TextTwistMain
             SetupSolutionPieces();
             TwistLetters(false);
             SetDebugText("");
+            StartRoundClock();
         }
         ShowLoadSplash(false);
         _generating = false;

@@ -54,7 +54,11 @@ public sealed partial class TextTwistMain
     /// <summary>True when no action waits.</summary>
     public bool RequestsDone => _requests.Count == 0;
 
-    protected override void OnFrame() => RunRequests();
+    protected override void OnFrame()
+    {
+        RunRequests();
+        TickRound();
+    }
 
     private void Enqueue(Func<bool> request)
     {

@@ -9,12 +9,16 @@ using Heartkeeper.Game.UI.Tutorials;
 namespace Heartkeeper.Game.MiniGames.WordTwist;
 
 /// <summary>
-/// The word-twist game: six letter tiles, one answer slot per word of the puzzle (longest first), and no timer;
-/// ending the game reveals the remaining words and pays one coin per letter of the words the player found.
+/// The word-twist game: six letter tiles, one answer slot per word of the puzzle (longest first), and a round
+/// clock; ending the game (or the clock) reveals the remaining words and pays one coin per letter of the words
+/// the player found.
 /// </summary>
 public sealed partial class TextTwistMain : Component
 {
     public const string MissingPuzzlesText = "Puzzles are missing: none of the puzzle file's lines can be played.";
+
+    /// <summary>Words shorter than this are never words of the game.</summary>
+    public const int ShortestWord = 3;
 
     public AudioManager? AudioMan;
 
@@ -72,6 +76,9 @@ public sealed partial class TextTwistMain : Component
     public Text? DebugText;
 
     private HashSet<string> _wordSet = new(StringComparer.Ordinal);
+
+    // Per placed position: the place of the rack its tile came from, so a clear puts the rack back as it was.
+    private readonly int[] _cameFrom = [.. Enumerable.Repeat(-1, 6)];
 
     private bool _started;
 
@@ -156,6 +163,7 @@ public sealed partial class TextTwistMain : Component
         FoundWords.Clear();
         SetupSolutionPieces();
         SetDebugText("");
+        StartRoundClock();
     }
 
     /// <summary>The slots: the longest words' first, then the shorter ones; slots beyond the puzzle get no boxes.</summary>
@@ -187,8 +195,9 @@ public sealed partial class TextTwistMain : Component
             return;
         Clicked.PlayPiece(PlacedPositions[PlacedPieces]);
         PlacedTiles[PlacedPieces] = Clicked;
-        PlacedPieces++;
         var index = Array.IndexOf(UnplacedTiles, Clicked);
+        _cameFrom[PlacedPieces] = index;
+        PlacedPieces++;
         if (index >= 0)
             UnplacedTiles[index] = null;
         CurrentWord += char.ToLowerInvariant(Clicked.Value);
@@ -196,12 +205,17 @@ public sealed partial class TextTwistMain : Component
 
     public void SubmitWord()
     {
+        if (CurrentWord.Length == 0)
+            return;
         if (FoundWords.Contains(CurrentWord))
         {
+            SetDebugText(CurrentWord + ": already found");
             ClearAll(true);
             return;
         }
-        if (IsAWord(CurrentWord))
+        if (CurrentWord.Length < ShortestWord)
+            SetDebugText(CurrentWord + " is too short: words have 3 letters or more");
+        else if (IsAWord(CurrentWord))
         {
             var slot = Array.Find(SolutionWords, s => s.GetLetterNumber() == CurrentWord.Length && !s.IsFilled());
             if (slot is not null)
@@ -214,6 +228,7 @@ public sealed partial class TextTwistMain : Component
         else
             SetDebugText(CurrentWord + " is not a word");
         ClearAll(true);
+        ShowRound();
     }
 
     public void ClearAll(bool PlayTransition)
@@ -222,7 +237,7 @@ public sealed partial class TextTwistMain : Component
         {
             if (PlacedTiles[i] is not { } tile)
                 continue;
-            var free = Array.IndexOf(UnplacedTiles, null);
+            var free = HomeOf(i);
             UnplacedTiles[free] = tile;
             if (PlayTransition)
                 tile.ReturnPiece(UnplacedPositions[free]);
@@ -244,10 +259,18 @@ public sealed partial class TextTwistMain : Component
             return;
         PlacedPieces--;
         PlacedTiles[PlacedPieces] = null;
-        var free = Array.IndexOf(UnplacedTiles, null);
+        var free = HomeOf(PlacedPieces);
         UnplacedTiles[free] = tile;
         tile.ReturnPiece(UnplacedPositions[free]);
         CurrentWord = CurrentWord[..^1];
+    }
+
+    // The place a placed tile came from when it is still free, else the first free place.
+    private int HomeOf(int placed)
+    {
+        var from = _cameFrom[placed];
+        _cameFrom[placed] = -1;
+        return from >= 0 && UnplacedTiles[from] is null ? from : Array.IndexOf(UnplacedTiles, null);
     }
 
     public void TwistLetters(bool PlayTransition)
@@ -271,11 +294,7 @@ public sealed partial class TextTwistMain : Component
         UnplacedTiles = table;
     }
 
-    private void SetDebugText(string text)
-    {
-        if (DebugText is not null)
-            DebugText.Value = text;
-    }
+    private void SetDebugText(string text) => SetText(DebugText, text);
 
     private void ShowMissingPuzzles()
     {

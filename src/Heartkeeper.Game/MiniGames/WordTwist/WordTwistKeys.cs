@@ -6,21 +6,33 @@ namespace Heartkeeper.Game.MiniGames.WordTwist;
 
 /// <summary>
 /// The keyboard in the word-twist game: a letter taps the first unplaced tile that shows it, Backspace returns
-/// the last placed tile, Enter submits (or starts the next game after a game over), Space twists, Escape leaves;
+/// the last placed tile, Enter submits (or starts the next game after a game over), Space twists, Escape leaves
+/// (asking first while a round is in play);
 /// while the tutorial shows, Enter and Space turn its pages.
 /// </summary>
 public sealed class WordTwistKeys : Component
 {
     public TextTwistMain? Game;
 
-    /// <summary>Leaves the game (for the main scene).</summary>
+    /// <summary>Leaves the game (for the main scene); a round in play asks first.</summary>
     public Action? Leave;
+
+    /// <summary>The leave question: while it shows, Escape keeps playing and Enter leaves.</summary>
+    public LeaveRoundDialog? Dialog;
 
     protected override void OnFrame()
     {
         if (Game is not { } game)
             return;
         var input = Host.Input;
+        if (Dialog is { IsOpen: true } dialog)
+        {
+            if (input.WasPressed(Key.Escape))
+                dialog.Stay();
+            else if (input.WasPressed(Key.Enter))
+                dialog.Leave();
+            return;
+        }
         if (input.WasPressed(Key.Escape))
         {
             if (Leave is { } leave)

@@ -27,6 +27,9 @@ internal static class TextTwistBoardBuilder
         Ui.Label(bar, "Text", "Word twist", Theme.TitleSize, bold: true, color: Color.White);
         Ui.PrimaryButton(bar, "Back Button", "Home", () => game.Request(leave), new Vector2(0, 0.5f), new Vector2(130, 0),
             new Vector2(200, 96), Color.White.WithAlpha(0.25f));
+        var clock = Ui.Node(bar, "Timer", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(200, 96));
+        Ui.Paint(clock, Color.White.WithAlpha(0.25f), 48);
+        game.TimerText = Ui.Label(clock, "Timer Text", "3:00", Theme.HeadingSize, bold: true, color: Color.White);
 
         BuildSolutions(canvas, game);
         Ui.LabelRow(canvas, "Debug Text", "", 790, 64, Theme.HeadingSize, bold: true, color: Theme.Purple, alignment: TextAlignment.Center);
@@ -52,7 +55,19 @@ internal static class TextTwistBoardBuilder
             new Vector2(0.5f, 1), new Vector2(345, -1290), new Vector2(310, 120), Theme.Purple);
         Ui.WideButton(canvas, "End Button", "End game", () => game.Request(game.GameOver), 1400, Theme.Amber);
         Ui.LabelRow(canvas, "Keys Hint", "Keys: letters spell, Backspace takes back, Enter submits, Space twists, Esc goes home.",
-            1560, 110, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center, sideMargin: 90);
+            1540, 100, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center, sideMargin: 90);
+        game.ScoreText = Counter(canvas, "Score", "Score", -230);
+        game.BestText = Counter(canvas, "Best", "Best", 230);
+        game.WordsLeftText = Ui.LabelRow(canvas, "Words Left Text", "", 1810, 60, Theme.SmallSize, bold: true, color: Theme.Purple,
+            alignment: TextAlignment.Center, sideMargin: 40);
+    }
+
+    private static Text Counter(SceneObject canvas, string name, string caption, float x)
+    {
+        var card = Ui.Node(canvas, name + " Counter", new Vector2(0.5f, 1), new Vector2(x, -1715), new Vector2(400, 130));
+        Ui.Paint(card, Theme.Card, Theme.CardRadius);
+        Ui.LabelRow(card, "Caption", caption, 12, 46, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
+        return Ui.LabelRow(card, name + " Text", "0", 54, 66, Theme.HeadingSize, bold: true, color: Theme.Purple, alignment: TextAlignment.Center);
     }
 
     private static void BuildSolutions(SceneObject canvas, TextTwistMain game)

@@ -26,7 +26,9 @@ internal static class TextTwistGameOverBuilder
         Ui.Icon(amount, "Coin", "coin", new Vector2(0, 0.5f), new Vector2(70, 0), 110);
         Ui.Label(amount, "Game Over Score Text", "0", 110, bold: true, color: Theme.Amber).SceneObject.Rect.AnchoredPosition = new Vector2(60, 0);
         Ui.LabelRow(card, "Coins Text", "coins", 360, 60, Theme.HeadingSize, bold: true, color: Theme.Amber, alignment: TextAlignment.Center);
-        game.MeaningText = Ui.LabelRow(card, "Meaning Text", "", 450, 170, Theme.BodySize, color: Theme.Ink, alignment: TextAlignment.Top, sideMargin: 50);
+        game.BestResultText = Ui.LabelRow(card, "Best Result Text", "", 425, 56, Theme.BodySize, bold: true, color: Theme.Purple,
+            alignment: TextAlignment.Center);
+        game.MeaningText = Ui.LabelRow(card, "Meaning Text", "", 490, 150, Theme.BodySize, color: Theme.Ink, alignment: TextAlignment.Top, sideMargin: 50);
         Ui.PrimaryButton(card, "Play Again Button", "Play again", () => game.Request(game.SelectNewLetters),
             new Vector2(0.5f, 0), new Vector2(-235, 300), new Vector2(430, 120), Theme.Purple);
         Ui.PrimaryButton(card, "Surprise Button", "Surprise me", () => game.Request(game.GenerateLettersFromDictionary),

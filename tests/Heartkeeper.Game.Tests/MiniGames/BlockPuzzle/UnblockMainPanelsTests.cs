@@ -48,9 +48,43 @@ public sealed class UnblockMainPanelsTests
     }
 
     [Fact]
-    public void DeveloperKeyLaysOutARandomPuzzleThatNeverCountsAsWon()
+    public void EnterTurnsTheTutorialsPagesUntilItIsGone()
+    {
+        var game = new BlockPuzzleScene(ExitLine, tutorialSeen: false);
+        var tutorial = game.Puzzle.Tutorial!;
+        Assert.True(tutorial.TutorialBack!.SceneObject.ActiveInHierarchy);
+
+        for (var page = 0; page < tutorial.TutorialAnimators.Count; page++)
+        {
+            game.Test.Host.Input.Press(page % 2 == 0 ? Key.Enter : Key.Space);
+            game.Test.Step(30);
+        }
+
+        Assert.False(tutorial.TutorialBack.SceneObject.ActiveInHierarchy);
+        Assert.Equal("BlockPuzzle", game.Test.Scene.Name);
+    }
+
+    [Fact]
+    public void AuthoringKeysDoNothingInThePlayersGame()
     {
         var game = new BlockPuzzleScene(ExitLine);
+        var before = game.Cells;
+
+        game.Test.Host.Input.Press(Key.F1);
+        game.Test.Step(10);
+        game.Test.Host.Input.Press(Key.F2);
+        game.Test.Step();
+
+        Assert.Equal(before, game.Cells);
+        Assert.NotNull(game.Puzzle.Par);
+        Assert.DoesNotContain(game.Test.Log.Lines, l => l.Contains("save the layout", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AuthoringKeyLaysOutARandomPuzzleThatNeverCountsAsWon()
+    {
+        var game = new BlockPuzzleScene(ExitLine);
+        game.Test.Get<BlockPuzzleKeys>(UnblockMain.ObjectName).AuthoringKeys = true;
 
         game.Test.Host.Input.Press(Key.F1);
         game.Test.Step(60);

@@ -1,3 +1,5 @@
+using Heartkeeper.Engine.Input;
+using Heartkeeper.Engine.UI;
 using Heartkeeper.Engine;
 using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.MiniGames.BlockPuzzle;
@@ -10,22 +12,36 @@ public sealed class UnblockMainTests
     private const string ExitLine = "B,2,0,3,V,3,4,2\n";
 
     [Theory]
-    [InlineData(10, 65)]
-    [InlineData(50, 25)]
-    [InlineData(60, 25)]
-    public void RewardIs75LessTheMovesAndAtLeast25(int moves, int coins)
+    [InlineData(2, 0, 3, 11)] // at par: three stars, 5 + 3 a par move
+    [InlineData(3, 0, 2, 9)] // within par and a half: two stars, 5 + 2 a par move
+    [InlineData(4, 0, 1, 5)] // beyond: one star, 3 + 1 a par move
+    [InlineData(2, 1, 2, 7)] // at par with a hint: no third star, and the hint's 2 coins
+    [InlineData(2, 2, 2, 5)] // a hint before every move
+    public void ASolvePaysByParStarsAndHints(int moves, int hints, int stars, int coins)
     {
         var game = new BlockPuzzleScene(ExitLine);
         var puzzle = game.Puzzle;
+        Assert.Equal(2, puzzle.Par);
+        for (var i = 0; i < hints; i++)
+        {
+            puzzle.ShowHint();
+            game.Test.Step();
+            if (i + 1 < hints)
+                game.Drag((4, 4), (4, 4)); // a press clears the hint on show, so the next one counts
+        }
         puzzle.CurrentMoves = moves;
 
         puzzle.PuzzleComplete(true);
 
         Assert.False(puzzle.Playing);
+        Assert.Equal(stars, puzzle.LastStars);
         Assert.Equal(100 + coins, game.Test.Store.GetInt("PlayerCoinBalance"));
         Assert.Equal(10 * coins, game.Test.Store.GetInt("PlayerMiniGameBalance"));
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), puzzle.GameoverText!.Value);
         Assert.Equal(coins, puzzle.CSpout!.CoinsToSend);
+        Assert.Equal(stars, puzzle.ResultStars!.Shown);
+        Assert.Equal(stars == 3, puzzle.ResultDetailText!.Value.Contains("Perfect!", StringComparison.Ordinal));
+        Assert.Equal(stars, game.Test.Store.GetInt("BlockPuzzleStars0"));
         Assert.Equal(SoundEffects.Reward, puzzle.AudioMan!.LastEffect);
         Assert.True(puzzle.ActiveBloodBlock!.Escaping);
         game.Test.Step(30);
@@ -84,7 +100,8 @@ public sealed class UnblockMainTests
         Assert.False(game.Puzzle.Playing);
         // Right, up, down and out: the blocked drag did not count.
         Assert.Equal(4, game.Puzzle.CurrentMoves);
-        Assert.Equal(100 + 71, game.Test.Store.GetInt("PlayerCoinBalance"));
+        // Two moves over par (2): beyond par and a half, one star.
+        Assert.Equal(100 + BlockPuzzleRewards.Coins(2, 1, 0), game.Test.Store.GetInt("PlayerCoinBalance"));
     }
 
     [Fact]
@@ -96,7 +113,7 @@ public sealed class UnblockMainTests
 
         Assert.False(game.Puzzle.Playing);
         Assert.Equal(1, game.Puzzle.CurrentMoves);
-        Assert.Equal(100 + 74, game.Test.Store.GetInt("PlayerCoinBalance"));
+        Assert.Equal(100 + BlockPuzzleRewards.Coins(game.Puzzle.Par!.Value, 3, 0), game.Test.Store.GetInt("PlayerCoinBalance"));
     }
 
     [Theory]
@@ -197,9 +214,14 @@ public sealed class UnblockMainTests
             Assert.True(game.Puzzle.CurrentMoves <= par, "more moves than par");
         }
 
+        // Solved at par, but every move was told: two stars, and the hints take nearly all the pay.
         Assert.Equal(par, game.Puzzle.CurrentMoves);
-        Assert.Equal(100 + UnblockMain.RewardFor(par), game.Test.Store.GetInt("PlayerCoinBalance"));
+        Assert.Equal(par, game.Puzzle.HintsUsed);
+        Assert.Equal(2, game.Puzzle.LastStars);
+        Assert.Equal(100 + BlockPuzzleRewards.Coins(par, 2, par), game.Test.Store.GetInt("PlayerCoinBalance"));
         Assert.Contains("par " + par, game.Puzzle.ResultDetailText!.Value, StringComparison.Ordinal);
+        Assert.DoesNotContain("Perfect!", game.Puzzle.ResultDetailText.Value, StringComparison.Ordinal);
+        Assert.Contains(par + " hints used", game.Puzzle.ResultDetailText.Value, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -224,5 +246,33 @@ public sealed class UnblockMainTests
 
         Assert.Equal("Main", game.Test.Scene.Name);
         Assert.Equal(1, game.Test.Store.GetInt("LoadFromGameFlag"));
+    }
+
+    [Fact]
+    public void APuzzleUnderWayAsksBeforeHome()
+    {
+        var game = new BlockPuzzleScene(ExitLine);
+        game.Drag((4, 3), (4, 0));
+        Assert.Equal(1, game.Puzzle.CurrentMoves);
+
+        game.Test.Tap("Canvas/Title/Home Button");
+        Assert.Equal("BlockPuzzle", game.Test.Scene.Name);
+        Assert.True(game.Puzzle.LeaveDialog!.IsOpen);
+        Assert.Equal(UnblockMain.LeaveQuestion, game.Test.Get<Text>("Leave Round/Card/Question Text").Value);
+        game.Test.Step(30);
+        // The shade over the grid takes the drag: the puzzle stays as it was.
+        game.Drag((0, 3), (4, 3));
+        Assert.Equal((0, 3), game.CellOf(0));
+        game.Test.Tap("Leave Round/Card/Stay Button");
+        game.Test.Step(30);
+        Assert.False(game.Puzzle.LeaveDialog.IsOpen);
+        game.Test.Host.Input.Press(Key.Escape);
+        game.Test.Step();
+        Assert.True(game.Puzzle.LeaveDialog.IsOpen);
+        game.Test.Host.Input.Press(Key.Enter);
+        game.Test.Step();
+
+        Assert.Equal("Main", game.Test.Scene.Name);
+        Assert.Equal(100, game.Test.Store.GetInt("PlayerCoinBalance"));
     }
 }

@@ -53,6 +53,7 @@ public sealed class TextTwistMainTests
         f.Settle();
 
         Assert.Equal(["plan"], f.Game.FoundWords);
+        Assert.Equal("plan: already found", f.Game.DebugText!.Value);
         Assert.False(f.Game.SolutionWords[6].IsFilled());
         Assert.Equal(0, f.Game.PlacedPieces);
         Assert.Equal("", f.Game.CurrentWord);
@@ -60,7 +61,8 @@ public sealed class TextTwistMainTests
 
     [Theory]
     [InlineData("pta", "pta is not a word")] // not in the list
-    [InlineData("at", "at is not a word")] // in the list, but two letters
+    [InlineData("at", "at is too short: words have 3 letters or more")] // in the list, but two letters
+    [InlineData("ne", "ne is too short: words have 3 letters or more")] // two letters, not in the list
     [InlineData("petal", "petal is a word")] // a listed word of the puzzle's letters that the line leaves out still counts
     public void Words_are_judged_against_the_word_list(string word, string verdict)
     {
@@ -140,7 +142,7 @@ public sealed class TextTwistMainTests
     }
 
     [Fact]
-    public void Backspace_returns_the_last_placed_tile_and_escape_goes_home_marking_the_return()
+    public void Backspace_returns_the_last_placed_tile_and_escape_goes_home_after_asking_marking_the_return()
     {
         var f = new WordTwistFixture();
         f.Type("pla");
@@ -151,6 +153,9 @@ public sealed class TextTwistMainTests
         Assert.Equal(2, f.Game.PlacedPieces);
 
         f.Host.Host.Input.Press(Key.Escape);
+        f.Host.Step();
+        Assert.True(f.Game.LeaveDialog!.IsOpen);
+        f.Host.Host.Input.Press(Key.Enter);
         f.Host.Step();
 
         Assert.Equal("Main", f.Host.Scene.Name);
