@@ -205,7 +205,10 @@ public sealed class DesktopWindow(WindowOptions options)
     {
         if (options.Unattended || options.AudioRecordPath is not null)
             return null;
-        ISoundDevice? device = SoundDeviceStandIn.FromEnvironment(mixer.SampleRate) ?? (ISoundDevice?)RaylibSoundDevice.Open(mixer.SampleRate, _host.Log);
+        ISoundDevice? device = SoundDeviceStandIn.FromEnvironment(mixer.SampleRate);
+        if (device is not null)
+            _host.Log.Info("sound device: a stand-in that is " + Environment.GetEnvironmentVariable("HEARTKEEPER_SOUND_STAND_IN"));
+        device ??= RaylibSoundDevice.Open(mixer.SampleRate, _host.Log);
         return device is null ? null : new SoundFeed(mixer, device, () => running.Elapsed, _host.Log);
     }
 
