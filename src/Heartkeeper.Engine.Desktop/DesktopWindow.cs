@@ -24,12 +24,26 @@ public sealed class DesktopWindow(WindowOptions options)
     private double _redrawn = 1;
     private int _lastWidth;
     private int _lastHeight;
+    private volatile bool _closeRequested;
+    private volatile bool _frontRequested;
+
+    /// <summary>The window's place and size when it closed (null before it opened).</summary>
+    public WindowPlacement? LastPlacement { get; private set; }
 
     /// <summary>Called at the start of every frame, before the game steps, with the frame's index.</summary>
     public event Action<int>? FrameStarting;
 
     /// <summary>Called after every presented frame with what its work cost.</summary>
     public event Action<FrameTiming>? FramePresented;
+
+    private X11Display? _probe;
+
+    /// <summary>True when the display the window would open on answers (asked once; the answer holds until the window opens).</summary>
+    public bool DisplayAnswers()
+    {
+        _probe ??= X11Display.TryOpen();
+        return _probe is not null;
+    }
 
     /// <summary>Opens the window (it may be opened while the game is still starting, to save time).</summary>
     public void Open()
@@ -43,10 +57,19 @@ public sealed class DesktopWindow(WindowOptions options)
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
+        if (!DisplayAnswers())
+            throw new InvalidOperationException("the display cannot be reached");
         InitWindow(options.Width, options.Height, options.Title);
+        _probe?.Dispose();
         if (!IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
-        SetWindowMinSize(135, 240);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Apply(options.IconPaths);
+        if (options.Placement?.Invoke() is { } placement && placement.FitsOn(Monitors()))
+        {
+            SetWindowSize(placement.Width, placement.Height);
+            SetWindowPosition(placement.X, placement.Y);
+        }
         // Escape is the game's back key, not a way to quit.
         SetExitKey(KeyboardKey.Null);
         if (options.CountDraws)
@@ -65,9 +88,17 @@ public sealed class DesktopWindow(WindowOptions options)
         }
         finally
         {
+            var at = GetWindowPosition();
+            LastPlacement = new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
             CloseWindow();
         }
     }
+
+    /// <summary>Ends the loop after the current frame (any thread may ask).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Restores and raises the window at the next frame (any thread may ask).</summary>
+    public void RequestFront() => _frontRequested = true;
 
     // Everything with GPU or device resources is released here, before the window closes.
     private void Loop()
@@ -93,8 +124,13 @@ public sealed class DesktopWindow(WindowOptions options)
         var idle = new IdlePacing(IdlePacing.DefaultIdleAfter);
         var touched = true;
         var rateLog = FrameRateLog.FromEnvironment();
-        for (var frame = 0; !WindowShouldClose(); frame++)
+        for (var frame = 0; !WindowShouldClose() && !_closeRequested; frame++)
         {
+            if (_frontRequested)
+            {
+                ComeToFront();
+                touched = true;
+            }
             var rate = FramePacer.RateFor(_host.Display.TargetFrameRate, _host.IsPaused, options.Uncapped);
             pacer.Wait(idle.RateFor(rate, running.Elapsed, touched));
             rateLog?.Frame(running.Elapsed);
@@ -227,6 +263,23 @@ public sealed class DesktopWindow(WindowOptions options)
             _host.SetApplicationPaused(!focused);
         _focused = focused;
         return changed;
+    }
+
+    private void ComeToFront()
+    {
+        _frontRequested = false;
+        if (IsWindowMinimized())
+            RestoreWindow();
+        SetWindowFocused();
+    }
+
+    private static IEnumerable<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var at = GetMonitorPosition(i);
+            yield return ((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i));
+        }
     }
 
     private static void SaveScreenshot(string path)

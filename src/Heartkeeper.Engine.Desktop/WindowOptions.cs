@@ -49,4 +49,10 @@ public sealed class WindowOptions
 
     /// <summary>Ignores focus changes and sound, for runs that must not depend on the desktop.</summary>
     public bool Unattended { get; init; }
+
+    /// <summary>PNG files of the window's icon, one per size (the desktop picks the size it shows).</summary>
+    public IReadOnlyList<string> IconPaths { get; init; } = [];
+
+    /// <summary>Where the window opens (asked when it opens), if it still fits on a monitor; otherwise the default size and place.</summary>
+    public Func<WindowPlacement?>? Placement { get; init; }
 }

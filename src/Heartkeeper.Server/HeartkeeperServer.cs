@@ -59,8 +59,11 @@ public static class HeartkeeperServer
 
     private static void AddServices(WebApplicationBuilder builder)
     {
-        var options = builder.Configuration.GetSection(HeartkeeperOptions.Section).Get<HeartkeeperOptions>() ?? new HeartkeeperOptions();
+        // Checked before the data folder or a database is touched; ValidateOnStart checks the bound copy again.
+        var options = HeartkeeperOptionsValidation.Read(builder.Configuration);
         var services = builder.Services;
+        services.AddOptions<HeartkeeperOptions>().BindConfiguration(HeartkeeperOptions.Section).ValidateOnStart();
+        services.AddSingleton<Microsoft.Extensions.Options.IValidateOptions<HeartkeeperOptions>, HeartkeeperOptionsValidation>();
         var folder = new DataFolder(options);
         services.AddSingleton(options);
         services.AddSingleton(folder);

@@ -35,6 +35,7 @@ public sealed class CommandLineOptions
           --authoring            the block puzzle's authoring keys: F1 lays out a random puzzle, F2 appends
                                  it to Saved_block_puzzles.csv in the data folder
           --notify N             show come-back reminder N that the game left with the system, and exit
+          --version              print the game's version and exit
           --help                 show this help
 
         Exit codes: 0 the game ended, 1 the data folder is read-only (the window says so), 2 an option,
@@ -60,6 +61,8 @@ public sealed class CommandLineOptions
 
     public bool Help { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
     /// <summary>The puzzle authoring keys are on ("--authoring").</summary>
     public bool Authoring { get; private set; }
 
@@ -83,6 +86,9 @@ public sealed class CommandLineOptions
             {
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
                     break;
                 case "--data-dir":
                     options.DataDir = Value();

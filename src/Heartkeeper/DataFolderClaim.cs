@@ -23,8 +23,15 @@ internal static class DataFolderClaim
         }
         catch (StartUpRefusal refusal)
         {
-            Console.Error.WriteLine(refusal.Message);
-            return refusal.ExitCode;
+            var running = refusal.ExitCode == StartUpRefusal.AlreadyRunning;
+            // When the running game's window comes forward, that is what the player sees.
+            if (running && FrontRequest.Ask(folder.Location, TimeSpan.FromSeconds(3)))
+            {
+                Console.Error.WriteLine(refusal.Message);
+                return refusal.ExitCode;
+            }
+            return StartUpNotice.Show(window, running ? "Heartkeeper is already running" : "Cannot use the data folder",
+                refusal.Message, refusal.ExitCode);
         }
     }
 }

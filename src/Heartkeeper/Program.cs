@@ -1,6 +1,7 @@
 using Heartkeeper;
 using Heartkeeper.Engine.Desktop;
 using Heartkeeper.Engine.Hosting;
+using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game;
 using Heartkeeper.Game.Audio;
@@ -22,13 +23,19 @@ if (options.Help)
     Console.WriteLine(CommandLineOptions.HelpText);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(GameVersion.Line);
+    return 0;
+}
 if (options.Notify is { } reminder)
     return await ReminderCommand.ShowAsync(options.DataDir, reminder);
 
-// The music and effects are synthesised on worker threads while the window and the server start.
-_ = SoundBank.Warm();
 var measuring = options.FrameStats is not null;
 var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
+// Only a player's own runs move the window for the next start; pictures and measurements keep the default size.
+var keepsPlacement = !measuring && !scripted && options.Balances is null;
+var dataLocation = (options.DataDir is null ? DataFolder.FromEnvironment() : new DataFolder(options.DataDir)).Location;
 GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
 {
@@ -44,22 +51,33 @@ var window = new DesktopWindow(new WindowOptions
     CountDraws = measuring,
     RenderScale = options.RenderScale,
     Unattended = measuring || scripted,
+    IconPaths = AppIcon.WindowPaths,
+    Placement = keepsPlacement ? () => WindowPlacementFile.Load(dataLocation) : null,
 });
+
+if (StartUpNotice.NoDisplay(window) is { } noDisplay)
+    return StartUpNotice.ShowNoDisplay(noDisplay);
+// The music and effects are synthesised on worker threads while the window and the server start.
+_ = SoundBank.Warm();
 
 // Nothing opens a file in the data folder before it is known to be usable and this game's alone.
 if (DataFolderClaim.Claim(options.DataDir, window, out var folderLock) is { } refused)
     return refused;
 using var heldLock = folderLock;
+using var front = FrontRequest.Answer(dataLocation, window.RequestFront);
 
 if (StartUpServices.Refusal(options) is { } badSetup)
-{
-    Console.Error.WriteLine(badSetup);
-    return StartUpRefusal.BadSetup;
-}
+    return StartUpNotice.Show(window, "Cannot read the settings file", badSetup, StartUpRefusal.BadSetup);
 var starting = StartUpServices.Begin(options);
 try
 {
     window.Open();
+}
+catch (InvalidOperationException error)
+{
+    await (await starting).DisposeAsync();
+    Console.Error.WriteLine($"The game's window cannot be opened on the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" ({error.Message}).");
+    return StartUpRefusal.BadSetup;
 }
 catch
 {
@@ -94,6 +112,17 @@ WindowStateReport.AttachIfAsked(window, host);
 var stats = new FrameStatsReport();
 window.FramePresented += timing => stats.Add(timing, counted: running is null || !StartUpLoad.Starting(running));
 window.Run(host);
+if (keepsPlacement && window.LastPlacement is { } placement)
+{
+    try
+    {
+        WindowPlacementFile.Save(platform.DataFolder.Path, placement);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        host.Log.Warning("the window's place was not kept: " + e.Message);
+    }
+}
 await cancelled;
 // Quitting is leaving: the reminders are scheduled as on any pause, then handed to the system. Runs that
 // only take pictures or recordings, measure or try balances are nobody leaving.

@@ -2,6 +2,7 @@ using Heartkeeper.Engine.Desktop;
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
+using Heartkeeper.Engine.UI;
 using Heartkeeper.Game.Scenes;
 
 namespace Heartkeeper;
@@ -21,9 +22,11 @@ internal static class ReadOnlyNotice
         using var log = new Log(null, new SystemClock(), Console.Error);
         log.Error(notice);
         var host = new GameHost(new PlatformServices { Log = log, DataDirectory = folder });
-        host.RegisterScene(new NoticeSceneBuilder("Cannot save your progress", notice));
+        host.AddInputPhase(new PointerDispatcher());
+        host.RegisterScene(new NoticeSceneBuilder("Cannot save your progress", notice, window.RequestClose));
         window.Open();
         host.LoadScene(NoticeSceneBuilder.Name);
+        WindowStateReport.AttachIfAsked(window, host);
         window.Run(host);
         return ExitCode;
     }

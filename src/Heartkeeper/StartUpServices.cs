@@ -38,7 +38,9 @@ internal sealed class StartUpServices : IAsyncDisposable
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException)
         {
-            return e.Message + (e is InvalidDataException ? " Mend or remove the file, or give --server an address." : "");
+            var mend = e.Message.Contains(EnvironmentSettings.Prefix, StringComparison.Ordinal) ? " Mend or unset the variable."
+                : e is InvalidDataException ? " Mend or remove the file, or give --server an address." : "";
+            return e.Message + mend;
         }
     }
 

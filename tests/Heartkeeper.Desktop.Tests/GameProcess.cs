@@ -47,6 +47,8 @@ internal static class GameProcess
     private static ProcessStartInfo Command(IReadOnlyList<string> wrapper, string[] args)
     {
         var start = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : "dotnet") { UseShellExecute = false };
+        // A refusal goes to standard error only, which the tests read; the notice window's own tests clear this.
+        start.Environment[StartUpNotice.Variable] = "stderr";
         if (wrapper.Count > 0)
         {
             foreach (var part in wrapper.Skip(1))

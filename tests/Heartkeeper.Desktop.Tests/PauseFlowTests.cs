@@ -21,8 +21,7 @@ public sealed class PauseFlowTests(XvfbDisplay display) : IClassFixture<XvfbDisp
             game.WaitForLog("heart paused for 7 days");
             game.Shoot("4-heart-paused");
 
-            game.WaitUntilStill();
-            game.ClickAt((65, 52));
+            game.Click("Settings/Title/Back Button");
             game.WaitForPixel(HeartCareCircle, 0xE8505B, "home");
             game.Shoot("5-heart-asleep");
 

@@ -41,7 +41,7 @@ public sealed class WordTwistFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
                 Assert.NotEqual(before, MeaningLine(game));
                 game.Shoot("6-meaning");
 
-                game.ClickAt(WordTwistRound.HomeButton);
+                game.Click(WordTwistRound.GameOverHome);
                 game.WaitFor(s => s.Scene == "Main", "the main scene again");
                 game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
                 game.Shoot("7-home-again");

@@ -6,7 +6,7 @@ internal static class WordTwistRound
     private static (int X, int Y) At(float canvasX, float canvasTop) => ((int)(canvasX / 2), (int)(canvasTop / 2));
 
     public static readonly (int X, int Y) EndButton = At(540, 1400 + 60);
-    public static readonly (int X, int Y) HomeButton = At(540, 1920 - 110);
+    public const string GameOverHome = "Game Over/Card/Home Button";
     public static readonly (int X, int Y) HomeButtonFace = At(540 - 240, 1920 - 110);
     public static readonly (int X, int Y) HeartCareCircle = At(540, 190 + 40 + 14);
 
@@ -32,10 +32,10 @@ internal static class WordTwistRound
 
     public static void TypeWord(GameWindow game, string word) => game.Type(word).Key("Return");
 
-    /// <summary>The end button, then the game-over panel once its coins have been counted.</summary>
+    /// <summary>The end button, then the game-over panel once it is at rest.</summary>
     public static void End(GameWindow game)
     {
-        game.ClickAt(EndButton);
+        game.Click("End Button");
         game.WaitForPixel(HomeButtonFace, 0xE8505B, "the game-over panel");
         game.WaitUntilStill();
     }
@@ -45,7 +45,7 @@ internal static class WordTwistRound
     {
         TypeWord(game, Open(game).First(w => w.Length == 3));
         End(game);
-        game.ClickAt(HomeButton);
+        game.Click(GameOverHome);
         game.WaitFor(s => s.Scene == "Main", "the main scene again");
         game.WaitForPixel(HeartCareCircle, 0xE8505B, "home again");
         game.WaitForControl("Main Nav/Home Button");

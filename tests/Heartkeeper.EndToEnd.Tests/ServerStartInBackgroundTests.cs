@@ -51,4 +51,20 @@ public sealed class ServerStartInBackgroundTests : IDisposable
         Assert.Equal(401, token.StatusCode);
         Assert.DoesNotContain("invalid_client", token.Text, StringComparison.Ordinal);
     }
+    [Fact]
+    public async Task A_planned_port_taken_before_the_server_binds_it_still_gets_the_requests_through()
+    {
+        using var squatter = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        squatter.Start();
+        var taken = ((System.Net.IPEndPoint)squatter.LocalEndpoint).Port;
+        var log = new MemoryLog();
+        await using var connection = ServerConnection.Begin(new DataFolder(_folder), [], log, new SystemClock(), () => taken);
+        var gate = connection.Gate(new HttpClientAdapter());
+
+        var answer = await gate.SendAsync(HttpCall.Get(connection.Settings.ProductionURL + "health"));
+
+        Assert.Null(answer.Error);
+        Assert.Equal(200, answer.StatusCode);
+        Assert.Contains(log.Lines, l => l.Contains("could not listen on port " + taken, StringComparison.Ordinal));
+    }
 }

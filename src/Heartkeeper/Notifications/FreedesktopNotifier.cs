@@ -44,7 +44,7 @@ public sealed class FreedesktopNotifier(string? busAddress)
         var hints = writer.WriteDictionaryStart();
         writer.WriteDictionaryEntryStart();
         writer.WriteString("desktop-entry");
-        writer.WriteVariantString("heartkeeper");
+        writer.WriteVariantString("org.heartkeeper.Heartkeeper");
         if (iconPath is not null)
         {
             writer.WriteDictionaryEntryStart();

@@ -5,7 +5,7 @@ using Heartkeeper.Engine.Platform;
 namespace Heartkeeper.Server;
 
 /// <summary>
-/// The "fitbit" section of heartkeeper.json (the data folder's file, else the one beside the executable):
+/// The "fitbit" section of heartkeeper.json (the file <see cref="ConfigurationFile"/> finds):
 /// the Fitbit application's client id and, for a stand-in or a proxy, the addresses. Anything left out
 /// keeps Fitbit's own address; no client id means the game says Fitbit is not set up.
 /// </summary>
@@ -29,28 +29,35 @@ public sealed class FitbitConfiguration
     /// <exception cref="InvalidDataException">The file is not JSON, or an address is not http(s).</exception>
     public static FitbitSettings Load(string dataFolder)
     {
-        foreach (var path in new[] { Path.Combine(dataFolder, ServerConfiguration.FileName), Path.Combine(AppContext.BaseDirectory, ServerConfiguration.FileName) })
-            if (File.Exists(path))
-                return Read(path);
-        return new FitbitSettings();
+        var path = ConfigurationFile.Find(dataFolder);
+        var config = (path is null ? null : Read(path)) ?? new FitbitConfiguration();
+        var environment = EnvironmentSettings.Section("fitbit");
+        if (environment.GetChildren().Any())
+        {
+            EnvironmentSettings.Bind(environment, config);
+            path = $"{EnvironmentSettings.Prefix}FITBIT__... or {path ?? ServerConfiguration.FileName}";
+        }
+        return path is null ? new FitbitSettings() : ToSettings(path, config);
     }
 
-    private static FitbitSettings Read(string path)
+    private static FitbitConfiguration? Read(string path)
     {
-        FitbitConfiguration? config;
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));
             if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("fitbit", out var section))
-                return new FitbitSettings();
-            config = section.Deserialize<FitbitConfiguration>();
+                return null;
+            return section.Deserialize<FitbitConfiguration>();
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{path} is not a valid configuration file: {e.Message}", e);
         }
-        if (config is null)
-            return new FitbitSettings();
+    }
+
+    // path: where the values came from, as a message names it.
+    private static FitbitSettings ToSettings(string path, FitbitConfiguration config)
+    {
         return new FitbitSettings
         {
             ClientID = config.ClientID?.Trim() ?? "",

@@ -4,13 +4,13 @@ using System.Text.Json.Serialization;
 namespace Heartkeeper.Server;
 
 /// <summary>
-/// Where the game's server is: "heartkeeper.json" in the data folder or beside the executable (the first
-/// found), then the command line ("--server URL", "--client-id ID", "--dev-version"). No address at all
+/// Where the game's server is: "heartkeeper.json" (see <see cref="ConfigurationFile"/> for where it is
+/// looked for), then the command line ("--server URL", "--client-id ID", "--dev-version"). No address at all
 /// means the embedded server. Client secrets are never read from here; they live in protected storage.
 /// </summary>
 public sealed class ServerConfiguration
 {
-    public const string FileName = "heartkeeper.json";
+    public const string FileName = ConfigurationFile.FileName;
 
     [JsonPropertyName("isDevVersion")]
     public bool IsDevVersion { get; set; }
@@ -32,11 +32,27 @@ public sealed class ServerConfiguration
 
     public static ServerConfiguration Load(string dataFolder, string[] args)
     {
-        var config = ReadFile(Path.Combine(dataFolder, FileName))
-            ?? ReadFile(Path.Combine(AppContext.BaseDirectory, FileName))
-            ?? new ServerConfiguration();
+        var config = (ConfigurationFile.Find(dataFolder) is { } file ? ReadFile(file) : null) ?? new ServerConfiguration();
+        config.ApplyEnvironment(EnvironmentSettings.Section("server"));
         config.ApplyCommandLine(args);
         return config;
+    }
+
+    // HEARTKEEPER__SERVER__PRODUCTIONURL and its siblings, checked as the file's members are.
+    internal void ApplyEnvironment(Microsoft.Extensions.Configuration.IConfigurationSection section)
+    {
+        EnvironmentSettings.Bind(section, this);
+        try
+        {
+            if (section[nameof(DevURL)] is { Length: > 0 } dev)
+                DevURL = RequireAddress(dev);
+            if (section[nameof(ProductionURL)] is { Length: > 0 } production)
+                ProductionURL = RequireAddress(production);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException($"{EnvironmentSettings.Prefix}SERVER__...: {e.Message}", e);
+        }
     }
 
     internal void ApplyCommandLine(string[] args)

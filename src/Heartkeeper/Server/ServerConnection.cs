@@ -53,25 +53,42 @@ public sealed class ServerConnection : IAsyncDisposable
     /// Wraps the game's HTTP client so its requests wait for <see cref="Ready"/>: the embedded server's
     /// address and credentials are known at once, but it takes a moment to open its database.
     /// </summary>
-    public IHttpClient Gate(IHttpClient inner) => _embedded is null ? inner : new ReadyGatedHttpClient(inner, Ready);
+    public IHttpClient Gate(IHttpClient inner) =>
+        _embedded is null ? inner : new ReadyGatedHttpClient(inner, _embedded, Settings.ProductionURL);
 
     /// <summary>
     /// Chooses the server and, for the embedded one, starts it in the background: the settings are complete
     /// on return, and requests sent through <see cref="Gate"/> wait until it listens.
     /// </summary>
-    public static ServerConnection Begin(DataFolder dataFolder, string[] args, ILog log, IClock clock)
+    public static ServerConnection Begin(DataFolder dataFolder, string[] args, ILog log, IClock clock) =>
+        Begin(dataFolder, args, log, clock, FreeLoopbackPort);
+
+    /// <summary>As <see cref="Begin(DataFolder, string[], ILog, IClock)"/>, planning the embedded server on the port chosen.</summary>
+    public static ServerConnection Begin(DataFolder dataFolder, string[] args, ILog log, IClock clock, Func<int> choosePort)
     {
         var config = ServerConfiguration.Load(dataFolder.Path, args);
         if (!config.HasServerAddress)
         {
             var serverFolder = dataFolder.GetPath("server");
             var (id, secret) = EmbeddedServer.EnsureClient(serverFolder);
-            var port = FreeLoopbackPort();
+            var port = choosePort();
             var starting = Task.Run(async () =>
             {
                 try
                 {
-                    var handle = await EmbeddedServer.StartAsync(serverFolder, port, new GameLogProvider(log, (log as Log)?.FileOnly ?? log));
+                    var logTo = new GameLogProvider(log, (log as Log)?.FileOnly ?? log);
+                    EmbeddedServerHandle handle;
+                    try
+                    {
+                        handle = await EmbeddedServer.StartAsync(serverFolder, port, logTo);
+                    }
+                    catch (IOException e)
+                    {
+                        // Another process took the chosen port before the server bound it: any free port will
+                        // do, the gate sends the game's requests to wherever the server ended up.
+                        log.Info("embedded server could not listen on port " + port + " (" + e.Message + "); trying another");
+                        handle = await EmbeddedServer.StartAsync(serverFolder, 0, logTo);
+                    }
                     log.Info("embedded server listening on " + handle.BaseAddress);
                     return handle;
                 }
