@@ -43,6 +43,9 @@ internal sealed class PlatformSetup : IDisposable
 
     public DataFolder DataFolder { get; }
 
+    /// <summary>Why the saved settings could not be opened at start, or null (see <see cref="ISettingsStore.OpenFailure"/>).</summary>
+    public string? StoreOpenFailure => _store.OpenFailure;
+
     public PlatformServices Services { get; private set; }
 
     /// <summary>Points the game at its server (settings and the HTTP client that reaches it).</summary>

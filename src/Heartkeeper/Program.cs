@@ -87,6 +87,8 @@ catch
 // Waited for on this thread, which made the window's drawing context and draws every frame.
 await using var services = starting.GetAwaiter().GetResult();
 var platform = services.Platform;
+if (platform.StoreOpenFailure is { } unreadable)
+    return SavedGameNotice.Show(window, platform, unreadable);
 var cancelled = services.Cancelled;
 var host = new GameHost(platform.Services);
 running = host;

@@ -34,6 +34,7 @@ public sealed class BlockPuzzleWindowTests(XvfbDisplay display) : IClassFixture<
                 store.SetInt("PlayerHeartHealthBalance", 4320);
                 store.SetInt("PlayerMiniGameBalance", MiniGameBalance);
                 store.SetInt("MinutesSinceLastLogin", (int)((DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes));
+                store.SetInt("CheckInDoneTime", (int)((DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes));
                 store.Save();
             }
             var puzzle = BlockPuzzleFile.Parse(BlockPuzzleSceneBuilder.ReadResource(BlockPuzzleSceneBuilder.PuzzleResource)).Puzzles[0].Layout;

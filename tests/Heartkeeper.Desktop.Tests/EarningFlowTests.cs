@@ -30,6 +30,7 @@ public sealed class EarningFlowTests(XvfbDisplay display) : IClassFixture<XvfbDi
             using (var store = GameWindow.OpenStore(dataDir))
             {
                 store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin, (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 60));
+                store.SetInt(PlayerProfile.Keys.CheckInDoneTime, (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 60));
                 store.SetInt(PlayerProfile.Keys.PlayerRealWorldBalance, 2000);
                 store.SetInt(PlayerProfile.Keys.PlayerHeartHealthBalance, 3000);
                 store.SetInt(PlayerProfile.Keys.PlayerMiniGameBalance, 3000);

@@ -28,6 +28,7 @@ internal static class HealthHistory
         }
         // Back the same minute with full balances: home opens without a check-in due.
         store.SetInt(Keys.MinutesSinceLastLogin, now);
+        store.SetInt(Keys.CheckInDoneTime, now);
         foreach (var balance in (string[])[Keys.PlayerRealWorldBalance, Keys.PlayerHeartHealthBalance, Keys.PlayerMiniGameBalance])
             store.SetInt(balance, 4320);
         store.Save();

@@ -22,6 +22,7 @@ public sealed class QuickClickTests(XvfbDisplay display) : IClassFixture<XvfbDis
             using (var store = GameWindow.OpenStore(dataDir))
             {
                 store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin, (int)((DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMinute) - 1);
+                store.SetInt(PlayerProfile.Keys.CheckInDoneTime, (int)((DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMinute) - 1);
                 store.Save();
             }
             // Full circles, so the heart-care ring shows in full once home is drawn.

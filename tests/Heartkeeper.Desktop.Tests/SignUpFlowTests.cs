@@ -134,9 +134,9 @@ public sealed partial class SignUpFlowTests(XvfbDisplay display) : IClassFixture
         const string pages = "Health Questions/Pages/";
         Tick(game, pages + "Gender/Check2", 867, Row(0));
         Pick(game, pages + "Birthday/Button1", 11, 0, 12);
-        Pick(game, pages + "Birthday/Button2", 9, 0, 31);
+        Pick(game, pages + "Birthday/Button2", 9, 1, 30);
         Pick(game, pages + "Birthday/Button3", 1980, 1920, 96);
-        Pick(game, pages + "Height/Button1", 175, 0, 275);
+        Pick(game, pages + "Height/Button1", 175, 100, 130);
         Tick(game, pages + "Smoker/Check2", 867, Row(3));
         Tick(game, pages + "On Meds/Check1", 602, Row(4));
         Tick(game, pages + "Drinker/Check2", 867, Row(5));

@@ -24,6 +24,7 @@ internal static class SignedUpPlayer
     {
         using var store = GameWindow.OpenStore(dataDir);
         store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin, (int)(DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes);
+        store.SetInt(PlayerProfile.Keys.CheckInDoneTime, (int)(DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes);
         store.SetInt(PlayerProfile.Keys.PlayerRealWorldBalance, 4320);
         store.SetInt(PlayerProfile.Keys.PlayerHeartHealthBalance, 4320);
         store.SetInt(PlayerProfile.Keys.PlayerMiniGameBalance, 2000);

@@ -46,6 +46,11 @@ public sealed class StartUpTests(XvfbDisplay display) : IClassFixture<XvfbDispla
     [Theory]
     [InlineData("""{"productionURL":"notaurl"}""", "is not an http or https address")]
     [InlineData("""{"productionURL":""", "is not a valid configuration file")]
+    [InlineData("""["http://127.0.0.1:9/"]""", "holds a list, not an object")]
+    [InlineData("\"http://127.0.0.1:9/\"", "holds a text, not an object")]
+    [InlineData("null", "holds null, not an object")]
+    [InlineData("42", "holds a number, not an object")]
+    [InlineData("""{"fitbit":[1]}""", "is not a valid configuration file")]
     public void A_bad_server_file_in_the_data_folder_is_refused_in_one_line_naming_it(string content, string reason)
     {
         Directory.CreateDirectory(DataDir);
@@ -109,6 +114,21 @@ public sealed class StartUpTests(XvfbDisplay display) : IClassFixture<XvfbDispla
 
         var (again, text) = GameProcess.Run(display, "--data-dir", DataDir, "--screenshot", Path.Combine(_folder.FullName, "after.png"), "--frames", "5");
         Assert.True(again == 0, $"after the first game was killed, the folder stayed taken ({again}):\n{text}");
+    }
+
+    [Fact]
+    public void Deleting_the_lock_file_does_not_let_a_second_game_onto_the_folder()
+    {
+        display.Require();
+        using var first = GameWindow.Start(display, DataDir);
+        first.WaitForLog("embedded server listening");
+        File.Delete(Path.Combine(DataDir, "heartkeeper.lock"));
+
+        var (code, message) = GameProcess.Run(display, "--data-dir", DataDir);
+
+        Assert.Equal(3, code);
+        AssertOneLine(message, "The game is already running");
+        Assert.False(first.HasExited);
     }
 
     [Fact]

@@ -43,6 +43,7 @@ public static class ReturningPlayer
             store.SetInt(PlayerProfile.Keys.PlayerHeartHealthBalance, b.HeartHealth);
             store.SetInt(PlayerProfile.Keys.PlayerMiniGameBalance, b.MiniGame);
             store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin, (int)((clock.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMinute));
+            store.SetInt(PlayerProfile.Keys.CheckInDoneTime, (int)((clock.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMinute));
         }
         store.Save();
         return name;

@@ -9,6 +9,13 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public int SaveCount { get; private set; }
 
+    /// <summary>Set by a test to stand for a disk that refuses writes; the game reads it as any store's.</summary>
+    public string? SaveFailure { get; set; }
+
+    public string? OpenFailure { get; set; }
+
+    public string? SetAsideAs { get; set; }
+
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;

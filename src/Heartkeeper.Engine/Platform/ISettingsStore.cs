@@ -16,4 +16,14 @@ public interface ISettingsStore
     void DeleteKey(string key);
     void DeleteAll();
     void Save();
+
+    /// <summary>Why the saved store could not be read at start, in the player's words; null when it opened or was
+    /// made new. While set the store is read-only for the run: nothing is written over what could not be read.</summary>
+    string? OpenFailure => null;
+
+    /// <summary>Why the latest <see cref="Save"/> did not reach the disk (the writes wait and are tried again); null once one does.</summary>
+    string? SaveFailure => null;
+
+    /// <summary>The file name a damaged store was kept under at start, or null.</summary>
+    string? SetAsideAs => null;
 }

@@ -49,27 +49,36 @@ public sealed class Log : ILog, IDisposable
     public void Dispose()
     {
         lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+            DropFile();
     }
 
     private void Write(string level, string message, bool toConsole = true)
     {
-        var line = FormatLine(_clock.UtcNow, level, message);
-        lock (_gate)
+        // Whoever logs must never be stopped by the log: a full disk, a closed console or a bad clock.
+        try
         {
-            try
+            var line = FormatLine(_clock.UtcNow, level, message);
+            lock (_gate)
             {
                 if (toConsole)
-                    _console.WriteLine(line);
+                    ToConsole(line);
+                WriteToFile(line);
             }
-            catch (IOException)
-            {
-                // A closed standard error must not stop the game.
-            }
-            WriteToFile(line);
+        }
+        catch (Exception)
+        {
+        }
+    }
+
+    private void ToConsole(string line)
+    {
+        try
+        {
+            _console.WriteLine(line);
+        }
+        catch (Exception)
+        {
+            // A closed standard error must not stop the game.
         }
     }
 
@@ -82,10 +91,16 @@ public sealed class Log : ILog, IDisposable
         public void Error(string message) => log.Write("ERROR", message, toConsole: false);
     }
 
+    /// <summary>The longest message kept whole; a longer one (a server's huge answer) is cut, saying how much went.</summary>
+    public const int MaxMessageLength = 8 * 1024;
+
     internal static string FormatLine(DateTime utcNow, string level, string message)
     {
         // A second guard behind the callers; one entry per line, so outside text cannot forge entries.
-        var safe = LogRedaction.CutAccessToken(message ?? string.Empty)
+        var safe = LogRedaction.CutAccessToken(message ?? string.Empty);
+        if (safe.Length > MaxMessageLength)
+            safe = safe[..MaxMessageLength] + " ... (" + (safe.Length - MaxMessageLength).ToString(CultureInfo.InvariantCulture) + " more characters)";
+        safe = safe
             .Replace("\r", "\\r", StringComparison.Ordinal)
             .Replace("\n", "\\n", StringComparison.Ordinal);
         return utcNow.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)
@@ -110,19 +125,26 @@ public sealed class Log : ILog, IDisposable
             _file.Write(bytes);
             _file.Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // A full disk stops the file for the rest of the run, said once on standard error.
             _fileFailed = true;
-            _file?.Dispose();
-            _file = null;
-            try
-            {
-                _console.WriteLine(FormatLine(_clock.UtcNow, "ERROR", "log file unavailable, logging to standard error only: " + e.Message));
-            }
-            catch (IOException)
-            {
-            }
+            DropFile();
+            ToConsole(FormatLine(_clock.UtcNow, "ERROR", "log file unavailable, logging to standard error only: " + e.Message));
         }
+    }
+
+    // The stream's unwritten buffer fails again when closed on a full disk; it is let go.
+    private void DropFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception)
+        {
+        }
+        _file = null;
     }
 
     private FileStream OpenFile()

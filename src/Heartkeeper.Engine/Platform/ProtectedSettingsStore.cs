@@ -67,6 +67,12 @@ public sealed class ProtectedSettingsStore : ISettingsStore
 
     public void Save() => _inner.Save();
 
+    public string? OpenFailure => _inner.OpenFailure;
+
+    public string? SaveFailure => _inner.SaveFailure;
+
+    public string? SetAsideAs => _inner.SetAsideAs;
+
     private void RefuseProtected(string key)
     {
         if (IsProtected(key))

@@ -7,7 +7,9 @@ namespace Heartkeeper.Engine.Platform;
 /// <summary>
 /// The settings store in "settings.db" (SQLite). Everything is loaded into memory when the store opens;
 /// reads come from memory, writes change memory at once and are queued, and <see cref="Save"/> writes the
-/// queue in one transaction. A store file that cannot be opened is set aside and the store starts empty.
+/// queue in one transaction. A damaged store file is kept aside under a dated name and the store starts empty;
+/// a sound file that cannot be read now (a full disk, a lock held elsewhere, read-only) makes the store
+/// read-only for the run (<see cref="OpenFailure"/>), so nothing is ever written over what could not be read.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -20,7 +22,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     // A null value marks a deleted key.
     private readonly Dictionary<string, SettingValue?> _pending = new(StringComparer.Ordinal);
     private bool _deleteAllPending;
-    private bool _lastSaveFailed;
+    private readonly int _busySeconds;
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
@@ -30,13 +32,21 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
     }
 
-    public SqliteSettingsStore(string filePath, ILog log, IClock clock)
+    /// <param name="busySeconds">How long a lock held by another process is waited for before the store gives up.</param>
+    public SqliteSettingsStore(string filePath, ILog log, IClock clock, int busySeconds = 30)
     {
         _filePath = Path.GetFullPath(filePath);
         _log = log;
         _clock = clock;
+        _busySeconds = busySeconds;
         Open();
     }
+
+    public string? OpenFailure { get; private set; }
+
+    public string? SaveFailure { get; private set; }
+
+    public string? SetAsideAs { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Type == SettingType.Int ? v.Int : defaultValue;
@@ -79,7 +89,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void Save()
     {
-        if (!_deleteAllPending && _pending.Count == 0)
+        if (OpenFailure is not null || (!_deleteAllPending && _pending.Count == 0))
             return;
         try
         {
@@ -99,16 +109,16 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             }
             _pending.Clear();
             _deleteAllPending = false;
-            if (_lastSaveFailed)
+            if (SaveFailure is not null)
                 _log.Info("settings store saved again");
-            _lastSaveFailed = false;
+            SaveFailure = null;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             // The queue is kept, so the next frame tries again; one line per run of failures.
-            if (!_lastSaveFailed)
+            if (SaveFailure is null)
                 _log.Error("settings store save failed: " + e.Message);
-            _lastSaveFailed = true;
+            SaveFailure = StoreTrouble.Describe(e, Path.GetDirectoryName(_filePath)!);
             CloseConnection();
         }
     }
@@ -128,16 +138,23 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private void Open()
     {
+        var existed = File.Exists(_filePath);
         try
         {
             OpenConnection();
             LoadAll();
+            if (SQLitePCL.raw.sqlite3_db_readonly(_connection!.Handle, "main") == 1)
+                throw new SqliteException("attempt to write a readonly database", 8);
         }
         catch (SqliteException e) when (IsDamaged(e))
         {
             CloseConnection();
-            SetAside(e);
             _values.Clear();
+            if (!SetAside(e))
+            {
+                ReadOnlyForTheRun(e);
+                return;
+            }
             try
             {
                 OpenConnection();
@@ -149,13 +166,25 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 _log.Error("settings store cannot be created: " + again.Message);
             }
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (existed)
         {
-            // Locked, unreadable or out of space: the file may be sound, so it stays where it is.
+            // Locked, unreadable, read-only or out of space: the file may be sound, so it stays as it is.
             CloseConnection();
             _values.Clear();
-            _log.Error("settings store could not be opened, starting empty: " + e.Message);
+            ReadOnlyForTheRun(e);
         }
+        catch (SqliteException e)
+        {
+            // A new store that cannot be made yet: there is nothing to keep, and Save keeps trying.
+            CloseConnection();
+            _log.Error("settings store cannot be created: " + e.Message);
+        }
+    }
+
+    private void ReadOnlyForTheRun(SqliteException cause)
+    {
+        OpenFailure = StoreTrouble.Describe(cause, Path.GetDirectoryName(_filePath)!);
+        _log.Error("settings store could not be opened (" + cause.Message + "): nothing is written to it in this run");
     }
 
     // SQLITE_CORRUPT, SQLITE_FORMAT, SQLITE_NOTADB.
@@ -174,6 +203,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             DataSource = _filePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = _busySeconds,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
@@ -230,7 +260,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private void SetAside(SqliteException cause)
+    /// <returns>False when the damaged file could not be moved away; it is then left exactly as it is.</returns>
+    private bool SetAside(SqliteException cause)
     {
         var stamp = _clock.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture);
         var aside = _filePath + ".corrupt-" + stamp;
@@ -244,11 +275,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 if (File.Exists(_filePath + suffix))
                     File.Move(_filePath + suffix, aside + suffix);
             }
-            _log.Warning("settings store could not be opened (" + cause.Message + "); set aside as " + Path.GetFileName(aside) + ", starting empty");
+            SetAsideAs = Path.GetFileName(aside);
+            _log.Warning("settings store could not be opened (" + cause.Message + "); set aside as " + SetAsideAs + ", starting empty");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error("settings store could not be opened (" + cause.Message + ") nor set aside: " + e.Message);
+            return false;
         }
     }
 

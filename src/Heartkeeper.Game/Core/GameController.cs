@@ -30,8 +30,8 @@ public sealed class GameController : Singleton<GameController>
         if (Host.Settings.GetInt(PlayerProfile.Keys.PlayerSignedUp) == 0)
             PlayerProfile.SetFirstLogin();
         Menu = Find<MenuNavigator>("Menu Screens");
-        // A paused heart does not ask for its check-in; a check-in made anyway ends the pause.
-        if (PlayerProfile.GetMinutesSinceLastLogin() > 1440 && !PlayerProfile.IsHeartPaused && Menu is not null)
+        // Once per calendar day, however short the gaps; a paused heart does not ask (a check-in made anyway ends the pause).
+        if (PlayerProfile.ShouldOfferCheckIn && Menu is not null)
             Menu.ShowCheckin = true;
         PlayerProfile.UpdateProfileValues();
         Heart = Find<HeartBehaviourController>("Heart Character");

@@ -20,22 +20,37 @@ public static partial class PlayerProfile
     public static int GetMinutesSinceEpoch() =>
         (int)((GameContext.Clock.UtcNow.ToUniversalTime() - Epoch).Ticks / TimeSpan.TicksPerMinute);
 
-    /// <summary>Minutes since the stamp of the last start-up (the whole epoch count when there is none).</summary>
-    public static int GetMinutesSinceLastLogin() => GetMinutesSinceEpoch() - Store.GetInt(Keys.MinutesSinceLastLogin);
+    /// <summary>
+    /// Minutes since the player was last here (the whole epoch count when there is none); never negative, so a
+    /// stamp in the future (the clock was moved back) counts as now.
+    /// </summary>
+    public static int GetMinutesSinceLastLogin() => Math.Max(0, GetMinutesSinceEpoch() - Store.GetInt(Keys.MinutesSinceLastLogin));
 
-    /// <summary>Decays each balance by the minutes since the last start-up and stamps this one.</summary>
+    /// <summary>
+    /// Decays each balance by the minutes away since the stamp and stamps now. Time away is never negative:
+    /// moving the clock back refills nothing, and a stamp in the future is treated as now.
+    /// </summary>
     public static void UpdateProfileValues()
     {
         var now = GetMinutesSinceEpoch();
-        var last = Store.GetInt(Keys.MinutesSinceLastLogin);
+        var last = Math.Min(Store.GetInt(Keys.MinutesSinceLastLogin), now);
         Store.SetInt(Keys.MinutesSinceLastLogin, now);
-        var elapsed = (long)now - last;
-        if (elapsed > 0)
-            elapsed -= PausedMinutesBetween(last, now);
+        var elapsed = (long)now - last - PausedMinutesBetween(last, now);
         ForgetPauseEndedBefore(now);
         RealWorldBalance = Decay(Keys.PlayerRealWorldBalance, elapsed);
         HeartHealthBalance = Decay(Keys.PlayerHeartHealthBalance, elapsed);
         MiniGameBalance = Decay(Keys.PlayerMiniGameBalance, elapsed);
+    }
+
+    /// <summary>
+    /// The player is here at this minute: time in the game is not time away. Moves the stamp on without
+    /// decaying; the minutes up to the last stamp were settled when the player came back.
+    /// </summary>
+    public static void StampPresence()
+    {
+        var now = GetMinutesSinceEpoch();
+        if (Store.GetInt(Keys.MinutesSinceLastLogin) != now)
+            Store.SetInt(Keys.MinutesSinceLastLogin, now);
     }
 
     private static int Decay(string key, long elapsedMinutes)

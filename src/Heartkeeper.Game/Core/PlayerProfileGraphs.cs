@@ -89,6 +89,21 @@ public static partial class PlayerProfile
         return points;
     }
 
+    /// <summary>
+    /// Only the readings of the last weeks, each where it was taken: nothing carried to the window's start or on
+    /// to now, so a week with one reading shows one point, not a line across days without readings.
+    /// </summary>
+    public static Vector2[] GetGraphReadingsForWeek(GraphValueType Type, int NumberOfWeeks)
+    {
+        var n = GetGraphIndex(Type);
+        var start = GetMinutesSinceEpoch() - (long)NumberOfWeeks * MinutesPerWeek;
+        var points = new List<Vector2>();
+        for (var i = 0; i < n; i++)
+            if (TimeAt(Type, i) > start)
+                points.Add(new Vector2(TimeAt(Type, i), ValueAt(Type, i)));
+        return [.. points];
+    }
+
     /// <summary>Empties the four health series; the Fitbit series are left alone.</summary>
     public static void ClearAllGraphValues()
     {

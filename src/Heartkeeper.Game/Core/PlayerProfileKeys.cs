@@ -69,6 +69,13 @@ public static partial class PlayerProfile
         public const string BPTimeTaken = "BPTimeTaken";
         public const string CholesterolTimeTaken = "CholesterolTimeTaken";
         public const string BloodSugarTimeTaken = "BloodSugarTimeTaken";
+        /// <summary>Stamp of the last recorded check-in; the check-in is due once per calendar day.</summary>
+        public const string CheckInDoneTime = "CheckInDoneTime";
+        /// <summary>Stamp of the last time the check-in opened by itself.</summary>
+        public const string CheckInOfferedTime = "CheckInOfferedTime";
+
+        /// <summary>Followed by a <see cref="ReadingType"/> name and "Count", or "Value" or "Time" and the reading's index.</summary>
+        public const string ReadingPrefix = "Reading";
 
         // Block puzzle: how many puzzles of the graded file have been solved in order.
         public const string BlockPuzzleProgress = "BlockPuzzleProgress";
@@ -102,5 +109,11 @@ public static partial class PlayerProfile
         public static string GraphValue(GraphValueType type, int index) => GraphDataPrefix + type + "Value" + Id(index);
 
         public static string GraphTime(GraphValueType type, int index) => GraphDataPrefix + type + "Time" + Id(index);
+
+        public static string ReadingCount(ReadingType type) => ReadingPrefix + type + "Count";
+
+        public static string ReadingValue(ReadingType type, int index) => ReadingPrefix + type + "Value" + Id(index);
+
+        public static string ReadingTime(ReadingType type, int index) => ReadingPrefix + type + "Time" + Id(index);
     }
 }

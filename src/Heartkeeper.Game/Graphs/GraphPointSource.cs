@@ -7,11 +7,11 @@ namespace Heartkeeper.Game.Graphs;
 /// <summary>Turns the stored series into dated points: health series from the profile, Fitbit days from the Fitbit manager.</summary>
 internal static class GraphPointSource
 {
-    /// <summary>The last <paramref name="_weeks"/> weeks, for the profile screen.</summary>
+    /// <summary>The readings of the last <paramref name="_weeks"/> weeks, for the profile screen: real points only.</summary>
     public static void prelucratePoints(GraphValueType _graphType, int _weeks, Action<List<GraphPoints>> _onCompletion) =>
         _onCompletion.Fire(IsFitbit(_graphType)
             ? FromDays(FitbitManager.Instance?.GetSmallGraphPoints(_graphType, _weeks))
-            : FromPoints(GetGraphValuesForWeek(_graphType, _weeks)));
+            : FromPoints(GetGraphReadingsForWeek(_graphType, _weeks)));
 
     /// <summary>The full history, for the large graph.</summary>
     public static void prelucratePoints(GraphValueType _graphType, Action<List<GraphPoints>> _onCompletion) =>

@@ -47,10 +47,11 @@ public sealed class SmallGraphController : Component
             graph.AddPointToCategory(CategoryOne, p.time, p.val);
         foreach (var p in two ?? [])
             graph.AddPointToCategory(CategoryTwo, p.time, p.val);
-        // One division a day, so each label names a different day.
-        var all = one.Concat(two ?? []).Select(p => p.time).ToList();
-        if (all.Count > 1)
-            graph.HorizontalAxis.MainDivisions = Math.Clamp((int)Math.Round((all.Max() - all.Min()).TotalDays), 1, 7);
+        // The week up to now, one division a day, whatever days have readings: a lone reading is a lone point.
+        var now = Host.Services.Clock.UtcNow;
+        graph.HorizontalAxis.Window = (now.AddDays(-7), now);
+        graph.HorizontalAxis.MainDivisions = 7;
+        graph.HorizontalAxis.JoinAdjacentDaysOnly = true;
         graph.EndBatch();
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Game.Core;
-using Heartkeeper.Game.Net;
 using Heartkeeper.Game.UI;
 using Keys = Heartkeeper.Game.Core.PlayerProfile.Keys;
 
@@ -10,14 +9,37 @@ namespace Heartkeeper.Game.Health;
 
 /// <summary>
 /// The daily check-in: six question pages filled from the last answers; submitting adds the points to the
-/// health series, remembers the answers, uploads the readings and pays the reward.
+/// health series, remembers the answers, uploads the readings and pays the reward. Once today's is recorded
+/// the screen shows today's answers, read-only, until tomorrow.
 /// </summary>
-public sealed class CheckInManager : Component
+public sealed partial class CheckInManager : Component
 {
     public MenuNavigator? MenuNav;
 
     /// <summary>The six pages, in the order of <see cref="CheckInValues"/>.</summary>
     public FormQuestion[] Questions = [];
+
+    /// <summary>"Nothing to record today?", shown when Submit finds nothing changed.</summary>
+    public Animator? NothingChangedPanel;
+
+    /// <summary>The submit button, hidden once today's check-in is recorded.</summary>
+    public SceneObject? SubmitButton;
+
+    /// <summary>What the screen shows instead of the submit button once today's check-in is recorded.</summary>
+    public SceneObject? DoneNote;
+
+    /// <summary>Where the first shown page starts and how far apart shown pages are (pages that are not asked leave no gap).</summary>
+    public float FirstPageTop = 170;
+
+    public float PageStep = 180;
+
+    // The pages as last filled from the saved answers: Submit compares with it to tell whether anything changed.
+    private string _filled = "";
+
+    private bool _needsFilling = true;
+
+    // The captions a saved reading was shown with; untouched, they stand for the reading exactly as it was stored.
+    private readonly Dictionary<CheckInValues, (string Whole, string Tenths, float Reading)> _shownReadings = [];
 
     protected override void OnCreated() =>
         MenuNav ??= SceneObject.Scene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
@@ -27,112 +49,49 @@ public sealed class CheckInManager : Component
         if (GetComponent<Animator>() is { } own)
             foreach (var page in Questions)
                 page.ParentAnimator = own;
-        LoadSavedValues();
+        if (_needsFilling)
+            FillFromSaved();
     }
+
+    /// <summary>Today's check-in is recorded: the screen shows its answers and takes no new ones.</summary>
+    public bool IsReadOnly { get; private set; }
 
     /// <summary>Called by the navigator before the screen slides in.</summary>
     public void ConfigureCheckIn()
     {
         if (Page(CheckInValues.BloodSugar) is { } sugar)
             sugar.SceneObject.SetActive(PlayerProfile.IsDiabetic);
-        if (Page(CheckInValues.Cholesterol) is { } cholesterol)
-        {
-            cholesterol.SetCaption(1, "0");
-            cholesterol.SetCaption(2, "0");
-        }
-    }
-
-    /// <summary>The submit button.</summary>
-    public void SubmitForm()
-    {
-        var store = Host.Settings;
-        var now = PlayerProfile.GetMinutesSinceEpoch();
-        Exercise? exercise = null;
-        BodyMassIndex? bmi = null;
-        BloodPressureReading? pressure = null;
-        MedicationEntry? medication = null;
-        PlayerInfo? readings = null;
-        var reward = 0;
-        for (var i = 0; i < Questions.Length; i++)
-        {
-            var page = Questions[i];
-            if (!page.SceneObject.ActiveInHierarchy || !page.IsFilledCorrectly())
-                continue;
-            switch ((CheckInValues)i)
-            {
-                case CheckInValues.Exercise:
-                    var minutes = page.GetValueInt(0);
-                    PlayerProfile.SetGraphValue(PlayerProfile.GraphValueType.Exercise, minutes);
-                    store.SetInt(Keys.SavedCheckinExercise, minutes);
-                    exercise = new Exercise { minutes = minutes };
-                    break;
-                case CheckInValues.Weight:
-                    var weight = page.GetValueInt(0);
-                    var height = PlayerProfile.GetPlayerHeight();
-                    PlayerProfile.SetGraphValue(PlayerProfile.GraphValueType.BMI, CheckInRewards.Bmi(weight, height));
-                    store.SetInt(Keys.SavedCheckinWeight, weight);
-                    bmi = new BodyMassIndex { weight = weight, height = height };
-                    store.SetInt(Keys.WeightTimeTaken, now);
-                    break;
-                case CheckInValues.BloodPressure:
-                    var systolic = page.GetValueInt(0);
-                    var diastolic = page.GetValueInt(2);
-                    PlayerProfile.SetGraphValue(PlayerProfile.GraphValueType.SystolicBP, systolic);
-                    PlayerProfile.SetGraphValue(PlayerProfile.GraphValueType.DiastolicBP, diastolic);
-                    store.SetInt(Keys.SavedCheckinSystolicBP, systolic);
-                    store.SetInt(Keys.SavedCheckinDiastolicBP, diastolic);
-                    pressure = new BloodPressureReading { systolic = systolic, diastolic = diastolic };
-                    store.SetInt(Keys.BPTimeTaken, now);
-                    break;
-                case CheckInValues.TookMeds:
-                    medication = new MedicationEntry { taken = page.GetValueInt(0) == 1 };
-                    break;
-                case CheckInValues.Cholesterol:
-                    if (Reading(page) is { } cholesterol)
-                    {
-                        store.SetFloat(Keys.SavedCheckinCholesterol, cholesterol);
-                        if (cholesterol != PlayerProfile.GetPlayerCholesterol())
-                        {
-                            readings = PlayerProfile.GetPlayerInfo();
-                            PlayerProfile.SetPlayerCholesterol(cholesterol);
-                            readings.cholesterol_reading = cholesterol.ToString(CultureInfo.InvariantCulture);
-                            store.SetInt(Keys.CholesterolTimeTaken, now);
-                        }
-                    }
-                    break;
-                case CheckInValues.BloodSugar:
-                    if (Reading(page) is { } sugar)
-                    {
-                        store.SetFloat(Keys.SavedCheckinBloodSugar, sugar);
-                        if (sugar != PlayerProfile.GetPlayerBloodSugar())
-                        {
-                            // Taken afresh, so a cholesterol change made just above travels with it.
-                            readings = PlayerProfile.GetPlayerInfo();
-                            PlayerProfile.SetPlayerBloodSugar(sugar);
-                            readings.blood_sugar_reading = sugar.ToString(CultureInfo.InvariantCulture);
-                            store.SetInt(Keys.BloodSugarTimeTaken, now);
-                        }
-                    }
-                    break;
-            }
-            reward += page.GetRewardValue();
-        }
-        if (exercise is not null || bmi is not null || pressure is not null || medication is not null || readings is not null)
-            ServerCommunication.Instance?.SubmitCheckIn(readings, bmi, pressure, exercise, medication);
-        if (reward > 0)
-        {
-            ServerCommunication.Instance?.SubmitCheckInReward(reward);
-            MenuNav?.ActivateReward(reward, false, false, false);
-        }
-        else
-            MenuNav?.ActivateHome();
-        // The server's copy of the coins (and the heart's name) follows, for a log-in on another device.
-        ServerCommunication.Instance?.SubmitGameData();
+        // Only players who take medication are asked whether they took it.
+        if (Page(CheckInValues.TookMeds) is { } meds)
+            meds.SceneObject.SetActive(PlayerProfile.GetPlayerInfo().take_meds);
+        LayOutShownPages();
+        IsReadOnly = PlayerProfile.IsCheckInDoneToday;
+        // A new day starts from the last answers; today's answers are shown as they were recorded.
+        if (IsReadOnly || _needsFilling)
+            FillFromSaved();
+        foreach (var page in Questions)
+            page.SetReadOnly(IsReadOnly);
+        SubmitButton?.SetActive(!IsReadOnly);
+        DoneNote?.SetActive(IsReadOnly);
+        if (NothingChangedPanel is { } panel && panel.SceneObject.ActiveSelf)
+            panel.Play("Inactive");
     }
 
     private FormQuestion? Page(CheckInValues value) => (int)value < Questions.Length ? Questions[(int)value] : null;
 
-    private void LoadSavedValues()
+    private void LayOutShownPages()
+    {
+        var top = FirstPageTop;
+        foreach (var page in Questions)
+        {
+            if (!page.SceneObject.ActiveSelf || page.SceneObject.Rect is not { } rect)
+                continue;
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = -top };
+            top += PageStep;
+        }
+    }
+
+    private void FillFromSaved()
     {
         var store = Host.Settings;
         SetSaved(CheckInValues.Weight, 1, store.GetInt(Keys.SavedCheckinWeight));
@@ -141,6 +100,8 @@ public sealed class CheckInManager : Component
         SetSavedReading(CheckInValues.Cholesterol, store.GetFloat(Keys.SavedCheckinCholesterol));
         SetSavedReading(CheckInValues.BloodSugar, store.GetFloat(Keys.SavedCheckinBloodSugar));
         SetSaved(CheckInValues.Exercise, 1, store.GetInt(Keys.SavedCheckinExercise));
+        _filled = PagesState();
+        _needsFilling = false;
     }
 
     // A saved 0 counts as none and leaves the caption alone.
@@ -152,24 +113,26 @@ public sealed class CheckInManager : Component
 
     private void SetSavedReading(CheckInValues value, float saved)
     {
-        if (saved == 0 || Page(value) is not { } page)
+        if (saved <= 0 || Page(value) is not { } page)
             return;
-        var (whole, hundredths) = ReadingParts(saved);
-        page.SetCaption(1, whole.ToString(CultureInfo.InvariantCulture));
-        page.SetCaption(2, hundredths.ToString(CultureInfo.InvariantCulture));
+        var (whole, tenths) = CheckInReading.Parts(saved);
+        var wholeText = whole.ToString(CultureInfo.InvariantCulture);
+        var tenthsText = tenths.ToString(CultureInfo.InvariantCulture);
+        page.SetCaption(1, wholeText);
+        page.SetCaption(2, tenthsText);
+        _shownReadings[value] = (wholeText, tenthsText, saved);
     }
 
-    /// <summary>A reading's whole part and its hundredths, rounded so 5.07 shows as 5 and 7 again.</summary>
-    public static (int Whole, int Hundredths) ReadingParts(float reading)
+    /// <summary>What the shown pages hold: captions and ticks, page by page.</summary>
+    private string PagesState() => string.Join("|", Questions.Where(page => page.SceneObject.ActiveSelf)
+        .Select(page => string.Join(",", page.Captions()) + (page.IsMarked(1) ? "+" : "-") + (page.IsMarked(2) ? "+" : "-")));
+
+    /// <summary>The reading a page holds; the captions a saved reading was shown with, untouched, give it back exactly.</summary>
+    private float? Reading(CheckInValues value, FormQuestion page)
     {
-        var scaled = (int)MathF.Round(reading * 100);
-        return (scaled / 100, scaled % 100);
+        var (whole, tenths) = (page.Caption(1), page.Caption(2));
+        if (_shownReadings.TryGetValue(value, out var shown) && shown.Whole == whole && shown.Tenths == tenths)
+            return shown.Reading;
+        return CheckInReading.FromCaptions(whole, tenths);
     }
-
-    /// <summary>Whole part plus the picked digit in hundredths, when both captions are numbers.</summary>
-    private static float? Reading(FormQuestion page) =>
-        float.TryParse(page.Caption(1), NumberStyles.Float, CultureInfo.InvariantCulture, out var whole)
-        && float.TryParse(page.Caption(2), NumberStyles.Float, CultureInfo.InvariantCulture, out var digit)
-            ? whole + digit / 100f
-            : null;
 }

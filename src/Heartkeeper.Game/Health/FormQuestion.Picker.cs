@@ -1,3 +1,4 @@
+using System.Globalization;
 using Heartkeeper.Game.Audio;
 
 namespace Heartkeeper.Game.Health;
@@ -5,9 +6,12 @@ namespace Heartkeeper.Game.Health;
 // A number button slides the page's panel away and brings in the shared picker set up for that button.
 public sealed partial class FormQuestion
 {
+    /// <summary>The captions of "Button1/Text" .. "Button3/Text".</summary>
+    public string[] Captions() => [Caption(1), Caption(2), Caption(3)];
+
     private void OpenPicker(int button)
     {
-        if (NumSelector is null || PickerSetup.For(Question, button) is not { } setup)
+        if (NumSelector is null || PickerSetup.For(Question, button, Captions()) is not { } setup)
             return;
         AudioM?.PlaySFX(SoundEffects.Swoosh);
         ParentAnimator?.Play("SlideOutLeft");
@@ -18,8 +22,8 @@ public sealed partial class FormQuestion
         picker.MinValue = setup.Min;
         picker.MaxValue = setup.Max;
         picker.SetTexts(setup.Prompt, setup.Unit);
-        if (setup.Initial is { } initial)
-            picker.SetFillValue(initial);
+        // The picker is shared: it opens at this field's value, never where the last question left it.
+        picker.SetFillValue(setup.OpeningValue(Caption(button)));
         picker.DoneButton?.OnClick.RemoveAllListeners();
         picker.DoneButton?.OnClick.AddListener(() => PickerDone(button));
     }
@@ -29,6 +33,7 @@ public sealed partial class FormQuestion
         if (NumSelector is null)
             return;
         SetCaption(button, NumSelector.GetValueText());
+        KeepCaptionsConsistent();
         AudioM?.PlaySFX(SoundEffects.Swoosh);
         NumSelector.GetComponent<Engine.Animation.Animator>()?.Play("SlideOutRight");
         if (ParentAnimator is not null)
@@ -36,5 +41,21 @@ public sealed partial class FormQuestion
             ParentAnimator.SceneObject.SetActive(true);
             ParentAnimator.Play("SlideInLeft");
         }
+    }
+
+    // A reading at its top whole value has no tenths (33.0, not 33.9); a day past the month's end moves to its last day.
+    private void KeepCaptionsConsistent()
+    {
+        var captions = Captions();
+        var dependent = Question switch
+        {
+            QuestionType.Cholestrol or QuestionType.BloodSugar => 2,
+            QuestionType.Birthday => 2,
+            _ => 0,
+        };
+        if (dependent == 0 || PickerSetup.For(Question, dependent, captions) is not { } setup)
+            return;
+        if (int.TryParse(captions[dependent - 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > setup.Max)
+            SetCaption(dependent, setup.Max.ToString(CultureInfo.InvariantCulture));
     }
 }

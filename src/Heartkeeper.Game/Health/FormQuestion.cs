@@ -48,6 +48,8 @@ public sealed partial class FormQuestion : Component
 
     private FormType Form => FormFor(Question);
 
+    private bool _answerSet;
+
     /// <summary>The form each question is asked in.</summary>
     public static FormType FormFor(QuestionType question) => question switch
     {
@@ -69,7 +71,7 @@ public sealed partial class FormQuestion : Component
             return;
         if (Question == QuestionType.SoundEnabled)
             ShowSoundMarks();
-        else
+        else if (!_answerSet)
         {
             SetMark(1, false);
             SetMark(2, false);
@@ -120,6 +122,9 @@ public sealed partial class FormQuestion : Component
 
     public bool IsFilledCorrectly()
     {
+        // A number outside its picker's range (kept from before the ranges, or typed by no picker) is no answer.
+        if (!NumbersInRange())
+            return false;
         if (Question == QuestionType.Cholestrol)
             return float.TryParse(Caption(1), out _);
         return Form switch
@@ -129,6 +134,18 @@ public sealed partial class FormQuestion : Component
             FormType.TwoNumbers => Caption(1).Length > 0 && Caption(2).Length > 0,
             _ => Caption(1) != "M" && Caption(2) != "D" && Caption(3) != "Y",
         };
+    }
+
+    private bool NumbersInRange()
+    {
+        if (Form is not (FormType.OneNumber or FormType.TwoNumbers))
+            return true;
+        var captions = Captions();
+        for (var button = 1; button <= (Form == FormType.OneNumber ? 1 : 2); button++)
+            if (int.TryParse(captions[button - 1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
+                && PickerSetup.For(Question, button, captions) is { } setup && (value < setup.Min || value > setup.Max))
+                return false;
+        return true;
     }
 
     /// <summary>The coins this answer earns in the daily check-in.</summary>
@@ -153,6 +170,22 @@ public sealed partial class FormQuestion : Component
     {
         if (CaptionText(button) is { } caption)
             caption.Value = text;
+    }
+
+    /// <summary>Ticks the yes box (true), the no box (false) or neither (null) of a two-box page.</summary>
+    public void SetAnswer(bool? yes)
+    {
+        // An answer given before the page was first shown (the profile editor fills it) is kept.
+        _answerSet = true;
+        SetMark(1, yes == true);
+        SetMark(2, yes == false);
+    }
+
+    /// <summary>A read-only page shows its answer and takes no taps.</summary>
+    public void SetReadOnly(bool readOnly)
+    {
+        foreach (var button in SceneObject.GetComponentsInChildren<Engine.UI.Button>())
+            button.Interactable = !readOnly;
     }
 
     public bool IsMarked(int box) => SceneObject.Find("Check" + box + "/Mark")?.ActiveSelf ?? false;

@@ -139,8 +139,8 @@ public sealed partial class IntroManager : Component
         }
         else if (IsActive(NameHeartAnim))
         {
-            if (HeartNameText is not null)
-                PlayerProfile.SetHeartName(HeartNameText.Text);
+            // A heart left unnamed still gets a name to be called by.
+            PlayerProfile.SetHeartName(PlayerProfile.HeartNameOrDefault(HeartNameText?.Text));
             Swoosh();
             NameHeartAnim!.Play("SlideOutTop");
             Show(AccountQuestionsAnim, "SlideInBottom");

@@ -46,7 +46,25 @@ public sealed class NumberSelect : Component
     protected override void OnCreated() =>
         AudioMan ??= SceneObject.Scene?.Find("Audio Manager")?.GetComponent<AudioManager>();
 
-    protected override void OnFrame() => Refresh();
+    protected override void OnFrame()
+    {
+        TakeKeys();
+        Refresh();
+    }
+
+    // The keyboard works the picker as the buttons do, once it is in front: arrows step, Enter is done.
+    private void TakeKeys()
+    {
+        if (GetComponent<Engine.Animation.Animator>() is { } panel && !panel.IsInState("Active"))
+            return;
+        var input = Host.Input;
+        if (input.WasPressed(Engine.Input.Key.Up) || input.WasPressed(Engine.Input.Key.Right))
+            ClickUp();
+        else if (input.WasPressed(Engine.Input.Key.Down) || input.WasPressed(Engine.Input.Key.Left))
+            ClickDown();
+        else if (input.WasPressed(Engine.Input.Key.Enter))
+            DoneButton?.Click();
+    }
 
     public void SetTexts(string prompt, string unit)
     {
@@ -78,6 +96,12 @@ public sealed class NumberSelect : Component
         : GetValueInt().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public float GetFillAmt() => S;
+
+    /// <summary>"JAN" for 0 .. "DEC" for 11.</summary>
+    public static string MonthName(int index) => Months[Math.Clamp(index, 0, 11)];
+
+    /// <summary>0 for "JAN" .. 11 for "DEC", −1 for any other caption.</summary>
+    public static int MonthIndexOf(string caption) => Array.IndexOf(Months, caption);
 
     private int Span => Math.Max(1, MaxValue - MinValue);
 

@@ -154,6 +154,7 @@ public sealed class QuizManager : Component
         };
         var right = chosen is not null && chosen == question.answer;
         CorrectAnswers[ActiveQuestionIndex] = right;
+        MarkChosen(AnswerNum, right);
         if (AnswerFeedback is not null && QuizExplanations.For(question.question) is { } why)
         {
             if (AnswerFeedbackText is not null)
@@ -247,8 +248,32 @@ public sealed class QuizManager : Component
         string?[] choices = [question.choice_1, question.choice_2, question.choice_3];
         for (var i = 0; i < QuestionMenuAnswers.Length && i < choices.Length; i++)
             if (QuestionMenuAnswers[i] is { } answer)
+            {
                 answer.Value = choices[i] ?? "";
+                if (AnswerButton(i) is { } button)
+                {
+                    _answerColours[i] ??= button.Color;
+                    button.Color = _answerColours[i]!.Value;
+                }
+            }
     }
+
+    // The chosen answer says whether it was right, in words and in colour, before the quiz goes on.
+    private void MarkChosen(int choice, bool right)
+    {
+        if (choice < 0 || choice >= QuestionMenuAnswers.Length || QuestionMenuAnswers[choice] is not { } text)
+            return;
+        text.Value += right ? " (right)" : " (wrong)";
+        if (AnswerButton(choice) is { } button)
+        {
+            _answerColours[choice] ??= button.Color;
+            button.Color = right ? RightColour : WrongColour;
+        }
+    }
+
+    private readonly Color?[] _answerColours = new Color?[3];
+
+    private Image? AnswerButton(int choice) => QuestionMenuAnswers[choice]?.SceneObject.Parent?.GetComponent<Image>();
 
     private IEnumerator QuestionTransition()
     {
@@ -266,10 +291,11 @@ public sealed class QuizManager : Component
         if (QuizWrapUp is not null && !QuizWrapUp.IsInState("Active"))
             SlideIn(QuizWrapUp);
         var right = CorrectAnswers.Count(c => c);
+        // Partly right is said as it is: "2 of 3 right", not "Wrong Answer.".
         if (WrapUpResult is not null)
-            WrapUpResult.Value = right == CorrectAnswers.Length ? "Correct!" : "Wrong Answer.";
+            WrapUpResult.Value = QuizScore.Verdict(right, CorrectAnswers.Length);
         if (WrapUpScore is not null)
-            WrapUpScore.Value = $"{right} of {CorrectAnswers.Length} answers right";
+            WrapUpScore.Value = QuizScore.Line(right, CorrectAnswers.Length);
         _wrapUpOpen = true;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Heartkeeper.Engine.Platform;
 
 namespace Heartkeeper.Game.Net;
 
@@ -6,8 +7,6 @@ namespace Heartkeeper.Game.Net;
 public sealed partial class ServerCommunication
 {
     public const string InvalidCredentialsHeader = "Invalid credentials!";
-    public const string InvalidCredentialsContent =
-        "Your saved credentials are incorrect!\nIn order to synchronize your progress please log in with the correct credentials.";
 
     /// <summary>The HTTP status of the last sign-up answer (0: none arrived), so the form can say why it failed.</summary>
     public int LastSignUpStatus { get; private set; }
@@ -23,7 +22,9 @@ public sealed partial class ServerCommunication
         // Without a server (a diagnostic run) no token will come: the load would wait behind its screen for good.
         if (_sessionLoadRunning || GetAppURL.Length == 0)
             return;
-        StartRoutine(GetSessionData(null));
+        // A load the connection issue left waiting for its token gives way to this one, so the reads run once.
+        StopRoutine(_sessionLoad);
+        _sessionLoad = StartRoutine(GetSessionData(null));
     }
 
     /// <summary>Log-in with an existing account: the full restore.</summary>
@@ -45,8 +46,18 @@ public sealed partial class ServerCommunication
             Log("no server: the saved credentials are not checked");
             return;
         }
+        RequestSavedToken();
+    }
+
+    private bool _savedTokenRequestRunning;
+
+    /// <summary>The token request with the saved credentials, as at start; a refusal opens the sign-in problem box.</summary>
+    private void RequestSavedToken()
+    {
+        _savedTokenRequestRunning = true;
         StartRoutine(GetAccessToken(success =>
         {
+            _savedTokenRequestRunning = false;
             if (success)
             {
                 Log("Success checking the credentials");
@@ -59,11 +70,7 @@ public sealed partial class ServerCommunication
                 UnableToCollectStartData("GetAccessToken Error: " + _lastTokenError);
                 return;
             }
-            LogError("Invalid credentials");
-            _credentialsRefused = true;
-            ShowInfo(InvalidCredentialsHeader, InvalidCredentialsContent, LogOutPlayer);
-            StopEverything();
-            SetLoadScreen(false);
+            SignInRefused();
         }));
     }
 
@@ -90,15 +97,35 @@ public sealed partial class ServerCommunication
             onRefused?.Invoke(error);
             yield break;
         }
-        // The completion hears of success before the token is read; the loads wait for the token itself.
-        Fire(_onCompletion, true);
-        Log("request success");
-        if (!JsonRecords.TryRead<Token>(result.Text, out var token, out var readError))
+        // Only a token that can be used is a success: an HTML page from a captive portal, an empty answer or
+        // one of the wrong shape would otherwise leave the loads waiting behind the load screen for good.
+        if (UsableToken(result.Text) is not { } accessToken)
         {
-            LogError("Token answer unreadable: " + readError);
+            _lastTokenError = HttpErrorTexts.BadAnswer;
+            Fire(_onCompletion, false);
+            LogError("request error: " + HttpErrorTexts.BadAnswer);
+            LogAnalitycsServerError("GetAccessToken", "RequestError_GetAccessToken", HttpErrorTexts.BadAnswer + "    |=> username: " + SavedUserName);
+            onRefused?.Invoke(HttpErrorTexts.BadAnswer);
             yield break;
         }
-        AccessToken = token.access_token ?? "";
+        AccessToken = accessToken;
+        Fire(_onCompletion, true);
+        Log("request success");
+    }
+
+    private string? UsableToken(string answer)
+    {
+        if (!JsonRecords.TryRead<Token>(answer, out var token, out var readError))
+        {
+            LogError("Token answer unreadable: " + readError);
+            return null;
+        }
+        if (string.IsNullOrWhiteSpace(token.access_token))
+        {
+            LogError("Token answer holds no access_token");
+            return null;
+        }
+        return token.access_token;
     }
 
     private IEnumerator SignUpUser(Action<bool>? _onCompletion)

@@ -10,6 +10,9 @@ namespace Heartkeeper.Game.Net;
 // documents folder; "Delete my account" deletes it all on the server, then logs out and erases this device.
 public sealed partial class ServerCommunication
 {
+    /// <summary>The largest data export read (the other answers stop at <see cref="HttpCall.DefaultMaxAnswerBytes"/>).</summary>
+    public const long ExportMaxBytes = 64L * 1024 * 1024;
+
     /// <summary>Where "Download my data" saves its file; the user's documents folder unless a test sets one.</summary>
     public string DocumentsFolder = DefaultDocumentsFolder();
 
@@ -27,7 +30,8 @@ public sealed partial class ServerCommunication
             yield break;
         }
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(Address("api/v1/users/me/export?access_token=")), result);
+        // Years of check-ins can outgrow the usual cap on answers; this one answer may be larger.
+        yield return Send(HttpCall.Get(Address("api/v1/users/me/export?access_token=")).AllowingAnswersUpTo(ExportMaxBytes), result);
         if (result.Error is { } error)
         {
             LogError("request error: " + error);

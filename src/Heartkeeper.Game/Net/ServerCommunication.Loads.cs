@@ -7,13 +7,18 @@ namespace Heartkeeper.Game.Net;
 public sealed partial class ServerCommunication
 {
     private bool _sessionLoadRunning;
+    private Engine.Routines.Routine? _sessionLoad;
 
     private IEnumerator GetSessionData(Action<bool>? _onCompletion)
     {
         _sessionLoadRunning = true;
         Log("GetSessionData");
         if (PlayerSignedUp && _credentialsRefused)
+        {
+            // Waits for the player's "Try again" or "Log in again", which start it anew.
+            _sessionLoadRunning = false;
             yield break;
+        }
         SetLoadScreen(true);
         if (!PlayerSignedUp)
             StartRoutine(GetAccessToken(_onCompletion, error => UnableToCollectStartData("GetAccessToken Error: " + error)));

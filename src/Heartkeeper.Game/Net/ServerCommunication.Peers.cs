@@ -93,8 +93,6 @@ public sealed partial class ServerCommunication
         }
     }
 
-    private void LogOutPlayer() => GameController.Instance?.LogOut();
-
     private static void MarkQuizCompleted(int quizId) => PlayerProfile.QuizCompleted(quizId);
 
     private static void MarkMissionCompletedAtTime(int missionId, int minutes) => PlayerProfile.MissionCompletedAtTime(missionId, minutes);

@@ -22,7 +22,10 @@ public sealed partial class ServerCommunication
         WaitingOnCalls[(int)CallTypes.Quizzes] = false;
         Log("GetQuizzes request success " + result.Text);
         if (!TryRead<Quizzes>(result.Text, out var answer))
+        {
+            UnusableAnswer("GetQuizzes");
             yield break;
+        }
         SavedQuizzes = answer.quizzes ?? [];
         SetupQuizMenu(SavedQuizzes);
     }
@@ -40,7 +43,10 @@ public sealed partial class ServerCommunication
         }
         WaitingOnCalls[(int)CallTypes.Missions] = false;
         if (!TryRead<Missions>(result.Text, out var answer))
+        {
+            UnusableAnswer("GetMissions");
             yield break;
+        }
         SavedMissions = answer;
         SetupMissionData(answer);
     }
@@ -83,7 +89,10 @@ public sealed partial class ServerCommunication
         WaitingOnCalls[(int)CallTypes.Leaderboards] = false;
         Log("leaderboard request success " + result.Text);
         if (!TryRead<LeaderboardHolder>(result.Text, out var answer))
+        {
+            UnusableAnswer("GetLeaderboard");
             yield break;
+        }
         SavedLeaderboards = answer.leaderboards;
         SetupLeaderboard(answer.leaderboards);
     }
@@ -174,6 +183,13 @@ public sealed partial class ServerCommunication
             return true;
         LogError("unreadable " + typeof(T).Name + " answer: " + error);
         return false;
+    }
+
+    // The load goes on without it (its flag is cleared), but the player hears of it and may try again.
+    private void UnusableAnswer(string read)
+    {
+        SetLoadScreen(false);
+        ActivateConnectionIssue(read + " Error: " + HttpErrorTexts.BadAnswer);
     }
 
     private bool TryMinutes(string? createdAt, out int minutes)

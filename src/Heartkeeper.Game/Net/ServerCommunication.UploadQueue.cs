@@ -93,6 +93,9 @@ public sealed partial class ServerCommunication
         StartRoutine(GetAccessToken(ok =>
         {
             _tokenRetryRunning = false;
+            // Refused while playing (the token ran out and the log-in no longer works): the player is asked.
+            if (!ok && ServerRefusedToken && !_credentialsRefused)
+                SignInRefused();
             _tokenRetries = ok ? 0 : _tokenRetries + 1;
             var delay = TimeSpan.FromTicks(Math.Min(UploadQueue.MaxDelay.Ticks, UploadQueue.FirstDelay.Ticks << Math.Min(_tokenRetries, 10)));
             _tokenRetryAt = Host.Clock.UtcNow + delay;

@@ -16,6 +16,9 @@ public sealed partial class ServerCommunication
         SendCheckInInfo(P, BMI, BP, E, M);
     }
 
+    /// <summary>The health profile changed in Settings: it travels as a check-in of the profile alone (no pause ends).</summary>
+    public void SubmitHealthProfile(PlayerInfo P) => SendCheckInInfo(P, null, null, null, null);
+
     public void SubmitCheckInReward(int RewardAmt) => SendCheckInReward(RewardAmt);
 
     public void SubmitAnsweredQuiz(int QuizID, int RewardAmt) => SendAnsweredQuiz(QuizID, RewardAmt);

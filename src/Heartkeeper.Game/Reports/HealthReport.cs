@@ -68,9 +68,9 @@ public sealed class HealthReport
         report.AddSeries(GraphValueType.BMI, Bmi, "kg/m²");
         report.AddSeries(GraphValueType.SystolicBP, Systolic, "mmHg");
         report.AddSeries(GraphValueType.DiastolicBP, Diastolic, "mmHg");
-        report.AddLast(store, Keys.SavedCheckinWeight, Keys.WeightTimeTaken, Weight, "kg", isFloat: false);
-        report.AddLast(store, Keys.SavedCheckinCholesterol, Keys.CholesterolTimeTaken, Cholesterol, "mmol/L", isFloat: true);
-        report.AddLast(store, Keys.SavedCheckinBloodSugar, Keys.BloodSugarTimeTaken, BloodSugar, "mmol/L", isFloat: true);
+        report.AddReadings(store, ReadingType.Weight, Keys.SavedCheckinWeight, Keys.WeightTimeTaken, Weight, "kg", isFloat: false);
+        report.AddReadings(store, ReadingType.Cholesterol, Keys.SavedCheckinCholesterol, Keys.CholesterolTimeTaken, Cholesterol, "mmol/L", isFloat: true);
+        report.AddReadings(store, ReadingType.BloodSugar, Keys.SavedCheckinBloodSugar, Keys.BloodSugarTimeTaken, BloodSugar, "mmol/L", isFloat: true);
         foreach (var (type, measure, unit) in new[] { (GraphValueType.FitbitSteps, Steps, "steps"), (GraphValueType.FitbitActivity, ActiveMinutes, "min") })
             foreach (var day in fitbit?.GetLargeGraphPoints(type) ?? [])
                 report.Readings.Add(new HealthReading(day.timestamp.MinutesToDate(), measure, day.value, unit));
@@ -86,15 +86,24 @@ public sealed class HealthReport
             Readings.Add(new HealthReading(((int)points[i].X).MinutesToDate(), measure, points[i].Y, unit));
     }
 
-    private void AddLast(ISettingsStore store, string valueKey, string timeKey, string measure, string unit, bool isFloat)
+    // Every kept reading; the last one saved before readings were kept (only the form's value and its stamp) joins them.
+    private void AddReadings(ISettingsStore store, ReadingType type, string valueKey, string timeKey, string measure, string unit, bool isFloat)
     {
+        var kept = GetReadings(type);
+        foreach (var (time, value) in kept)
+            if (value > 0)
+                Readings.Add(new HealthReading(time.MinutesToDate(), measure, AsStored(value), unit));
         var stamp = store.GetInt(timeKey);
-        if (stamp <= 0 || !store.HasKey(valueKey))
+        if (stamp <= 0 || !store.HasKey(valueKey) || kept.Any(r => r.Time == stamp))
             return;
-        var value = isFloat ? store.GetFloat(valueKey) : store.GetInt(valueKey);
-        if (value > 0)
-            Readings.Add(new HealthReading(stamp.MinutesToDate(), measure, Math.Round(value, 1), unit));
+        var last = isFloat ? store.GetFloat(valueKey) : store.GetInt(valueKey);
+        if (last > 0)
+            Readings.Add(new HealthReading(stamp.MinutesToDate(), measure, AsStored(last), unit));
     }
 
-    public static string Number(double value) => value.ToString("0.#", CultureInfo.InvariantCulture);
+    // A reading as it was kept: 4.8, or 4.08 from before the digit meant tenths; never rounded to something else.
+    private static double AsStored(float value) => Math.Round((double)value, 2);
+
+    /// <summary>A reading or an average, with the decimals it has (up to two: a reading kept in hundredths keeps them).</summary>
+    public static string Number(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -10,7 +10,8 @@ namespace Heartkeeper.Game.Reports;
 
 /// <summary>
 /// The report as a PDF: a first page with the charts of every series (laid out as the game lays out its
-/// graphs), then the weekly averages as a table over as many pages as they need.
+/// graphs), then every reading with its date and unit and the ranges the game takes readings in, then the
+/// weekly averages, each table over as many pages as it needs.
 /// </summary>
 public static class HealthReportPdf
 {
@@ -45,7 +46,7 @@ public static class HealthReportPdf
         var first = report.Readings.Count > 0 ? report.Readings[0].Time : report.Created;
         gfx.DrawString(string.Format(CultureInfo.InvariantCulture, "{0}   ·   readings from {1:d MMM yyyy} to {2:d MMM yyyy}   ·   made {3:d MMM yyyy HH:mm} UTC",
             report.PlayerName, first, report.Created, report.Created), body, XBrushes.DimGray, new XRect(Margin, Margin + 26, width, 14), XStringFormats.TopLeft);
-        gfx.DrawString(report.Medication + " Every reading is listed in the CSV file saved with this report.", body, XBrushes.DimGray,
+        gfx.DrawString(report.Medication + " Every reading is listed after the charts, and in the CSV file saved with this report.", body, XBrushes.DimGray,
             new XRect(Margin, Margin + 40, width, 14), XStringFormats.TopLeft);
         var top = Margin + 64;
         foreach (var (chartTitle, series) in Charts)
@@ -55,6 +56,7 @@ public static class HealthReportPdf
             top += ChartHeight + 8;
         }
         gfx.Dispose();
+        WriteReadings(document, report, heading, body);
         WriteAverages(document, report, heading, body);
         document.Save(output, closeStream: false);
     }
@@ -101,6 +103,53 @@ public static class HealthReportPdf
             gfx.DrawString(label.Text, label.Text == chart.EmptyText ? font : labelFont, new XSolidBrush(Colour(label.Color)),
                 new XRect(x, y, size.Width + 1, size.Height), XStringFormats.TopLeft);
         }
+    }
+
+    // Every reading, oldest first, after the ranges the readings were taken in.
+    private static void WriteReadings(PdfDocument document, HealthReport report, XFont heading, XFont body)
+    {
+        var columns = new[] { 0.0, 80, 130, 330 };
+        var page = NewPage(document, out var gfx);
+        gfx.DrawString("Ranges the game takes readings in (values outside them cannot be entered)", heading, XBrushes.Black, new XPoint(Margin, Margin + 10));
+        var y = Margin + 18;
+        foreach (var line in ReadingRanges.Lines())
+        {
+            gfx.DrawString(line, body, XBrushes.Black, new XPoint(Margin, y + 11));
+            y += RowHeight - 2;
+        }
+        y += 14;
+        void Header()
+        {
+            gfx.DrawString("Every reading (UTC)", heading, XBrushes.Black, new XPoint(Margin, y + 10));
+            y += 20;
+            Row(gfx, heading, columns, y, "Date", "Time", "Measure", "Value");
+            y += RowHeight + 2;
+        }
+        Header();
+        if (report.Readings.Count == 0)
+            Row(gfx, body, columns, y, "No readings yet", "", "", "");
+        foreach (var r in report.Readings)
+        {
+            if (y > page.Height.Point - Margin - RowHeight)
+            {
+                gfx.Dispose();
+                page = NewPage(document, out gfx);
+                y = Margin;
+                Header();
+            }
+            Row(gfx, body, columns, y, r.Time.ToString("d MMM yyyy", CultureInfo.InvariantCulture), r.Time.ToString("HH:mm", CultureInfo.InvariantCulture),
+                r.Measure, HealthReport.Number(r.Value) + " " + r.Unit);
+            y += RowHeight;
+        }
+        gfx.Dispose();
+    }
+
+    private static PdfPage NewPage(PdfDocument document, out XGraphics gfx)
+    {
+        var page = document.AddPage();
+        page.Size = PdfSharp.PageSize.A4;
+        gfx = XGraphics.FromPdfPage(page);
+        return page;
     }
 
     private static void WriteAverages(PdfDocument document, HealthReport report, XFont heading, XFont body)

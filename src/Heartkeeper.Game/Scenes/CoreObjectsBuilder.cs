@@ -10,6 +10,7 @@ internal static class CoreObjectsBuilder
     public static void Build(Scene scene)
     {
         scene.Create("Game Controller").AddComponent<GameController>();
+        scene.Create(AwayClock.ObjectName).AddComponent<AwayClock>();
         AudioObjectsBuilder.Build(scene);
         scene.Create("Pool Manager").AddComponent<PoolManager>();
     }

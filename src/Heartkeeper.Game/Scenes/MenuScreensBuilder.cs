@@ -31,6 +31,8 @@ internal static class MenuScreensBuilder
         NumberSelectBuilder.Build(canvas);
         var (bar, buttons) = NavBarBuilder.Build(canvas, context);
         TutorialsBuilder.Build(canvas);
+        OverlaysBuilder.BuildSaveProblem(canvas);
+        OverlaysBuilder.BuildSignInProblem(canvas, navigator);
         OverlaysBuilder.BuildInfoScreen(canvas);
         OverlaysBuilder.BuildLoadScreen(canvas);
 

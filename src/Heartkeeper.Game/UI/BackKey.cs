@@ -8,7 +8,7 @@ namespace Heartkeeper.Game.UI;
 /// <summary>
 /// The keyboard's Escape as the way back. It closes what is on top, one thing per press: an open message
 /// box, then a tutorial, then a confirmation over the current screen, and otherwise presses the back
-/// control of the current screen. Screens without a back control (a reward, the check-in) ignore it, so
+/// control of the current screen. Screens without a back control (a reward) ignore it, so
 /// no flow is skipped that the screen itself does not offer.
 /// </summary>
 public sealed class BackKey : Component
@@ -23,6 +23,11 @@ public sealed class BackKey : Component
         if (InfoScreen.Instance is { screenContainer.ActiveInHierarchy: true } info)
         {
             info.OnButtonPressed();
+            return;
+        }
+        if (SceneObject.Scene?.Find(SignInProblem.ObjectName)?.GetComponent<SignInProblem>() is { IsOpen: true } signIn)
+        {
+            signIn.PlayOffline();
             return;
         }
         if (TutorialManager.Instance is { IsShowing: true } tutorial)

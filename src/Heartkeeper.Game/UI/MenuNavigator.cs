@@ -68,6 +68,7 @@ public sealed partial class MenuNavigator : Component
 
     protected override void OnFrame()
     {
+        OfferCheckInAtHome();
         // A request that arrives while the boards are open shows there too.
         if (!PendingFriendRequest || CurrentMenu is not (MenuType.Home or MenuType.Community))
             return;
@@ -94,6 +95,8 @@ public sealed partial class MenuNavigator : Component
             return;
         Screen<CheckInManager>(MenuType.CheckIn)?.ConfigureCheckIn();
         ShowCheckin = false;
+        PlayerProfile.MarkCheckInOffered();
+        Host.Log.Info(PlayerProfile.IsCheckInDoneToday ? "check-in opened: done today" : "check-in opened");
         ActivateMenu(MenuType.CheckIn);
         SwitchPage(ActiveNavPage.Home);
     }
@@ -264,6 +267,21 @@ public sealed partial class MenuNavigator : Component
         var screen = findScreen(MenuType.ConnectionIssue).screen;
         screen?.GetComponent<Animator>()?.Play("SlideOutRight");
         screen?.GetComponent<ConnectionIssueManager>()?.ClearError();
+    }
+
+    /// <summary>
+    /// The connection-issue screen's "Try again": a player with an account goes on from home while the sign-in
+    /// and the start-of-play load run once more; without one, the sign-up or log-in under the screen comes back.
+    /// </summary>
+    public void TryAgain()
+    {
+        if (Host.Settings.GetInt(PlayerProfile.Keys.PlayerSignedUp) != 1)
+        {
+            CloseConnectionIssue();
+            return;
+        }
+        PlayOffline();
+        ServerCommunication.Instance?.TryAgain();
     }
 
     public void PlayOffline()

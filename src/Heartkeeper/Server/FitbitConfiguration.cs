@@ -45,7 +45,8 @@ public sealed class FitbitConfiguration
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("fitbit", out var section))
+            ServerConfiguration.RequireObject(path, document.RootElement);
+            if (!document.RootElement.TryGetProperty("fitbit", out var section))
                 return null;
             return section.Deserialize<FitbitConfiguration>();
         }

@@ -81,6 +81,7 @@ public sealed class ServerConfiguration
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));
+            RequireObject(path, document.RootElement);
             // The server settings may stand at the top or in a "server" section.
             var section = document.RootElement.TryGetProperty("server", out var server) ? server : document.RootElement;
             var config = section.Deserialize<ServerConfiguration>() ?? new ServerConfiguration();
@@ -99,6 +100,22 @@ public sealed class ServerConfiguration
             throw new InvalidDataException($"{path}: {e.Message}", e);
         }
     }
+
+    /// <summary>Valid JSON that is not an object ("[…]", a string, null) has no settings to read.</summary>
+    internal static void RequireObject(string path, JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException($"{path} is not a valid configuration file: it holds {Describe(root.ValueKind)}, not an object {{ ... }}.");
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
 
     /// <summary>An absolute http(s) address ending in "/", as request paths are appended to it.</summary>
     private static string RequireAddress(string text)

@@ -39,6 +39,40 @@ public sealed class LineChartTests
     }
 
     [Fact]
+    public void A_fixed_window_places_a_lone_point_at_its_date_with_no_line()
+    {
+        var chart = Chart(42);
+        chart.HorizontalAxis.Window = (Day0.AddDays(-3), Day0.AddDays(1));
+
+        var frame = ChartLayout.Build(chart, Box, 1);
+
+        // Three of the window's four days lie before the point.
+        Assert.Equal(frame.Plot.X + frame.Plot.Width * 0.75f, frame.Positions[0][0].X, 3);
+        Assert.Empty(frame.Lines);
+        Assert.Single(frame.Markers);
+    }
+
+    [Theory]
+    // Readings on days 0, 1, 2 and 5: joined across days 0 to 2, then no line over days 3 and 4.
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void Points_days_apart_are_left_unjoined_when_asked(bool adjacentOnly, int lines)
+    {
+        var chart = new LineChart();
+        chart.AddCategory("One");
+        chart.SetCategoryLine("One", new ChartMaterial(Color.Black), 7, false, 1);
+        chart.SetCategoryPoint("One", new ChartMaterial(Color.Black), 10);
+        foreach (var day in new[] { 0, 1, 2, 5 })
+            chart.AddPointToCategory("One", Day0.AddDays(day), 10 + day);
+        chart.HorizontalAxis.JoinAdjacentDaysOnly = adjacentOnly;
+
+        var frame = ChartLayout.Build(chart, Box, 1);
+
+        Assert.Equal(lines, frame.Lines.Count);
+        Assert.Equal(4, frame.Markers.Count);
+    }
+
+    [Fact]
     public void Points_are_placed_by_date_and_value_inside_the_plot_with_labels_at_the_divisions()
     {
         var chart = Chart(100, 150, 200);

@@ -63,4 +63,57 @@ public sealed class LogTests : IDisposable
         Assert.Equal(1600, lines.Length);
         Assert.All(lines, l => Assert.Matches(@"^2026-03-04T05:06:07\.089Z INFO thread \d line \d+$", l));
     }
+
+    [FullDeviceFact]
+    public void A_full_disk_stops_the_file_said_once_and_never_throws_into_the_caller()
+    {
+        // Every write to /dev/full fails with "No space left on device".
+        var console = new StringWriter();
+        using (var log = new Log("/dev/full", _clock, console))
+        {
+            for (var i = 0; i < 5; i++)
+                log.Error("reward " + i + " " + new string('x', 5000));
+        }
+
+        var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("log file unavailable", StringComparison.Ordinal));
+        Assert.Equal(5, lines.Count(l => l.Contains(" ERROR reward ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_console_that_throws_does_not_reach_the_caller_and_the_file_still_gets_the_line()
+    {
+        using (var log = new Log(LogPath, _clock, new ThrowingWriter()))
+            log.Info("still here");
+
+        Assert.EndsWith("INFO still here", Assert.Single(File.ReadAllLines(LogPath)));
+    }
+
+    [Fact]
+    public void A_huge_message_is_cut_to_one_bounded_line_saying_how_much_went()
+    {
+        using (var log = new Log(LogPath, _clock, TextWriter.Null))
+            log.Info("request success " + new string('a', 3_000_000));
+
+        var line = Assert.Single(File.ReadAllLines(LogPath));
+        Assert.True(line.Length < Log.MaxMessageLength + 100, $"a line of {line.Length} characters");
+        Assert.EndsWith($" ... ({3_000_016 - Log.MaxMessageLength} more characters)", line);
+    }
+
+    private sealed class ThrowingWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void WriteLine(string? value) => throw new ObjectDisposedException("stderr");
+    }
+}
+
+/// <summary>A fact that writes to /dev/full, the device every write to fails as on a full disk.</summary>
+public sealed class FullDeviceFactAttribute : FactAttribute
+{
+    public FullDeviceFactAttribute()
+    {
+        if (!File.Exists("/dev/full"))
+            Skip = "no /dev/full here to stand for a full disk";
+    }
 }

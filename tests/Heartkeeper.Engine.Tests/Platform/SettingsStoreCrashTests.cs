@@ -85,7 +85,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
         return Volatile.Read(ref lastBatch);
     }
 
-    private static string WriterDll()
+    internal static string WriterDll()
     {
         var built = typeof(SettingsStoreCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .FirstOrDefault(a => a.Key == "StoreWriterPath")?.Value;
@@ -94,7 +94,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
         throw new FileNotFoundException("Heartkeeper.StoreWriter.dll was not built; the test project references it so that it is: " + built);
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host))

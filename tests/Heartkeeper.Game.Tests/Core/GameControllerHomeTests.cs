@@ -15,6 +15,7 @@ public sealed class GameControllerHomeTests
     {
         _host.Store.SetInt("PlayerSignedUp", 1);
         _host.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch());
+        _host.Store.SetInt("CheckInDoneTime", PlayerProfile.GetMinutesSinceEpoch());
         _host.Store.SetInt("PlayerRealWorldBalance", real);
         _host.Store.SetInt("PlayerHeartHealthBalance", care);
         _host.Store.SetInt("PlayerMiniGameBalance", games);

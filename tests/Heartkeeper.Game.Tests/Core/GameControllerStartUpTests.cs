@@ -45,20 +45,6 @@ public sealed class GameControllerStartUpTests
     }
 
     [Theory]
-    [InlineData(1440, false)]
-    [InlineData(1441, true)]
-    [InlineData(2880, true)]
-    [InlineData(10, false)]
-    public void CheckInIsDueAfterMoreThanOneDay(int minutesAway, bool due)
-    {
-        SignedUpPlayer(minutesAway);
-
-        _host.Load();
-
-        Assert.Equal(due, _host.Get<MenuNavigator>("Menu Screens").ShowCheckin);
-    }
-
-    [Theory]
     [InlineData(4000, 2880, 1120)]
     [InlineData(4000, 4320, 0)]
     [InlineData(4000, 9000, 0)]
@@ -74,15 +60,19 @@ public sealed class GameControllerStartUpTests
     }
 
     [Fact]
-    public void ReturningToMainDecaysAgainByTheTimeSpentAway()
+    public void Minutes_in_a_mini_game_are_play_not_time_away()
     {
         SignedUpPlayer(0, 4000);
         CoreTestScene.LoadInto(_host.Load(), "Mini Game", _ => { }, buildIndex: 1);
-        _host.Clock.AdvanceMinutes(30);
+        for (var minute = 0; minute < 30; minute++)
+        {
+            _host.Clock.AdvanceMinutes(1);
+            _host.Step();
+        }
 
         _host.Load();
 
-        Assert.Equal(3970, PlayerProfile.GetHeartHealthBalance());
+        Assert.Equal(4000, PlayerProfile.GetHeartHealthBalance());
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class HeartPauseTests
     private void Balances(int value)
     {
         _host.Store.SetInt("MinutesSinceLastLogin", Now);
+        _host.Store.SetInt("CheckInDoneTime", Now);
         foreach (var key in new[] { "PlayerRealWorldBalance", "PlayerHeartHealthBalance", "PlayerMiniGameBalance" })
             _host.Store.SetInt(key, value);
         UpdateProfileValues();

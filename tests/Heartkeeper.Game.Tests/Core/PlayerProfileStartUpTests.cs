@@ -32,8 +32,8 @@ public sealed class PlayerProfileStartUpTests
     [InlineData(4320, 4320, 0)]
     [InlineData(4320, 100_000, 0)]
     [InlineData(4320, 0, 4320)]
-    [InlineData(100, -200, 300)] // clock set back: the difference is added
-    [InlineData(4300, -100, 4320)]
+    [InlineData(100, -200, 100)] // clock set back (the stamp is in the future): time away is never negative
+    [InlineData(4300, -100, 4300)]
     public void DecayRemovesOnePointPerMinuteBetweenStartUps(int stored, int minutesElapsed, int expected)
     {
         var now = GetMinutesSinceEpoch();

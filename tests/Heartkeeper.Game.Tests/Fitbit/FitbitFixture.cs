@@ -29,6 +29,7 @@ internal sealed class FitbitFixture
         Game.Store.SetString("NetworkPassword", NetFixture.Password);
         Game.Store.SetInt("PlayerSignedUp", 1);
         Game.Store.SetInt("MinutesSinceLastLogin", (int)((Game.Clock.UtcNow - DateTime.UnixEpoch).TotalMinutes));
+        Game.Store.SetInt("CheckInDoneTime", (int)((Game.Clock.UtcNow - DateTime.UnixEpoch).TotalMinutes));
         Game.Store.SetInt("HasFitbitData", hasFitbitData ? 1 : 0);
         foreach (var menu in Enum.GetValues<MenuType>())
             Game.Store.SetInt("TutorialShown" + menu, 1);

@@ -27,23 +27,31 @@ public sealed class GraphScreensTests
         Cards.Where(c => f.Game.Find("Profile/Body/" + c).ActiveSelf).ToArray();
 
     [Fact]
-    public void One_old_reading_is_a_flat_line_across_the_week_and_blood_pressure_puts_systolic_first()
+    public void The_week_graphs_draw_only_real_readings_over_the_whole_week_and_blood_pressure_puts_systolic_first()
     {
         var f = new FitbitFixture();
         var now = Now(f);
+        // Ten days ago is outside the week: nothing is carried into it.
         PlayerProfile.SetGraphValueWithTime(GraphValueType.Exercise, 35, now - 10 * 1440);
+        // One reading in the week is one point, not a line across the days without readings.
+        PlayerProfile.SetGraphValueWithTime(GraphValueType.BMI, 24, now - 3 * 1440);
         PlayerProfile.SetGraphValueWithTime(GraphValueType.SystolicBP, 130, now - 2 * 1440);
         PlayerProfile.SetGraphValueWithTime(GraphValueType.DiastolicBP, 85, now - 2 * 1440);
+        PlayerProfile.SetGraphValueWithTime(GraphValueType.SystolicBP, 124, now - 1440);
+        PlayerProfile.SetGraphValueWithTime(GraphValueType.DiastolicBP, 81, now - 1440);
 
         Nav(f).ActivateProfile();
 
-        var start = (now - 10080).MinutesToDate();
-        Assert.Equal([(start, 35.0), (now.MinutesToDate(), 35.0)], Points(Small(f, "Exercise Graph")));
+        Assert.True(Small(f, "Exercise Graph").IsEmpty);
+        Assert.Equal("No readings yet", Small(f, "Exercise Graph").EmptyText);
+        Assert.Equal([((now - 3 * 1440).MinutesToDate(), 24.0)], Points(Small(f, "BMI Graph")));
         var pressure = Small(f, "Blood Pressure Graph");
-        Assert.All(Points(pressure, 0), p => Assert.Equal(130, p.Item2));
-        Assert.All(Points(pressure, 1), p => Assert.Equal(85, p.Item2));
-        Assert.True(Small(f, "BMI Graph").IsEmpty);
-        Assert.Equal("No readings yet", Small(f, "BMI Graph").EmptyText);
+        Assert.Equal([130.0, 124.0], Points(pressure, 0).Select(p => p.Item2));
+        Assert.Equal([85.0, 81.0], Points(pressure, 1).Select(p => p.Item2));
+        // The axis spans the week up to now whatever the readings cover.
+        Assert.Equal(((now - 10080).MinutesToDate(), now.MinutesToDate()), Small(f, "BMI Graph").HorizontalAxis.Window);
+        // Readings days apart are not joined by a line across the days between.
+        Assert.True(Small(f, "Blood Pressure Graph").HorizontalAxis.JoinAdjacentDaysOnly);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class HealthRulesTests
 
     [Theory]
     [InlineData(70, 175, 22)]
+    [InlineData(80, 170, 27)] // the height picker's default, one "Done" at sign-up
+    [InlineData(25, 100, 25)]
+    [InlineData(300, 230, 56)]
     [InlineData(70, 0, 0)]
     public void The_body_mass_index_is_truncated(int weight, int height, int bmi) => Assert.Equal(bmi, CheckInRewards.Bmi(weight, height));
 
@@ -66,9 +69,32 @@ public sealed class HealthRulesTests
         Assert.Equal(accepted, AccountRules.CheckUserName(name) is null);
 
     [Theory]
-    [InlineData(5.07f, 5, 7)]
-    [InlineData(5.2f, 5, 20)]
-    [InlineData(0f, 0, 0)]
-    public void Saved_readings_show_again_as_whole_part_and_hundredths(float reading, int whole, int hundredths) =>
-        Assert.Equal((whole, hundredths), CheckInManager.ReadingParts(reading));
+    [InlineData(4, 8, 4.8f)]
+    [InlineData(9, 5, 9.5f)]
+    [InlineData(12, 4, 12.4f)]
+    [InlineData(5, 7, 5.7f)]
+    [InlineData(33, 0, 33f)]
+    [InlineData(1, 0, 1f)]
+    public void The_decimal_digit_is_tenths_and_shows_again_as_the_same_two(int whole, int tenths, float reading)
+    {
+        Assert.Equal(reading, CheckInReading.FromParts(whole, tenths));
+        Assert.Equal((whole, tenths), CheckInReading.Parts(CheckInReading.FromParts(whole, tenths)));
+        Assert.Equal(reading.ToString(System.Globalization.CultureInfo.InvariantCulture), CheckInReading.Text(CheckInReading.FromParts(whole, tenths)));
+    }
+
+    [Theory]
+    // Kept from before the digit meant tenths: shown to the nearest tenth, never read as something else.
+    [InlineData(4.08f, 4, 1)]
+    [InlineData(9.05f, 9, 1)]
+    [InlineData(5.2f, 5, 2)]
+    public void Readings_kept_in_hundredths_show_to_the_nearest_tenth(float stored, int whole, int tenths) =>
+        Assert.Equal((whole, tenths), CheckInReading.Parts(stored));
+
+    [Theory]
+    [InlineData("4", "8", 4.8f)]
+    [InlineData("4", "", null)]
+    [InlineData("4", "10", null)]
+    [InlineData("", "3", null)]
+    public void Captions_make_a_reading_only_when_both_are_numbers_and_the_digit_is_one(string whole, string tenths, float? reading) =>
+        Assert.Equal(reading, CheckInReading.FromCaptions(whole, tenths));
 }

@@ -135,6 +135,36 @@ public sealed class IntroFlowTests
     }
 
     [Fact]
+    public void Each_sign_up_picker_opens_at_its_own_value_so_a_single_done_gives_a_real_answer()
+    {
+        var intro = new IntroScene();
+        intro.Tap("Intro Stuff/Welcome/Sign Up Button");
+        const string pages = "Intro Stuff/Health Questions/Pages/";
+        // The year picker left far down the slider, as a player born in 1936 leaves it.
+        intro.Pick(pages + "Birthday", 3, 1936);
+        foreach (var (page, button, answer) in new[] { ("Height", 1, "170"), ("Birthday", 1, "JUN"), ("Birthday", 2, "15") })
+        {
+            intro.Tap(pages + page + "/Button" + button);
+            intro.Tap("Canvas/Number Select/Done Button");
+            Assert.Equal(answer, intro.Game.Get<Engine.UI.Text>(pages + page + "/Button" + button + "/Text").Value);
+        }
+        Assert.Equal("1936", intro.Game.Get<Engine.UI.Text>(pages + "Birthday/Button3/Text").Value);
+        // February of 1936 (a leap year) ends on the 29th: a day picked past it moves to it.
+        intro.Pick(pages + "Birthday", 2, 31);
+        intro.Pick(pages + "Birthday", 1, 1);
+        Assert.Equal(("FEB", "29"), (intro.Game.Get<Engine.UI.Text>(pages + "Birthday/Button1/Text").Value,
+            intro.Game.Get<Engine.UI.Text>(pages + "Birthday/Button2/Text").Value));
+    }
+
+    [Fact]
+    public void A_heart_left_unnamed_at_sign_up_gets_a_friendly_name()
+    {
+        var intro = new IntroScene().ToAccountPanel();
+        Assert.Equal("Account", intro.ActivePanel);
+        Assert.Equal(PlayerProfile.DefaultHeartName, PlayerProfile.GetHeartName());
+    }
+
+    [Fact]
     public void A_password_reset_without_an_e_mail_never_reaches_the_server()
     {
         var intro = new IntroScene();
@@ -189,6 +219,7 @@ public sealed class IntroFlowTests
     {
         var net = new NetFixture();
         net.Game.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch());
+        net.Game.Store.SetInt("CheckInDoneTime", PlayerProfile.GetMinutesSinceEpoch());
         net.Game.Store.SetInt("LoadFromGameFlag", 1);
         net.Start();
         net.Game.Step(2);
@@ -203,6 +234,7 @@ public sealed class IntroFlowTests
     {
         var net = new NetFixture();
         net.Game.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch());
+        net.Game.Store.SetInt("CheckInDoneTime", PlayerProfile.GetMinutesSinceEpoch());
         net.Start();
         var bar = net.Game.Get<Engine.Animation.Animator>("Main Nav");
         Assert.Equal(MenuType.Home, net.Game.Get<MenuNavigator>("Menu Screens").CurrentMenu);

@@ -7,7 +7,7 @@ namespace Heartkeeper.Game.Tests.Health;
 /// <summary>The question pages and the shared number picker, on the check-in screen of a signed-up player.</summary>
 public sealed class QuestionPageTests
 {
-    private readonly MainScreens _main = new MainScreens(checkInDue: true).Settle();
+    private readonly MainScreens _main = new MainScreens(checkInDue: true, takesMedication: true).Settle();
 
     private FormQuestion Page(string name) => _main.Game.Get<FormQuestion>("Check In/Body/Questions/" + name);
 
@@ -24,7 +24,8 @@ public sealed class QuestionPageTests
     [InlineData("Weight", 1, "80", "81", "kg")]
     [InlineData("Blood Pressure", 1, "120", "121", "Systolic mm Hg")]
     [InlineData("Blood Pressure", 2, "80", "81", "Diastolic mm Hg")]
-    [InlineData("Cholesterol", 2, "0", "1", "mmol/L")]
+    [InlineData("Cholesterol", 1, "5", "6", "mmol/L")]
+    [InlineData("Cholesterol", 2, "0", "1", "tenths of mmol/L")]
     public void A_picker_opens_at_its_initial_value_and_one_step_up_adds_one(string page, int button, string initial, string up, string unit)
     {
         var path = "Check In/Body/Questions/" + page + "/Button" + button;
@@ -36,6 +37,68 @@ public sealed class QuestionPageTests
         Assert.Equal(up, Picker.ValueText!.Value);
         Tap("Canvas/Number Select/Done Button");
         Assert.Equal(up, _main.Game.Get<Engine.UI.Text>(path + "/Text").Value);
+        Assert.Equal("Active", _main.Screen(UI.MenuType.CheckIn).CurrentStateName);
+    }
+
+    [Theory]
+    // The picker is shared: whichever picker was moved last, the next opens at its own field's value or default.
+    [InlineData("Blood Pressure", 1, "Exercise", 1, "30")]
+    [InlineData("Weight", 1, "Blood Pressure", 2, "80")]
+    [InlineData("Exercise", 1, "Cholesterol", 1, "5")]
+    [InlineData("Cholesterol", 1, "Cholesterol", 2, "0")]
+    [InlineData("Blood Pressure", 2, "Weight", 1, "80")]
+    public void A_picker_opens_at_its_own_fields_value_whatever_the_last_picker_was_moved_to(string moved, int movedButton,
+        string opened, int openedButton, string opening)
+    {
+        Tap("Check In/Body/Questions/" + moved + "/Button" + movedButton);
+        for (var i = 0; i < 5; i++)
+            Picker.ClickUp();
+        Tap("Canvas/Number Select/Done Button");
+        Tap("Check In/Body/Questions/" + opened + "/Button" + openedButton);
+        Assert.Equal(opening, Picker.GetValueText());
+        Tap("Canvas/Number Select/Done Button");
+        Assert.Equal(opening, Page(opened).Caption(openedButton));
+
+        // Opened again, it starts where its own field now stands.
+        Page(opened).SetCaption(openedButton, opened == "Cholesterol" ? "7" : "99");
+        Tap("Check In/Body/Questions/" + opened + "/Button" + openedButton);
+        Assert.Equal(opened == "Cholesterol" ? "7" : "99", Picker.GetValueText());
+    }
+
+    [Theory]
+    [InlineData("Cholesterol", "15", "9", "15", "0")]
+    [InlineData("Blood Sugar", "33", "4", "33", "0")]
+    [InlineData("Blood Sugar", "32", "4", "32", "4")]
+    public void Picking_the_top_whole_value_leaves_no_tenths_above_the_range(string page, string whole, string tenths,
+        string wholeAfter, string tenthsAfter)
+    {
+        Page(page).SceneObject.SetActive(true);
+        Page(page).SetCaption(1, whole == "32" ? "32" : (int.Parse(whole) - 1).ToString());
+        Page(page).SetCaption(2, tenths);
+        Tap("Check In/Body/Questions/" + page + "/Button1");
+        if (whole != "32")
+            Picker.ClickUp();
+        Tap("Canvas/Number Select/Done Button");
+        Assert.Equal((wholeAfter, tenthsAfter), (Page(page).Caption(1), Page(page).Caption(2)));
+    }
+
+    [Fact]
+    public void The_keyboard_works_the_picker_arrows_step_and_enter_is_done()
+    {
+        Tap("Check In/Body/Questions/Weight/Button1");
+        foreach (var key in new[] { Engine.Input.Key.Up, Engine.Input.Key.Up, Engine.Input.Key.Right, Engine.Input.Key.Down })
+        {
+            _main.Game.Host.Input.Press(key);
+            _main.Game.Step();
+            _main.Game.Host.Input.Release(key);
+            _main.Game.Step();
+        }
+        Assert.Equal("82", Picker.GetValueText());
+        _main.Game.Host.Input.Press(Engine.Input.Key.Enter);
+        _main.Game.Step();
+        _main.Game.Host.Input.Release(Engine.Input.Key.Enter);
+        _main.Game.Step(30);
+        Assert.Equal("82", Page("Weight").Caption(1));
         Assert.Equal("Active", _main.Screen(UI.MenuType.CheckIn).CurrentStateName);
     }
 

@@ -56,6 +56,8 @@ public sealed class EnvironmentControllerTests
         host.Store.SetInt(PlayerProfile.Keys.PlayerMiniGameBalance, 4320);
         host.Store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin,
             (int)((host.Clock.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMinute));
+        host.Store.SetInt(PlayerProfile.Keys.CheckInDoneTime,
+            (int)((host.Clock.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMinute));
 
         host.Load().Step(2);
 

@@ -18,6 +18,7 @@ internal sealed class HeartWorld
         Game = new TestHost(seed: seed);
         Game.Store.SetInt(PlayerProfile.Keys.PlayerSignedUp, 1);
         Game.Store.SetInt(PlayerProfile.Keys.MinutesSinceLastLogin, PlayerProfile.GetMinutesSinceEpoch());
+        Game.Store.SetInt(PlayerProfile.Keys.CheckInDoneTime, PlayerProfile.GetMinutesSinceEpoch());
         Game.Store.SetInt(PlayerProfile.Keys.PlayerHeartHealthBalance, heartCare);
         foreach (var menu in Enum.GetValues<MenuType>())
             Game.Store.SetInt(PlayerProfile.Keys.TutorialShown(menu.ToString()), 1);

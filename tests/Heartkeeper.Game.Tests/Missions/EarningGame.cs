@@ -22,6 +22,7 @@ internal sealed class EarningGame
             .Answer("/api/v1/completed_missions", """{"success":true}""")
             .Answer("/api/v1/game_data", """{"success":true}""");
         Net.Game.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch());
+        Net.Game.Store.SetInt("CheckInDoneTime", PlayerProfile.GetMinutesSinceEpoch());
         foreach (var menu in Enum.GetValues<MenuType>())
             Net.Game.Store.SetInt("TutorialShown" + menu, 1);
         Net.Start();

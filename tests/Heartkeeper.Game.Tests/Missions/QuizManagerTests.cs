@@ -53,6 +53,35 @@ public sealed class QuizManagerTests
         Assert.True(game.Quizzes.Configured);
     }
 
+    [Theory]
+    [InlineData(0, " (right)")]
+    [InlineData(1, " (wrong)")]
+    public void The_chosen_answer_is_marked_right_or_wrong_and_the_next_question_starts_unmarked(int choice, string mark)
+    {
+        var game = WithQuizzes(QuizOf(4, Q("first", 2), Q("second", 3)));
+        Start(game, 4);
+        game.Click("Quizzes/Question Menu/Body/Answer " + (choice + 1));
+        game.Game.Step(2);
+        var chosen = game.Quizzes.QuestionMenuAnswers[choice]!;
+        Assert.Equal((choice == 0 ? "yes" : "no") + mark, chosen.Value);
+        var colour = chosen.SceneObject.Parent!.GetComponent<Engine.UI.Image>()!.Color;
+        var other = game.Quizzes.QuestionMenuAnswers[2]!.SceneObject.Parent!.GetComponent<Engine.UI.Image>()!.Color;
+        Assert.NotEqual(other, colour);
+
+        game.Quizzes.NextQuestion();
+        game.Settle();
+        Assert.Equal("Question 2", game.Quizzes.QuestionMenuTitle!.Value);
+        Assert.Equal(choice == 0 ? "yes" : "no", chosen.Value);
+        Assert.Equal(other, chosen.SceneObject.Parent!.GetComponent<Engine.UI.Image>()!.Color);
+    }
+
+    [Theory]
+    [InlineData(3, 3, "Correct!", "3 of 3 answers right")]
+    [InlineData(2, 3, "2 of 3 right", "Each right answer counts.")]
+    [InlineData(0, 1, "0 of 1 right", "No right answer this time: try it again.")]
+    public void The_end_panel_says_how_many_answers_were_right(int right, int questions, string verdict, string line) =>
+        Assert.Equal((verdict, line), (QuizScore.Verdict(right, questions), QuizScore.Line(right, questions)));
+
     [Fact]
     public void Right_wrong_right_pays_the_right_answers_once_and_a_replay_pays_nothing()
     {
@@ -64,7 +93,7 @@ public sealed class QuizManagerTests
         Answer(game, 1);
         Assert.Equal("Question 3", game.Quizzes.QuestionMenuTitle!.Value);
         Answer(game, 0);
-        Assert.Equal("Wrong Answer.", game.Quizzes.WrapUpResult!.Value);
+        Assert.Equal("2 of 3 right", game.Quizzes.WrapUpResult!.Value);
         Assert.Equal("Active", game.Quizzes.QuizWrapUp!.CurrentStateName);
 
         game.Click("Quizzes/Quiz Wrap Up/Body/Continue Button");
@@ -103,7 +132,7 @@ public sealed class QuizManagerTests
         var coins = PlayerProfile.GetCoinBalance();
         Start(game, 4);
         Answer(game, 2);
-        Assert.Equal("Wrong Answer.", game.Quizzes.WrapUpResult!.Value);
+        Assert.Equal("0 of 1 right", game.Quizzes.WrapUpResult!.Value);
         game.Click("Quizzes/Quiz Wrap Up/Body/Continue Button");
         game.Settle();
         Assert.Equal(coins, PlayerProfile.GetCoinBalance());

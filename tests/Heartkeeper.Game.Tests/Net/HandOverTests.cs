@@ -55,6 +55,7 @@ public sealed class HandOverTests
             .Answer("/api/v1/friendship_requests/pending_received_requests", OneRequest);
         // Back within a day and every tutorial seen: the game opens on home, where requests are shown.
         net.Game.Store.SetInt("MinutesSinceLastLogin", Game.Core.PlayerProfile.GetMinutesSinceEpoch());
+        net.Game.Store.SetInt("CheckInDoneTime", Game.Core.PlayerProfile.GetMinutesSinceEpoch());
         foreach (var menu in Enum.GetNames<Game.UI.MenuType>())
             net.Game.Store.SetInt("TutorialShown" + menu, 1);
         net.Start();

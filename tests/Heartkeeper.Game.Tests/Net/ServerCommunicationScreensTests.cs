@@ -6,24 +6,29 @@ namespace Heartkeeper.Game.Tests.Net;
 public sealed class ServerCommunicationScreensTests
 {
     [Fact]
-    public void Refused_saved_credentials_open_the_info_box_whose_button_logs_out()
+    public void Refused_saved_credentials_open_the_sign_in_box_and_none_of_its_buttons_logs_out()
     {
         var net = new NetFixture();
         net.Http.Fail("/oauth/token", "HTTP/1.1 401 Unauthorized", 401);
         net.Start();
         net.Game.Step(30);
 
-        var info = InfoScreen.Instance!;
-        Assert.Equal("Invalid credentials!", info.headerText!.Value);
-        Assert.Equal("Your saved credentials are incorrect!\nIn order to synchronize your progress please log in with the correct credentials.",
-            info.contentText!.Value);
+        var box = net.Game.Get<SignInProblem>(SignInProblem.ObjectName);
+        Assert.True(box.IsOpen);
+        Assert.Equal("Invalid credentials!", box.Header!.Value);
         Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
 
-        info.OnButtonPressed();
-        net.Game.Step(2);
-        Assert.Equal(0, net.Game.Store.GetInt("PlayerSignedUp"));
-        Assert.Equal("", net.Game.Store.GetString("NetworkPassword"));
-        Assert.Equal("ann@example.org", net.Game.Store.GetString("Old_NetworkEmail"));
+        box.TryAgain();
+        net.Game.Step(30);
+        box.LogInAgain();
+        box.PasswordField!.Text = "typed again";
+        box.LogInAgain();
+        net.Game.Step(30);
+        box.PlayOffline();
+        net.Game.Step(30);
+        Assert.Equal(1, net.Game.Store.GetInt("PlayerSignedUp"));
+        Assert.Equal("typed again", net.Game.Store.GetString("NetworkPassword"));
+        Assert.Equal("", net.Game.Store.GetString("Old_NetworkEmail"));
     }
 
     [Fact]

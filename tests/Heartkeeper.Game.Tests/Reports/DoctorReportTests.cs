@@ -61,6 +61,59 @@ public sealed class DoctorReportTests : IDisposable
     }
 
     [Fact]
+    public void Every_kept_reading_shows_with_its_date_and_unit_as_stored_and_the_pdf_states_its_ranges()
+    {
+        var f = WithReadings();
+        // Kept before the digit meant tenths (4 and 8 as 4.08): only the form's value and its stamp.
+        var monday = StaticMethods.FitbitConvertedTimeToMinutesFromEpoch(2025, 12, 29, 8, 0);
+        f.Game.Store.SetFloat("SavedCheckinCholesterol", 4.08f);
+        f.Game.Store.SetInt("CholesterolTimeTaken", monday - 1440);
+        // Two check-ins since, each reading kept, the first keeping the earlier one before it.
+        f.Game.Clock.UtcNow = new DateTime(2025, 12, 30, 9, 15, 0, DateTimeKind.Utc);
+        PlayerProfile.KeepEarlierReadings();
+        PlayerProfile.AddReading(ReadingType.Cholesterol, 4.8f);
+        PlayerProfile.AddReading(ReadingType.BloodSugar, 12.4f);
+        PlayerProfile.AddReading(ReadingType.Weight, 80);
+        f.Game.Clock.UtcNow = new DateTime(2025, 12, 31, 7, 5, 0, DateTimeKind.Utc);
+        PlayerProfile.AddReading(ReadingType.Cholesterol, 5.7f);
+        f.Game.Store.SetFloat("SavedCheckinCholesterol", 5.7f);
+        f.Game.Store.SetInt("CholesterolTimeTaken", PlayerProfile.GetMinutesSinceEpoch());
+        var exporter = f.Game.Get<DoctorReportExporter>("Profile");
+        exporter.documentsFolder = _folder;
+
+        exporter.Export();
+
+        var csv = File.ReadAllLines(Path.ChangeExtension(exporter.LastReportPath!, ".csv"));
+        Assert.Contains("2025-12-28,08:00,Cholesterol,4.08,mmol/L", csv);
+        Assert.Contains("2025-12-30,09:15,Cholesterol,4.8,mmol/L", csv);
+        Assert.Contains("2025-12-31,07:05,Cholesterol,5.7,mmol/L", csv);
+        Assert.Contains("2025-12-30,09:15,Blood sugar,12.4,mmol/L", csv);
+        Assert.Contains("2025-12-30,09:15,Weight,80,kg", csv);
+        Assert.Single(csv, l => l.Contains(",Cholesterol,5.7,"));
+        var text = PdfText(exporter.LastReportPath!);
+        Assert.Contains("28 Dec 2025 08:00 Cholesterol 4.08 mmol/L", text);
+        Assert.Contains("30 Dec 2025 09:15 Blood sugar 12.4 mmol/L", text);
+        Assert.Contains("31 Dec 2025 07:05 Cholesterol 5.7 mmol/L", text);
+        Assert.Contains("Blood sugar: 1.0 to 33.0 mmol/L", text);
+        Assert.Contains("Cholesterol: 1.0 to 15.0 mmol/L", text);
+        Assert.Contains("Weight: 25 to 300 kg", text);
+        Assert.Contains("Systolic blood pressure: 60 to 250 mmHg", text);
+        Assert.Contains("Diastolic blood pressure: 30 to 150 mmHg", text);
+    }
+
+    // The PDF's text as a reader gets it back, with runs of spaces made one.
+    private static string PdfText(string pdf)
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("pdftotext", ["-layout", pdf, "-"])
+        {
+            RedirectStandardOutput = true,
+        })!;
+        var text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return System.Text.RegularExpressions.Regex.Replace(text, " +", " ");
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_is_named_in_the_message_and_no_file_is_left_half_written()
     {
         var f = WithReadings();

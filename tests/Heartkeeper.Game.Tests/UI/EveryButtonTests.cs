@@ -23,7 +23,8 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
     [MemberData(nameof(Screens))]
     public void Every_control_a_screen_shows_can_be_pressed_without_a_host_error(MenuType menu)
     {
-        var main = new MainScreens().Settle();
+        // The check-in is walked as a player meets it before today's is recorded (afterwards it is read-only).
+        var main = new MainScreens(checkInDue: menu == MenuType.CheckIn, takesMedication: true).Settle();
         var pressed = new HashSet<string>(StringComparer.Ordinal);
         // A control seen once (on a confirmation, say) and the press that showed it, to show it again.
         var revealedBy = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -46,7 +47,9 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
                 if (last is not null && !pressed.Contains(Path(control)))
                     revealedBy.TryAdd(Path(control), last);
             var next = controls.FirstOrDefault(c => !pressed.Contains(Path(c)))
-                ?? controls.FirstOrDefault(c => revealedBy.Any(r => !pressed.Contains(r.Key) && r.Value == Path(c)));
+                ?? controls.FirstOrDefault(c => revealedBy.Any(r => !pressed.Contains(r.Key) && r.Value == Path(c)))
+                // The number picker a page brought in is left by its done button, as often as a page opens it.
+                ?? controls.FirstOrDefault(c => Path(c).EndsWith("/Number Select/Done Button", StringComparison.Ordinal));
             if (next is null)
                 break;
             last = Path(next);
@@ -76,6 +79,9 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
     private static List<Selectable> Shown(MainScreens main, MenuType menu)
     {
         var roots = new List<SceneObject> { main.Nav.Menu[(int)menu].screen! };
+        // The shared number picker, while a question page of this screen has it in.
+        if (main.Game.Find("Canvas/Number Select") is { ActiveInHierarchy: true } picker)
+            roots.Add(picker);
         if (menu == MenuType.Home)
         {
             roots.Add(main.Game.Find("Canvas/Home Buttons"));
@@ -97,8 +103,18 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
             if (control.IsInteractable)
                 Assert.True(control.OnClick.ListenerCount > 0, $"{control.SceneObject} takes a press and does nothing");
             else
-                Assert.True(SaysComingSoon(control.SceneObject), $"{control.SceneObject} is switched off without saying why");
+                Assert.True(SaysComingSoon(control.SceneObject) || IsTodaysRecordedCheckIn(control.SceneObject),
+                    $"{control.SceneObject} is switched off without saying why");
         }
+    }
+
+    // Today's recorded check-in shows its answers switched off, under a line that says it is done for today.
+    private static bool IsTodaysRecordedCheckIn(SceneObject node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+            if (n.GetComponent<Heartkeeper.Game.Health.CheckInManager>() is { IsReadOnly: true, DoneNote.ActiveInHierarchy: true })
+                return true;
+        return false;
     }
 
     private static bool SaysComingSoon(SceneObject node) =>

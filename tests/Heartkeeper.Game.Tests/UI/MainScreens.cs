@@ -16,13 +16,16 @@ internal sealed class MainScreens
 
     private readonly bool _tutorialsSeen;
 
-    public MainScreens(bool checkInDue = false, bool tutorialsSeen = true)
+    public MainScreens(bool checkInDue = false, bool tutorialsSeen = true, bool takesMedication = false)
     {
         Game = new TestHost();
         _tutorialsSeen = tutorialsSeen;
         SignIn();
+        Game.Store.SetInt("PlayerInfo_take_meds", takesMedication ? 1 : 0);
         var now = PlayerProfile.GetMinutesSinceEpoch();
         Game.Store.SetInt("MinutesSinceLastLogin", checkInDue ? now - 2000 : now);
+        if (!checkInDue)
+            Game.Store.SetInt("CheckInDoneTime", now);
         Game.Load();
         // Past the opening, whose end brings the bar and home buttons in.
         Game.Step(OpeningFrames);

@@ -18,6 +18,15 @@ public sealed class HttpCall
 
     public IReadOnlyList<KeyValuePair<string, string>> Headers { get; }
 
+    /// <summary>The most answers are read (8 MB); a longer answer fails as <see cref="HttpErrorTexts.TooLarge"/>.</summary>
+    public const long DefaultMaxAnswerBytes = 8 * 1024 * 1024;
+
+    /// <summary>How long an answer may be, in bytes; only the data export asks for more.</summary>
+    public long MaxAnswerBytes { get; private init; } = DefaultMaxAnswerBytes;
+
+    /// <summary>The same call, reading answers of up to <paramref name="bytes"/>.</summary>
+    public HttpCall AllowingAnswersUpTo(long bytes) => new(Method, Url, Body, Headers) { MaxAnswerBytes = bytes };
+
     /// <summary>Null for GET.</summary>
     public byte[]? Body { get; }
 

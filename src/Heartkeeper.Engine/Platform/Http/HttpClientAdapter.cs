@@ -14,6 +14,8 @@ public sealed class HttpClientAdapter : IHttpClient, IDisposable
     /// <summary>30 seconds for the whole exchange: connecting, sending and reading the answer.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
+    private const int MaxRedirects = 5;
+
     private readonly HttpClient _client;
     private readonly bool _ownsClient;
     private TimeSpan _timeout = DefaultTimeout;
@@ -60,33 +62,47 @@ public sealed class HttpClientAdapter : IHttpClient, IDisposable
             return HttpOutcome.Failure(HttpErrorTexts.MalformedUrl);
         }
 
-        using var request = new HttpRequestMessage(call.Method == HttpVerb.Post ? HttpMethod.Post : HttpMethod.Get, address);
-        if (call.Body is not null)
-        {
-            request.Content = new ByteArrayContent(call.Body);
-        }
-
-        foreach (var header in call.Headers)
-        {
-            if (!TryAddHeader(request, header.Key, header.Value))
-            {
-                return HttpOutcome.Failure(HttpErrorTexts.InvalidHeader + " \"" + header.Key + "\"");
-            }
-        }
-
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         timeout.CancelAfter(_timeout);
         try
         {
-            using var response = await _client
-                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
-                .ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
-            var text = DecodeUtf8(body);
-            var status = (int)response.StatusCode;
-            return status >= 400
-                ? HttpOutcome.Failure(StatusLine(response), status, text)
-                : HttpOutcome.Success(status, text);
+            for (var hops = 0; ; hops++)
+            {
+                using var request = new HttpRequestMessage(call.Method == HttpVerb.Post ? HttpMethod.Post : HttpMethod.Get, address);
+                if (call.Body is not null)
+                {
+                    request.Content = new ByteArrayContent(call.Body);
+                }
+
+                foreach (var header in call.Headers)
+                {
+                    if (!TryAddHeader(request, header.Key, header.Value))
+                    {
+                        return HttpOutcome.Failure(HttpErrorTexts.InvalidHeader + " \"" + header.Key + "\"");
+                    }
+                }
+
+                using var response = await _client
+                    .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
+                    .ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (status is >= 300 and < 400 && FollowedTo(call, address, response, hops) is { } next)
+                {
+                    address = next;
+                    continue;
+                }
+
+                var body = await ReadCappedAsync(response.Content, call.MaxAnswerBytes, timeout.Token).ConfigureAwait(false);
+                if (body is null)
+                {
+                    return HttpOutcome.Failure(HttpErrorTexts.TooLarge, status);
+                }
+
+                var text = DecodeUtf8(body);
+                return status >= 300
+                    ? HttpOutcome.Failure(StatusLine(response), status, status >= 400 ? text : "")
+                    : HttpOutcome.Success(status, text);
+            }
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {
@@ -107,6 +123,46 @@ public sealed class HttpClientAdapter : IHttpClient, IDisposable
         }
     }
 
+    /// <summary>
+    /// A redirect is followed only by a GET, only to the same scheme, host and port, and at most five times. A POST
+    /// is never sent on: its body may hold the password, the client secret or health data, and a 307 would resend it.
+    /// </summary>
+    private static Uri? FollowedTo(HttpCall call, Uri from, HttpResponseMessage response, int hops)
+    {
+        if (call.Method != HttpVerb.Get || hops >= MaxRedirects || response.Headers.Location is not { } location)
+        {
+            return null;
+        }
+
+        var to = location.IsAbsoluteUri ? location : new Uri(from, location);
+        return Uri.Compare(from, to, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0 ? to : null;
+    }
+
+    /// <summary>The body, or null when it is longer than <paramref name="limit"/> bytes (read no further than that).</summary>
+    private static async Task<byte[]?> ReadCappedAsync(HttpContent content, long limit, CancellationToken cancellationToken)
+    {
+        if (content.Headers.ContentLength is { } length && length > limit)
+        {
+            return null;
+        }
+
+        await using var stream = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancellationToken).ConfigureAwait(false)) > 0)
+        {
+            if (kept.Length + read > limit)
+            {
+                return null;
+            }
+
+            kept.Write(buffer, 0, read);
+        }
+
+        return kept.ToArray();
+    }
+
     public void Dispose()
     {
         if (_ownsClient)
@@ -116,7 +172,8 @@ public sealed class HttpClientAdapter : IHttpClient, IDisposable
     }
 
     private static HttpClient CreateClient() =>
-        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        // Redirects are followed here, by FollowedTo's rules, not by the handler.
+        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
         {
             // Each request carries its own time-out.
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,

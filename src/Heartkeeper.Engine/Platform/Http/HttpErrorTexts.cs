@@ -11,4 +11,5 @@ public static class HttpErrorTexts
     public const string Aborted = "Request aborted";
     public const string MalformedUrl = "Malformed URL";
     public const string InvalidHeader = "Invalid request header";
+    public const string TooLarge = "Answer too large";
 }

@@ -11,6 +11,14 @@ public sealed class HorizontalAxis
 
     /// <summary>Date format of the labels (invariant culture).</summary>
     public string LabelFormat { get; set; } = "d MMM";
+
+    /// <summary>
+    /// A fixed span to show (a week up to now, say) whatever the points cover; null fits the span to the points.
+    /// </summary>
+    public (DateTime First, DateTime Last)? Window { get; set; }
+
+    /// <summary>Join only points on the same or the next calendar day: no line is drawn across days without points.</summary>
+    public bool JoinAdjacentDaysOnly { get; set; }
 }
 
 /// <summary>The value axis of a line chart.</summary>

@@ -72,8 +72,16 @@ public static class ChartLayout
                 positions[i] = new Vector2(TimeToX(p.X, firstTime, lastTime, plot), ValueToY(p.Y, min, max, plot));
             }
             frame.Positions.Add(positions);
-            if (chart.DrawSeries)
-                AddSeries(frame, category, positions, unit, plot);
+            if (!chart.DrawSeries)
+                continue;
+            var start = 0;
+            for (var i = 1; i <= positions.Length; i++)
+                if (i == positions.Length || (chart.HorizontalAxis.JoinAdjacentDaysOnly
+                    && (category.Points[i].X.Date - category.Points[i - 1].X.Date).TotalDays > 1))
+                {
+                    AddSeries(frame, category, positions[start..i], unit, plot);
+                    start = i;
+                }
         }
         if (chart.Selection is { } selected && selected.Category < chart.Categories.Count
             && selected.Point < chart.Categories[selected.Category].Points.Count)
@@ -144,6 +152,8 @@ public static class ChartLayout
 
     private static (DateTime First, DateTime Last) TimeRange(LineChart chart)
     {
+        if (chart.HorizontalAxis.Window is { } window && window.Last > window.First)
+            return window;
         var first = DateTime.MaxValue;
         var last = DateTime.MinValue;
         foreach (var category in chart.Categories)

@@ -5,7 +5,7 @@ using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Scenes.Screens;
 
-/// <summary>"Connection Issue" (the errors, "Close" and "Play offline") and "No Connection".</summary>
+/// <summary>"Connection Issue" (the errors, "Play offline", "Try again" and "Close") and "No Connection".</summary>
 internal static class ConnectionScreensBuilder
 {
     public static void Build(ScreenContext context)
@@ -23,7 +23,8 @@ internal static class ConnectionScreensBuilder
         var errorText = Ui.Label(errors, "Error Text", "", Theme.SmallSize, color: Theme.PrimaryDark, alignment: TextAlignment.TopLeft, inset: 24);
         issue.Root.AddComponent(new ConnectionIssueManager { ErrorText = errorText });
         Ui.WideButton(issue.Body, "Play Offline Button", "Play offline", nav.PlayOffline, 900, Theme.Teal);
-        Ui.WideButton(issue.Body, "Close Button", "Close", nav.CloseConnectionIssue, 1050, Theme.Muted);
+        Ui.WideButton(issue.Body, "Try Again Button", "Try again", nav.TryAgain, 1050, Theme.Primary);
+        Ui.WideButton(issue.Body, "Close Button", "Close", nav.CloseConnectionIssue, 1200, Theme.Muted);
         context.Add(MenuType.ConnectionIssue, issue.Root);
 
         var none = ScreenFrame.Build(context.Screens, "No Connection", "Not available yet", Theme.Muted, nav.ActivateHome);

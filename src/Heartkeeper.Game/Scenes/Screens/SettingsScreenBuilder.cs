@@ -30,10 +30,16 @@ internal static class SettingsScreenBuilder
         Ui.PrimaryButton(sound, "Sound Button", "Switch", () => setting.Flip(), new Vector2(1, 0.5f), new Vector2(-150, 0),
             new Vector2(220, 110), Theme.Teal);
         RemindersCard(frame.Body);
-        Ui.Tile(frame.Body, "Help Tile", "help", "How to play", "Balances, coins, care, missions, quizzes and games.",
-            410, 190, Theme.Blue, nav.ActivateHelp);
-        Ui.Tile(frame.Body, "Credits Tile", "star", "Credits", "Who made the game, and the licences of what it ships.",
-            615, 190, Theme.Amber, nav.ActivateCredits);
+        // How to play and Credits share a row, so the health profile has one of its own.
+        HalfWidth(Ui.Tile(frame.Body, "Help Tile", "help", "How to play", "Coins, care, missions, games.",
+            410, 190, Theme.Blue, nav.ActivateHelp), left: true);
+        HalfWidth(Ui.Tile(frame.Body, "Credits Tile", "star", "Credits", "Who made it; licences.",
+            410, 190, Theme.Amber, nav.ActivateCredits), left: false);
+        var profileStatus = Ui.LabelRow(frame.Body, "Health Profile Status", "", 1495, 40, Theme.SmallSize - 6, color: Theme.Muted,
+            alignment: TextAlignment.Center);
+        var editor = HealthProfileBuilder.Build(frame.Root, profileStatus);
+        Ui.Tile(frame.Body, "Health Profile Tile", "stethoscope", "Edit my health profile",
+            "Birthday, height, smoking, medication, alcohol, diabetes, your heart's name.", 615, 190, Theme.Primary, editor.Open);
         var confirm = LogOutConfirmation(frame.Root);
         Ui.WideButton(frame.Body, "Log Out Button", "Log out", () =>
         {
@@ -45,6 +51,16 @@ internal static class SettingsScreenBuilder
         SettingsAccountBuilder.Build(frame.Root, frame.Body, 960);
 
         return context.Add(MenuType.Settings, frame.Root);
+    }
+
+    private static void HalfWidth(Button tile, bool left)
+    {
+        const float gap = 16;
+        var rect = tile.SceneObject.Rect;
+        rect.AnchorMin = new Vector2(left ? 0 : 0.5f, 1);
+        rect.AnchorMax = new Vector2(left ? 0.5f : 1, 1);
+        rect.SizeDelta = new Vector2(-Theme.Margin - gap / 2, rect.SizeDelta.Y);
+        rect.AnchoredPosition = new Vector2((left ? 1 : -1) * (Theme.Margin - gap / 2) / 2, rect.AnchoredPosition.Y);
     }
 
     // Come-back reminders after a week away, on unless the player switches them off.

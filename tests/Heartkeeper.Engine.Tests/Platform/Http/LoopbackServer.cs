@@ -38,6 +38,28 @@ internal sealed class LoopbackServer : IDisposable
         return received;
     }
 
+    /// <summary>Takes one request and answers <paramref name="head"/> followed by <paramref name="bodyBytes"/> bytes, sent until the client hangs up.</summary>
+    public async Task<ReceivedRequest> AnswerHugeOnceAsync(string head, long bodyBytes)
+    {
+        using var connection = await _listener.AcceptTcpClientAsync(_stop.Token);
+        var stream = connection.GetStream();
+        var received = await ReadRequestAsync(stream);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        var chunk = new byte[64 * 1024];
+        Array.Fill(chunk, (byte)'a');
+        try
+        {
+            for (long sent = 0; sent < bodyBytes; sent += chunk.Length)
+                await stream.WriteAsync(chunk.AsMemory(0, (int)Math.Min(chunk.Length, bodyBytes - sent)), _stop.Token);
+            connection.Client.Shutdown(SocketShutdown.Send);
+        }
+        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException)
+        {
+            // The client stopped reading, as it should.
+        }
+        return received;
+    }
+
     public Task<ReceivedRequest> AnswerOnceAsync(string rawAnswer) => AnswerOnceAsync(Encoding.UTF8.GetBytes(rawAnswer));
 
     /// <summary>A port that nothing listens on.</summary>
