@@ -8,8 +8,8 @@ namespace Heartkeeper.Desktop.Tests;
 /// </summary>
 public sealed class FrameDrawingWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
-    // Inside the care tray's lower right corner, on home a patch of meadow the hearts do not walk to.
-    private static readonly (int X, int Y) TrayCorner = (500, 820);
+    // Inside the care tray between its last two items, on home a patch of meadow the hearts do not walk to.
+    private static readonly (int X, int Y) TrayCorner = (390, 760);
 
     private static bool Meadow((int R, int G, int B) c) => c.G > c.R + 30 && c.G > c.B + 30;
 
