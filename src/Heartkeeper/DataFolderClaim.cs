@@ -10,9 +10,9 @@ internal static class DataFolderClaim
     public static int? Claim(string? dataDir, DesktopWindow window, out DataFolderLock? held)
     {
         held = null;
-        var folder = dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir);
+        var folder = dataDir is null ? DataFolder.FromEnvironment(AppName.DataFolder) : new DataFolder(dataDir);
         var source = dataDir is not null ? "--data-dir"
-            : Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is { Length: > 0 } ? DataFolder.EnvironmentVariable
+            : Environment.GetEnvironmentVariable(DataFolder.VariableFor(AppName.DataFolder)) is { Length: > 0 } ? DataFolder.VariableFor(AppName.DataFolder)
             : "The data folder";
         try
         {

@@ -1,6 +1,8 @@
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
+using Heartkeeper.Game.Fitbit;
+using Heartkeeper.Game.Net;
 using Heartkeeper.Notifications;
 
 namespace Heartkeeper;
@@ -13,14 +15,13 @@ internal sealed class PlatformSetup : IDisposable
 
     private readonly Log _log;
     private readonly SqliteSettingsStore _store;
-    private FitbitSettings _fitbit = new();
     private readonly SqliteUploadQueueStore _uploads;
 
     public PlatformSetup(string? dataDir)
     {
         var clock = new SystemClock();
-        DataFolder = dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir);
-        _log = new Log(DataFolder, clock);
+        DataFolder = dataDir is null ? DataFolder.FromEnvironment(AppName.DataFolder) : new DataFolder(dataDir);
+        _log = new Log(DataFolder, AppName.LogFile, clock);
         _store = new SqliteSettingsStore(DataFolder, _log, clock);
         var credentials = new FileCredentialStore(DataFolder, _log, clock);
         _uploads = new SqliteUploadQueueStore(DataFolder, _log, clock);
@@ -48,6 +49,12 @@ internal sealed class PlatformSetup : IDisposable
 
     public PlatformServices Services { get; private set; }
 
+    /// <summary>The game's server, once <see cref="UseServer"/> or <see cref="UseDiagnostics"/> chose it.</summary>
+    public ServerSettings Server { get; private set; } = new();
+
+    /// <summary>Where the game reaches Fitbit (heartkeeper.json's "fitbit" section).</summary>
+    public FitbitSettings Fitbit { get; private set; } = new();
+
     /// <summary>Points the game at its server (settings and the HTTP client that reaches it).</summary>
     public void UseServer(ServerSettings server, IHttpClient http) => Use(server, http, Services.Settings, Services.Uploads);
 
@@ -56,23 +63,25 @@ internal sealed class PlatformSetup : IDisposable
         Use(server, http, new DiagnosticSettingsStore(Services.Settings), new MemoryUploadQueueStore());
 
     /// <summary>Where the game reaches Fitbit (heartkeeper.json's "fitbit" section).</summary>
-    public void UseFitbit(FitbitSettings fitbit) => _fitbit = fitbit;
+    public void UseFitbit(FitbitSettings fitbit) => Fitbit = fitbit;
 
-    private void Use(ServerSettings server, IHttpClient http, ISettingsStore settings, IUploadQueueStore uploads) => Services = new PlatformServices
+    private void Use(ServerSettings server, IHttpClient http, ISettingsStore settings, IUploadQueueStore uploads)
     {
-        Settings = settings,
-        Log = Services.Log,
-        Analytics = Services.Analytics,
-        Clock = Services.Clock,
-        Random = Services.Random,
-        Browser = Services.Browser,
-        Notifications = Services.Notifications,
-        DataDirectory = Services.DataDirectory,
-        Uploads = uploads,
-        Server = server,
-        Fitbit = _fitbit,
-        Http = http,
-    };
+        Server = server;
+        Services = new PlatformServices
+        {
+            Settings = settings,
+            Log = Services.Log,
+            Analytics = Services.Analytics,
+            Clock = Services.Clock,
+            Random = Services.Random,
+            Browser = Services.Browser,
+            Notifications = Services.Notifications,
+            DataDirectory = Services.DataDirectory,
+            Uploads = uploads,
+            Http = http,
+        };
+    }
 
     public void Dispose()
     {

@@ -35,7 +35,7 @@ var measuring = options.FrameStats is not null;
 var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
 // Only a player's own runs move the window for the next start; pictures and measurements keep the default size.
 var keepsPlacement = !measuring && !scripted && options.Balances is null;
-var dataLocation = (options.DataDir is null ? DataFolder.FromEnvironment() : new DataFolder(options.DataDir)).Location;
+var dataLocation = (options.DataDir is null ? DataFolder.FromEnvironment(AppName.DataFolder) : new DataFolder(options.DataDir)).Location;
 GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
 {
@@ -93,7 +93,7 @@ var cancelled = services.Cancelled;
 var host = new GameHost(platform.Services);
 running = host;
 host.AddInputPhase(new PointerDispatcher());
-GameSetup.RegisterScenes(host, options.Authoring);
+GameSetup.RegisterScenes(host, options.Authoring, platform.Server, platform.Fitbit);
 if (options.Balances is { } balances)
     BalanceOverride.Apply(host.Settings, host.Clock.UtcNow, balances);
 host.LoadScene(MainSceneBuilder.Name);

@@ -8,7 +8,7 @@ internal static class ReminderCommand
 {
     public static async Task<int> ShowAsync(string? dataDir, int id)
     {
-        var folder = dataDir is null ? DataFolder.FromEnvironment() : new DataFolder(dataDir);
+        var folder = dataDir is null ? DataFolder.FromEnvironment(AppName.DataFolder) : new DataFolder(dataDir);
         try
         {
             if (await DesktopNotifications.ShowHandedOverAsync(folder.Path, id, FreedesktopNotifier.ForSession()))

@@ -7,9 +7,9 @@ namespace Heartkeeper;
 internal static class StartUpLoad
 {
     public static bool Showing(GameHost host) =>
-        host.ActiveScene?.Find("Load Screen")?.GetComponent<Animator>() is { } screen && !screen.IsInState("Inactive");
+        host.ActiveScene?.TryFind("Load Screen")?.GetComponent<Animator>() is { } screen && !screen.IsInState("Inactive");
 
     /// <summary>The load screen, or the opening every start shows first, is still up: the game is not playing yet.</summary>
     public static bool Starting(GameHost host) =>
-        Showing(host) || host.ActiveScene?.Find("Intro/Opening") is { ActiveInHierarchy: true };
+        Showing(host) || host.ActiveScene?.TryFind("Intro/Opening") is { ActiveInHierarchy: true };
 }

@@ -27,7 +27,7 @@ internal sealed class StartUpServices : IAsyncDisposable
     /// <summary>The one-line reason the configuration files cannot be used, or null.</summary>
     public static string? Refusal(CommandLineOptions options)
     {
-        var folder = (options.DataDir is null ? DataFolder.FromEnvironment() : new DataFolder(options.DataDir)).Location;
+        var folder = (options.DataDir is null ? DataFolder.FromEnvironment(AppName.DataFolder) : new DataFolder(options.DataDir)).Location;
         try
         {
             // A diagnostic run (--balances) talks to no server, so only its Fitbit section counts.

@@ -150,7 +150,7 @@ public sealed class StartUpTests(XvfbDisplay display) : IClassFixture<XvfbDispla
         Assert.DoesNotContain("Ctrl+C", printed);
         Assert.DoesNotContain("Content root", printed);
         Assert.Single(printed.Split('\n'), line => line.Contains("runs silent", StringComparison.Ordinal) || line.Contains("sound device open", StringComparison.Ordinal));
-        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileName));
+        var log = File.ReadAllText(Path.Combine(DataDir, "heartkeeper.log"));
         Assert.Contains("Press Ctrl+C to shut down", log);
     }
 

@@ -32,7 +32,7 @@ internal sealed class GameOnServer
     public GameOnServer Start()
     {
         Game.Load();
-        if (Game.Scene.Find("Load Screen")?.GetComponent<Animator>() is null)
+        if (Game.Scene.TryFind("Load Screen")?.GetComponent<Animator>() is null)
         {
             var controller = new AnimatorController("Inactive")
                 .Add("Active", null).Add("Inactive", null)

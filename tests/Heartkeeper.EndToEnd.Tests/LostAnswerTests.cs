@@ -1,4 +1,4 @@
-using Heartkeeper.Engine.Platform;
+using Heartkeeper.Game.Net;
 
 namespace Heartkeeper.EndToEnd.Tests;
 

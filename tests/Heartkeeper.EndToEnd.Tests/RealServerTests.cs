@@ -1,4 +1,3 @@
-using Heartkeeper.Engine.Platform;
 using Heartkeeper.Game.Core;
 using Heartkeeper.Game.Net;
 using Heartkeeper.Server;

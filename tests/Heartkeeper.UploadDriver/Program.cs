@@ -25,9 +25,8 @@ using var http = new HttpClientAdapter { Timeout = TimeSpan.FromSeconds(5) };
 var host = new GameHost(new PlatformServices
 {
     Settings = settings, Log = log, Clock = clock, Http = http, Uploads = uploads,
-    Server = ServerSettings.ForOneServer(args[2], args[3], args[4]),
 });
-GameSetup.RegisterScenes(host);
+GameSetup.RegisterScenes(host, server: ServerSettings.ForOneServer(args[2], args[3], args[4]));
 host.LoadScene("Main");
 var client = ServerCommunication.Instance!;
 var missionId = int.Parse(args[8], System.Globalization.CultureInfo.InvariantCulture);

@@ -10,5 +10,5 @@ public abstract class AnimationTrack
 
     public abstract void Apply(SceneObject target, float time);
 
-    protected SceneObject? Resolve(SceneObject root) => TargetPath.Length == 0 ? root : root.Find(TargetPath);
+    protected SceneObject? Resolve(SceneObject root) => TargetPath.Length == 0 ? root : root.TryFind(TargetPath);
 }

@@ -22,10 +22,6 @@ public sealed class PlatformServices
 
     public IHttpClient Http { get; init; } = new HttpClientAdapter();
 
-    public ServerSettings Server { get; init; } = new();
-
-    public FitbitSettings Fitbit { get; init; } = new();
-
     /// <summary>Uploads waiting for the server's acknowledgement.</summary>
     public IUploadQueueStore Uploads { get; init; } = new MemoryUploadQueueStore();
 

@@ -1,14 +1,12 @@
 namespace Heartkeeper.Engine.Platform;
 
 /// <summary>
-/// The application data folder: "HEARTKEEPER_DATA_DIR" when set, otherwise the XDG data home on Linux
-/// ("$XDG_DATA_HOME/heartkeeper", default "~/.local/share/heartkeeper") and the local application-data
-/// folder elsewhere. Created on first use, owner-only on Unix.
+/// An application's data folder, by the application's name ("app"): "APP_DATA_DIR" when set, otherwise the
+/// XDG data home on Linux ("$XDG_DATA_HOME/app", default "~/.local/share/app") and "App" in the local
+/// application-data folder elsewhere. Created on first use, owner-only on Unix.
 /// </summary>
 public sealed class DataFolder
 {
-    public const string EnvironmentVariable = "HEARTKEEPER_DATA_DIR";
-
     private readonly string _path;
     private bool _created;
 
@@ -19,8 +17,11 @@ public sealed class DataFolder
         _path = System.IO.Path.GetFullPath(path);
     }
 
-    /// <summary>The folder chosen by the environment of this process.</summary>
-    public static DataFolder FromEnvironment() => new(ResolveDefaultPath(Environment.GetEnvironmentVariable));
+    /// <summary>The folder of the application named <paramref name="appName"/>, chosen by the environment of this process.</summary>
+    public static DataFolder FromEnvironment(string appName) => new(ResolveDefaultPath(appName, Environment.GetEnvironmentVariable));
+
+    /// <summary>The variable that names the folder outright ("APP_DATA_DIR").</summary>
+    public static string VariableFor(string appName) => appName.ToUpperInvariant() + "_DATA_DIR";
 
     /// <summary>The full path of the folder, without making it.</summary>
     public string Location => _path;
@@ -42,9 +43,10 @@ public sealed class DataFolder
     /// <summary>The full path of a file or sub-folder of the data folder (the folder itself is created).</summary>
     public string GetPath(string relativePath) => System.IO.Path.Combine(Path, relativePath);
 
-    internal static string ResolveDefaultPath(Func<string, string?> getVariable)
+    internal static string ResolveDefaultPath(string appName, Func<string, string?> getVariable)
     {
-        var overridden = getVariable(EnvironmentVariable);
+        ArgumentException.ThrowIfNullOrWhiteSpace(appName);
+        var overridden = getVariable(VariableFor(appName));
         if (!string.IsNullOrWhiteSpace(overridden))
             return overridden;
 
@@ -59,12 +61,12 @@ public sealed class DataFolder
                     home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
                 dataHome = System.IO.Path.Combine(home, ".local", "share");
             }
-            return System.IO.Path.Combine(dataHome, "heartkeeper");
+            return System.IO.Path.Combine(dataHome, appName);
         }
 
         return System.IO.Path.Combine(
             Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
-            "Heartkeeper");
+            char.ToUpperInvariant(appName[0]) + appName[1..]);
     }
 
     /// <summary>Creates a folder readable only by its owner on Unix; an existing folder is left as it is.</summary>

@@ -6,11 +6,11 @@ namespace Heartkeeper.Engine.Platform;
 
 /// <summary>
 /// The platform log: lines "yyyy-MM-ddTHH:mm:ss.fffZ LEVEL message" to standard error and to
-/// "heartkeeper.log" in the data folder, rolled to "heartkeeper.log.1" at 5 MB. Safe to call from any thread.
+/// a file in the data folder (the application names it, e.g. "app.log"), rolled to "app.log.1" at 5 MB.
+/// Safe to call from any thread.
 /// </summary>
 public sealed class Log : ILog, IDisposable
 {
-    public const string FileName = "heartkeeper.log";
     public const long RollSize = 5 * 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -23,8 +23,8 @@ public sealed class Log : ILog, IDisposable
     private FileStream? _file;
     private bool _fileFailed;
 
-    public Log(DataFolder dataFolder, IClock clock)
-        : this(dataFolder.GetPath(FileName), clock, Console.Error)
+    public Log(DataFolder dataFolder, string fileName, IClock clock)
+        : this(dataFolder.GetPath(fileName), clock, Console.Error)
     {
     }
 

@@ -8,9 +8,9 @@ public static class MeshFactory
     public static Mesh Sphere(float radius = 0.5f, int slices = 24, int stacks = 16) =>
         RadialSurface.Build("Sphere", _ => radius, slices, stacks);
 
-    /// <summary>A plump heart, about one unit tall, its lobes up and its point down, thickest along z.</summary>
-    public static Mesh Heart(int slices = 48, int stacks = 36) =>
-        RadialSurface.Build("Heart", HeartShape.RadiusAlong, slices, stacks);
+    /// <summary>A closed, centred surface given by its distance from the origin in each (unit) direction.</summary>
+    public static Mesh Radial(string name, Func<Vector3, float> radiusAlong, int slices = 48, int stacks = 36) =>
+        RadialSurface.Build(name, radiusAlong, slices, stacks);
 
     public static Mesh Box(Vector3 size)
     {

@@ -52,18 +52,30 @@ public sealed class Scene
     /// <summary>
     /// Finds an object by path from the roots ("Home Buttons/Real World"), or, for a plain name,
     /// the first object of that name anywhere in the scene (depth first, in hierarchy order).
+    /// One that is not there is reported to the host as an error (a renamed object is a fault, never
+    /// silence) and null is returned, so the frame goes on; where the object may rightly be absent
+    /// (a screen only some scenes have, a part built only sometimes), use <see cref="TryFind"/>.
     /// </summary>
     public SceneObject? Find(string nameOrPath)
+    {
+        if (TryFind(nameOrPath) is { } found)
+            return found;
+        Host.ReportError(new SceneObjectNotFoundException("scene " + Name, nameOrPath), $"no object {nameOrPath} in scene {Name}");
+        return null;
+    }
+
+    /// <summary>Finds an object as <see cref="Find"/> does, or null: for objects that may rightly be absent.</summary>
+    public SceneObject? TryFind(string nameOrPath)
     {
         if (nameOrPath.Contains('/'))
         {
             var slash = nameOrPath.IndexOf('/');
             var rootName = nameOrPath[..slash];
             foreach (var root in _roots)
-                if (root.Name == rootName && root.Find(nameOrPath[(slash + 1)..]) is { } found)
+                if (root.Name == rootName && root.TryFind(nameOrPath[(slash + 1)..]) is { } found)
                     return found;
             // A path may also start below the roots, as long as its first name is unique enough to find.
-            return FindByName(rootName)?.Find(nameOrPath[(slash + 1)..]);
+            return FindByName(rootName)?.TryFind(nameOrPath[(slash + 1)..]);
         }
         return FindByName(nameOrPath);
     }
@@ -71,7 +83,7 @@ public sealed class Scene
     private SceneObject? FindByName(string name)
     {
         foreach (var root in _roots)
-            if (root.FindDeep(name) is { } found)
+            if (root.TryFindDeep(name) is { } found)
                 return found;
         return null;
     }

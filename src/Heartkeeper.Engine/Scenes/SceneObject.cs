@@ -44,7 +44,7 @@ public sealed class SceneObject
     /// <summary>Free-form tag for renderers and look-ups (for example a sort layer).</summary>
     public string? Tag { get; set; }
 
-    public SceneObject this[string path] => Find(path) ?? throw new KeyNotFoundException($"{Name}/{path} not found");
+    public SceneObject this[string path] => TryFind(path) ?? throw new KeyNotFoundException($"{Name}/{path} not found");
 
     public void SetActive(bool active)
     {
@@ -106,8 +106,15 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>Finds a descendant by a path of child names ("Home Buttons/Real World").</summary>
-    public SceneObject? Find(string path)
+    /// <summary>
+    /// Finds a descendant by a path of child names ("Home Buttons/Real World"). One that is not there is reported
+    /// to the host as an error (a renamed object is a fault, never silence) and null is returned, so the frame goes
+    /// on; where the object may rightly be absent, use <see cref="TryFind"/>.
+    /// </summary>
+    public SceneObject? Find(string path) => TryFind(path) ?? Missing(path);
+
+    /// <summary>Finds a descendant by a path of child names, or null: for objects that may rightly be absent.</summary>
+    public SceneObject? TryFind(string path)
     {
         var node = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
@@ -126,14 +133,24 @@ public sealed class SceneObject
         return node;
     }
 
-    /// <summary>Depth-first search of the whole subtree (this object included) by name.</summary>
-    public SceneObject? FindDeep(string name)
+    /// <summary>Depth-first search of the whole subtree (this object included) by name; one not there is reported as <see cref="Find"/> does.</summary>
+    public SceneObject? FindDeep(string name) => TryFindDeep(name) ?? Missing(name);
+
+    /// <summary>Depth-first search of the whole subtree (this object included) by name, or null.</summary>
+    public SceneObject? TryFindDeep(string name)
     {
         if (Name == name)
             return this;
         foreach (var child in _children)
-            if (child.FindDeep(name) is { } found)
+            if (child.TryFindDeep(name) is { } found)
                 return found;
+        return null;
+    }
+
+    private SceneObject? Missing(string path)
+    {
+        (Scene?.Host ?? Hosting.GameHost.Current)?.ReportError(new SceneObjectNotFoundException(ToString(), path),
+            $"no object {path} under {this}");
         return null;
     }
 

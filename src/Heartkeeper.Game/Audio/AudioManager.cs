@@ -71,14 +71,15 @@ public sealed class AudioManager : Component
     {
         _scene = SceneObject.Scene;
         var settings = Host.Settings;
-        if (InMain && (settings.GetInt(PlayerProfile.Keys.LoadFromGameFlag) == 1 || _scene!.Find("Intro Stuff") is null))
+        if (InMain && (settings.GetInt(PlayerProfile.Keys.LoadFromGameFlag) == 1 || _scene!.TryFind("Intro Stuff") is null))
             SkipIntro = true;
         if (settings.GetInt(PlayerProfile.Keys.GameIsMuted) == 1)
             SetMuted(true);
         // One hook for every button of the scene, also those shown later or whose listeners get replaced.
         if (_scene is not null)
             _scene.ButtonClicked += OnButtonClicked;
-        Heart = _scene?.Find("Heart Character")?.GetComponent<HeartBehaviourController>();
+        // Optional: only "Main" has the heart, and the music and effects play without it (only its loops follow it).
+        Heart = _scene?.TryFind("Heart Character")?.GetComponent<HeartBehaviourController>();
     }
 
     protected override void OnDestroyed()

@@ -34,14 +34,14 @@ public static class ScreenOpener
         host.Settings.SetInt(TutorialManager.FlagKey(menu), 1);
         TutorialManager.Instance?.CloseTutorial();
         // A screen opened directly is not kept waiting behind the opening, nor without the bar it put away.
-        scene.Find("Menu Screens/Intro/Opening")?.SetActive(false);
+        scene.TryFind("Menu Screens/Intro/Opening")?.SetActive(false);
         foreach (var panel in menu == MenuType.Intro ? [] : new[] { nav.MainNav, nav.HomeButtons })
         {
             panel?.SceneObject.SetActive(true);
             panel?.Play("Active");
         }
         if (menu != MenuType.Intro)
-            scene.Find("Menu Screens/Intro/Intro Stuff")?.SetActive(false);
+            scene.TryFind("Menu Screens/Intro/Intro Stuff")?.SetActive(false);
         nav.ShowCheckin = false;
         switch (menu)
         {

@@ -88,14 +88,14 @@ public sealed partial class FitbitManager : Singleton<FitbitManager>
     private string TokenAddress => fetchAccessTokenURL.Length > 0 ? fetchAccessTokenURL : ServerAddress + "fitbit/token/";
 
     private string ServerAddress => ServerCommunication.Instance?.GetAppURL is { Length: > 0 } url ? url
-        : Host.Services.Server.IsDevVersion ? Host.Services.Server.DevURL : Host.Services.Server.ProductionURL;
+        : ConnectionSettings.Of(Host).Server is var server && server.IsDevVersion ? server.DevURL : server.ProductionURL;
 
     protected override void OnCreated()
     {
         base.OnCreated();
         if (IsDestroyed)
             return;
-        var settings = Host.Services.Fitbit;
+        var settings = ConnectionSettings.Of(Host).Fitbit;
         clientID = Or(clientID, settings.ClientID);
         authorizationURL = Or(authorizationURL, settings.AuthorizationURL);
         apiURL = Or(apiURL, settings.ApiURL).TrimEnd('/');
@@ -133,7 +133,7 @@ public sealed partial class FitbitManager : Singleton<FitbitManager>
         {
             yield return new WaitForSeconds(0.5f);
             var waited = 0.5f;
-            var wait = Math.Max(0, Host.Services.Fitbit.TokenWaitSeconds);
+            var wait = Math.Max(0, ConnectionSettings.Of(Host).Fitbit.TokenWaitSeconds);
             while (true)
             {
                 var task = Host.Services.Http.SendAsync(HttpCall.Get(TokenAddress + GUID));

@@ -188,13 +188,14 @@ public sealed partial class FormQuestion : Component
             button.Interactable = !readOnly;
     }
 
-    public bool IsMarked(int box) => SceneObject.Find("Check" + box + "/Mark")?.ActiveSelf ?? false;
+    // Only two-box pages have "Check1" and "Check2"; answers are set on every page, so a missing box is no fault.
+    public bool IsMarked(int box) => SceneObject.TryFind("Check" + box + "/Mark")?.ActiveSelf ?? false;
 
-    private Text? CaptionText(int button) => SceneObject.Find("Button" + button + "/Text")?.GetComponent<Text>();
+    private Text? CaptionText(int button) => SceneObject.TryFind("Button" + button + "/Text")?.GetComponent<Text>();
 
     private int ParseCaption(int button) => int.Parse(Caption(button), System.Globalization.CultureInfo.InvariantCulture);
 
-    private void SetMark(int box, bool shown) => SceneObject.Find("Check" + box + "/Mark")?.SetActive(shown);
+    private void SetMark(int box, bool shown) => SceneObject.TryFind("Check" + box + "/Mark")?.SetActive(shown);
 
     private void ClickCheck(int box)
     {

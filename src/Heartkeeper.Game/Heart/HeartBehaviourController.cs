@@ -72,10 +72,10 @@ public sealed partial class HeartBehaviourController : Component
 
     protected override void OnCreated()
     {
-        var body = SceneObject.Find("Heart/heartExport/geo/Heart_geo") ?? SceneObject.Find("Heart/geo/Heart_geo");
+        var body = SceneObject.TryFind("Heart/heartExport/geo/Heart_geo") ?? SceneObject.Find("Heart/geo/Heart_geo");
         HeartMesh = body?.GetComponent<MeshRenderer>();
         var scene = SceneObject.Scene;
-        BloodPressureCuff = scene?.Find("BloodPressureCuff") ?? scene?.Find("bloodPressure_GRP");
+        BloodPressureCuff = scene?.TryFind("BloodPressureCuff") ?? scene?.Find("bloodPressure_GRP");
         MainCamera ??= scene?.Find("Main Camera")?.GetComponent<Camera>();
         MenuNav ??= scene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
         HeartAnim ??= SceneObject.Find("Heart")?.GetComponent<Animator>();

@@ -169,7 +169,7 @@ public sealed class JSONGateway<T> where T : class
         _requests.Remove(_request);
     }
 
-    private string Address(string serviceURL) => _host.Services.Server.ProductionURL + serviceURL;
+    private string Address(string serviceURL) => ConnectionSettings.Of(_host).Server.ProductionURL + serviceURL;
 
     private IEnumerator Send(HttpCall call, HttpOutcomeBox into)
     {

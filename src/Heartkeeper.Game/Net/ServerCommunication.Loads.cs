@@ -80,7 +80,7 @@ public sealed partial class ServerCommunication
     public void SetLoadScreen(bool SetToOn)
     {
         if (LoadScreenAnim is null || LoadScreenAnim.IsDestroyed)
-            LoadScreenAnim = Host.ActiveScene?.Find("Load Screen")?.GetComponent<Animator>();
+            LoadScreenAnim = ScreenObject("Load Screen")?.GetComponent<Animator>();
         if (LoadScreenAnim is null)
             return;
         // A transition already under way in the asked direction is not restarted either.

@@ -23,15 +23,24 @@ public sealed partial class ServerCommunication
         get
         {
             if (MenuNav is null || MenuNav.IsDestroyed)
-                MenuNav = Host.ActiveScene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
+                MenuNav = ScreenObject("Menu Screens")?.GetComponent<MenuNavigator>();
             return MenuNav;
         }
     }
 
+    // This client outlives "Main": there its screens must be found (a renamed one is a host error), while a
+    // mini-game's scene rightly has none of them.
+    private Engine.Scenes.SceneObject? ScreenObject(string name) => Host.ActiveScene switch
+    {
+        { Name: SceneChange.MainScene } main => main.Find(name),
+        { } other => other.TryFind(name),
+        null => null,
+    };
+
     private T? Live<T>(ref T? held, string name) where T : Engine.Scenes.Component
     {
         if (held is null || held.IsDestroyed)
-            held = Host.ActiveScene?.Find(name)?.GetComponent<T>();
+            held = ScreenObject(name)?.GetComponent<T>();
         return held;
     }
 
@@ -66,7 +75,7 @@ public sealed partial class ServerCommunication
     {
         if (Menu is { } menu)
             menu.PendingFriendRequest = true;
-        Guarded(() => Host.ActiveScene?.Find("Friends")?.SendMessage("set_FriendRequests", requests));
+        Guarded(() => ScreenObject("Friends")?.SendMessage("set_FriendRequests", requests));
     }
 
     private void ShowInfo(string header, string content, Action onButton) => Guarded(() =>
@@ -105,5 +114,5 @@ public sealed partial class ServerCommunication
 
     /// <summary>Merges the server's Fitbit days into the device's (the Fitbit manager, when the scene has one).</summary>
     private void SaveFitbitDataLocally(Data steps, Data activities) =>
-        Host.ActiveScene?.Find("Fitbit Manager")?.SendMessage("SaveFitbitDataLocally", steps, activities);
+        Host.ActiveScene?.TryFind("Fitbit Manager")?.SendMessage("SaveFitbitDataLocally", steps, activities);
 }

@@ -111,7 +111,7 @@ public sealed partial class ServerCommunication
         {
             Log("request success " + result.Text);
         }
-        if (Host.ActiveScene?.Find("Friends")?.GetComponent<Community.FriendController>() is { } friends)
+        if (ScreenObject("Friends")?.GetComponent<Community.FriendController>() is { } friends)
             friends.RequestProblem = Community.FriendRequestProblem.From(result.Error);
         ActivateAddFriendResult(success);
         SetLoadScreen(false);

@@ -50,7 +50,7 @@ public sealed partial class ServerCommunication : Component
     private bool _registered;
     private CancellationTokenSource _requests = new();
 
-    private ServerSettings Settings => Host.Services.Server;
+    private ServerSettings Settings => ConnectionSettings.Of(Host).Server;
 
     public string GetAppURL => isDevVersion ? Settings.DevURL : Settings.ProductionURL;
 

@@ -9,6 +9,6 @@ internal static class ServerObjectsBuilder
     public static void Build(Scene scene)
     {
         var client = scene.Create(ServerCommunication.ObjectName).AddComponent<ServerCommunication>();
-        client.isDevVersion = scene.Host.Services.Server.IsDevVersion;
+        client.isDevVersion = ConnectionSettings.Of(scene.Host).Server.IsDevVersion;
     }
 }

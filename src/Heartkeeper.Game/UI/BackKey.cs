@@ -45,7 +45,7 @@ public sealed class BackKey : Component
             open.Close?.Invoke();
             return;
         }
-        if (screen.FindDeep("Back Button")?.GetComponent<Button>() is { IsInteractable: true } back)
+        if (screen.TryFindDeep("Back Button")?.GetComponent<Button>() is { IsInteractable: true } back)
             back.Click();
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class MenuNavigator : Component
     // Runs after every component of the scene was created, so the start-up has already set ShowCheckin.
     protected override void OnFirstActive()
     {
-        if (SceneObject.Scene?.Find("Intro Stuff") is not null)
+        if (SceneObject.Scene?.TryFind("Intro Stuff") is not null)
         {
             ActivateMenu(MenuType.Intro);
             Screen<IntroManager>(MenuType.Intro)?.Activate();

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Heartkeeper.Engine.Platform;
+using Heartkeeper.Game.Fitbit;
 
 namespace Heartkeeper.Server;
 

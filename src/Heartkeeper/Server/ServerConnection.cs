@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
+using Heartkeeper.Game.Net;
 
 namespace Heartkeeper.Server;
 

@@ -126,13 +126,13 @@ public sealed class LineChartTests
     public void A_tap_on_a_point_shows_its_date_and_value_and_a_drag_scrolls_the_view_instead()
     {
         LineChart chart = null!;
-        HorizontalScrollRect scroll = null!;
+        ScrollRect scroll = null!;
         var fixture = new ControlsFixture(canvas =>
         {
             var view = canvas.AddChild(new SceneObject("View", isRect: true));
             view.Rect.SizeDelta = new Vector2(500, 400);
             view.AddComponent<Heartkeeper.Engine.UI.Image>();
-            scroll = view.AddComponent<HorizontalScrollRect>();
+            scroll = view.AddComponent(new ScrollRect { Axis = ScrollAxis.Horizontal });
             var content = view.AddChild(new SceneObject("Content", isRect: true));
             content.Rect.AnchorMin = content.Rect.AnchorMax = content.Rect.Pivot = new Vector2(0, 0.5f);
             content.Rect.SizeDelta = new Vector2(1500, 400);

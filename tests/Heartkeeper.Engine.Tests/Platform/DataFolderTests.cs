@@ -7,7 +7,7 @@ public sealed class DataFolderTests
     [Fact]
     public void EnvironmentVariableWins()
     {
-        var path = DataFolder.ResolveDefaultPath(name => name switch
+        var path = DataFolder.ResolveDefaultPath("heartkeeper", name => name switch
         {
             "HEARTKEEPER_DATA_DIR" => "/srv/hk",
             "XDG_DATA_HOME" => "/home/p/.data",
@@ -27,7 +27,7 @@ public sealed class DataFolderTests
         if (!OperatingSystem.IsLinux())
             return; // XDG applies on Linux only
 
-        var path = DataFolder.ResolveDefaultPath(name => name switch
+        var path = DataFolder.ResolveDefaultPath("heartkeeper", name => name switch
         {
             "XDG_DATA_HOME" => xdgDataHome,
             "HOME" => home,

@@ -10,7 +10,7 @@ public sealed class LogTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private string LogPath => _temp.PathOf(Log.FileName);
+    private string LogPath => _temp.PathOf("app.log");
 
     [Fact]
     public void LinesGoToTheFileAndStandardErrorRedacted()

@@ -5,12 +5,12 @@ namespace Heartkeeper.Engine.Tests.Rendering;
 
 public sealed class MeshFactoryTests
 {
-    public static TheoryData<string> Shapes => ["sphere", "heart", "box", "cylinder", "cone", "plane", "disc", "arc"];
+    public static TheoryData<string> Shapes => ["sphere", "egg", "box", "cylinder", "cone", "plane", "disc", "arc"];
 
     private static Mesh Make(string shape) => shape switch
     {
         "sphere" => MeshFactory.Sphere(),
-        "heart" => MeshFactory.Heart(),
+        "egg" => MeshFactory.Radial("Egg", d => 0.5f + 0.15f * d.Y),
         "box" => MeshFactory.Box(new Vector3(1, 2, 3)),
         "cylinder" => MeshFactory.Cylinder(0.5f, 2),
         "cone" => MeshFactory.Cone(0.5f, 2),
@@ -45,19 +45,6 @@ public sealed class MeshFactoryTests
         Assert.All(mesh.Vertices, v => Assert.Equal(2f, v.Length(), 3));
         for (var i = 0; i < mesh.Vertices.Length; i++)
             Assert.True(Vector3.Dot(Vector3.Normalize(mesh.Vertices[i]), mesh.Normals[i]) > 0.95f);
-    }
-
-    [Fact]
-    public void The_heart_is_about_one_unit_tall_wider_than_deep_with_lobes_above_its_point()
-    {
-        var bounds = MeshFactory.Heart().Bounds;
-
-        Assert.InRange(bounds.Size.Y, 0.85f, 1.2f);
-        Assert.True(bounds.Size.X > bounds.Size.Z * 1.3f);
-        var lobe = HeartShape.SurfacePoint(new Vector3(0.5f, 0.8f, 0));
-        var cleft = HeartShape.SurfacePoint(Vector3.UnitY);
-        Assert.True(lobe.Y > cleft.Y, "the lobes rise above the cleft between them");
-        Assert.True(-bounds.Min.Y > 0.35f, "the point reaches well below the centre");
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class LifecycleTests
         host.Destroy(obj);
 
         Assert.Equal(["a:disabled", "a:paused=True", "a:destroyed"], journal);
-        Assert.Null(host.ActiveScene!.Find("one"));
+        Assert.Null(host.ActiveScene!.TryFind("one"));
     }
 
     [Fact]

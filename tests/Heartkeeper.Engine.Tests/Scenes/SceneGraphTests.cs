@@ -29,7 +29,51 @@ public sealed class SceneGraphTests
         Assert.Equal("Real World", scene.Find("Real World")!.Name);
         Assert.Same(scene.Find("Real World"), scene.Find("Canvas/Home Buttons/Real World"));
         Assert.Same(scene.Find("Real World"), scene.Find("Home Buttons/Real World"));
-        Assert.Null(scene.Find("Home Buttons/Nothing"));
+        Assert.Null(scene.TryFind("Home Buttons/Nothing"));
+        Assert.Empty(host.Errors);
+    }
+
+    // A renamed object must not go unnoticed: a required look-up that misses is a host error naming what was
+    // looked for and where; the optional ones (TryFind) answer null and report nothing.
+    [Theory]
+    [InlineData("scene", "Home Buttons/Nothing", "scene A")]
+    [InlineData("scene", "Nothing", "scene A")]
+    [InlineData("object", "Real World/Nothing", "Home Buttons")]
+    [InlineData("deep", "Nothing", "Canvas")]
+    public void A_required_look_up_that_misses_is_a_host_error_and_an_optional_one_is_not(string where, string path, string scope)
+    {
+        var host = TestScene.HostWith(new TestScene("A", 0, scene =>
+        {
+            var canvas = scene.Create("Canvas", isRect: true);
+            var buttons = canvas.AddChild(new SceneObject("Home Buttons", isRect: true));
+            buttons.AddChild(new SceneObject("Real World", isRect: true));
+        }));
+        var log = (Heartkeeper.Engine.Hosting.MemoryLog)host.Log;
+        host.LoadScene("A");
+        var scene = host.ActiveScene!;
+        var canvas = scene.Find("Canvas")!;
+        var buttons = scene.Find("Home Buttons")!;
+        Func<SceneObject?> optional = where switch
+        {
+            "scene" => () => scene.TryFind(path),
+            "object" => () => buttons.TryFind(path),
+            _ => () => canvas.TryFindDeep(path),
+        };
+        Func<SceneObject?> required = where switch
+        {
+            "scene" => () => scene.Find(path),
+            "object" => () => buttons.Find(path),
+            _ => () => canvas.FindDeep(path),
+        };
+
+        Assert.Null(optional());
+        Assert.Empty(host.Errors);
+
+        Assert.Null(required());
+        var error = Assert.IsType<SceneObjectNotFoundException>(Assert.Single(host.Errors));
+        Assert.Equal(path, error.Path);
+        Assert.EndsWith(scope, error.Scope, StringComparison.Ordinal);
+        Assert.Contains(log.Lines, line => line.Contains(path, StringComparison.Ordinal));
     }
 
     [Fact]

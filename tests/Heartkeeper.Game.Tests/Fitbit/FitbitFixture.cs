@@ -1,6 +1,5 @@
 using System.Globalization;
 using Heartkeeper.Engine.Hosting;
-using Heartkeeper.Engine.Platform;
 using Heartkeeper.Game.Fitbit;
 using Heartkeeper.Game.Net;
 using Heartkeeper.Game.Tests.Net;

@@ -117,7 +117,7 @@ public sealed class GraphScreensTests
         Assert.Equal(button == 1, f.Game.Find("Large Graph/Body/Legend").ActiveSelf);
         Assert.Equal(button == 1 ? 120 : button == 0 ? 25 : 20, controller.graph.Categories[0].Points[0].Y);
         Assert.Equal(button == 1 ? readings + 1 : 0, controller.graph.Categories[1].Points.Count);
-        var scroll = f.Game.Get<HorizontalScrollRect>("Large Graph/Body/Chart Card/Scroll View");
+        var scroll = f.Game.Get<ScrollRect>("Large Graph/Body/Chart Card/Scroll View");
         Assert.Equal(scroll.MaxOffset, scroll.Offset, 3);
     }
 
@@ -128,7 +128,7 @@ public sealed class GraphScreensTests
         var now = Now(f);
         for (var day = 200; day > 0; day--)
             PlayerProfile.SetGraphValueWithTime(GraphValueType.Exercise, 20 + day % 30, now - day * 1440);
-        var scroll = f.Game.Get<HorizontalScrollRect>("Large Graph/Body/Chart Card/Scroll View");
+        var scroll = f.Game.Get<ScrollRect>("Large Graph/Body/Chart Card/Scroll View");
 
         Nav(f).ActivateLargeGraph(2);
         f.Game.Step(30);

@@ -5,6 +5,8 @@ using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.Timing;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game;
+using Heartkeeper.Game.Fitbit;
+using Heartkeeper.Game.Net;
 
 namespace Heartkeeper.Game.Tests.Support;
 
@@ -31,13 +33,11 @@ public sealed class TestHost
             Random = new SystemRandomSource(new Random(seed)),
             Notifications = Notifications,
             Http = http ?? new HttpClientAdapter(),
-            Server = server ?? new ServerSettings(),
-            Fitbit = fitbit ?? new FitbitSettings(),
             Uploads = uploads ?? new MemoryUploadQueueStore(),
         });
         Pointer = new PointerDispatcher();
         Host.AddInputPhase(Pointer);
-        GameSetup.RegisterScenes(Host);
+        GameSetup.RegisterScenes(Host, server: server, fitbit: fitbit);
     }
 
     public GameHost Host { get; }
@@ -70,7 +70,7 @@ public sealed class TestHost
 
     /// <summary>Steps past the opening a start of "Main" shows (it covers the screen, and its end brings the bar in).</summary>
     public TestHost StepPastOpening() =>
-        StepUntil(() => Host.ActiveScene?.Find("Canvas/Menu Screens/Intro/Opening") is not { ActiveInHierarchy: true }, 600);
+        StepUntil(() => Host.ActiveScene?.TryFind("Canvas/Menu Screens/Intro/Opening") is not { ActiveInHierarchy: true }, 600);
 
     /// <summary>Steps until a condition holds, failing after a bound so a broken test ends.</summary>
     public TestHost StepUntil(Func<bool> condition, int maxFrames = 600, float deltaSeconds = 1f / 60f)

@@ -4,8 +4,9 @@ using Heartkeeper.Engine.Scenes;
 namespace Heartkeeper.Engine.UI.Controls;
 
 /// <summary>
-/// Scrolls a tall content object vertically inside this object's rectangle (give it a <see cref="RectMask"/>
-/// to clip), by dragging or with the mouse wheel over it. The content should be anchored at the top.
+/// Scrolls a content object along one axis inside this object's rectangle (give it a <see cref="RectMask"/>
+/// to clip), by dragging or with the mouse wheel over it. The content should be anchored at the start of
+/// the axis: the top for <see cref="ScrollAxis.Vertical"/>, the left for <see cref="ScrollAxis.Horizontal"/>.
 /// </summary>
 public sealed class ScrollRect : Component, IPointerHandler
 {
@@ -14,52 +15,64 @@ public sealed class ScrollRect : Component, IPointerHandler
 
     public SceneObject? Content { get; set; }
 
+    public ScrollAxis Axis { get; set; } = ScrollAxis.Vertical;
+
     /// <summary>Canvas units moved per notch of the wheel.</summary>
     public float ScrollSensitivity { get; set; } = 120f;
 
-    /// <summary>How far the content is scrolled down from the top, in canvas units.</summary>
+    /// <summary>How far the content is scrolled from its start (top or left), in this object's units.</summary>
     public float Offset
     {
-        get => Content?.Transform is RectTransform rect ? rect.AnchoredPosition.Y : 0;
+        get => Content?.Transform is RectTransform rect ? Direction * Along(rect.AnchoredPosition) : 0;
         set
         {
-            if (Content?.Transform is RectTransform rect)
-                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, Math.Clamp(value, 0, MaxOffset));
+            if (Content?.Transform is not RectTransform rect)
+                return;
+            var position = Direction * Math.Clamp(value, 0, MaxOffset);
+            rect.AnchoredPosition = Axis == ScrollAxis.Vertical
+                ? new Vector2(rect.AnchoredPosition.X, position)
+                : new Vector2(position, rect.AnchoredPosition.Y);
         }
     }
 
-    /// <summary>Content height beyond what the view shows.</summary>
+    /// <summary>Content length beyond what the view shows, in this object's units.</summary>
     public float MaxOffset
     {
         get
         {
             if (Content is null)
                 return 0;
-            var view = UiLayout.WorldRect(SceneObject).Height;
-            var content = UiLayout.WorldRect(Content).Height;
-            var scale = UiLayout.WorldScale(Content).Y;
+            var view = Length(UiLayout.WorldRect(SceneObject));
+            var content = Length(UiLayout.WorldRect(Content));
+            var scale = PositionScale;
             return scale <= 0 ? 0 : Math.Max(0, (content - view) / scale);
         }
     }
 
-    /// <summary>1 at the top, 0 at the bottom (as scrollbars show it).</summary>
-    public float VerticalNormalizedPosition
+    /// <summary>0 at the content's start (top or left), 1 at its end, as a scrollbar shows it.</summary>
+    public float NormalizedPosition
     {
-        get => MaxOffset <= 0 ? 1 : 1 - Offset / MaxOffset;
-        set => Offset = (1 - Math.Clamp(value, 0, 1)) * MaxOffset;
+        get => MaxOffset <= 0 ? 1 : Offset / MaxOffset;
+        set => Offset = Math.Clamp(value, 0, 1) * MaxOffset;
     }
+
+    // Content moves up to scroll down (the canvas runs upward) and left to scroll right.
+    private float Direction => Axis == ScrollAxis.Vertical ? 1 : -1;
+
+    // The content's position is in this object's units; the content's own scale only lengthens it.
+    private float PositionScale => Along(UiLayout.WorldScale(SceneObject));
 
     public void PointerDown(Vector2 canvasPosition)
     {
-        _dragStartPointer = canvasPosition.Y;
+        _dragStartPointer = Along(canvasPosition);
         _dragStartOffset = Offset;
     }
 
     public void PointerDrag(Vector2 canvasPosition)
     {
-        var scale = Content is null ? 1 : UiLayout.WorldScale(Content).Y;
+        var scale = PositionScale;
         if (scale > 0)
-            Offset = _dragStartOffset + (canvasPosition.Y - _dragStartPointer) / scale;
+            Offset = _dragStartOffset + Direction * (Along(canvasPosition) - _dragStartPointer) / scale;
     }
 
     public void PointerUp(Vector2 canvasPosition, bool over) { }
@@ -72,4 +85,8 @@ public sealed class ScrollRect : Component, IPointerHandler
         if (UiLayout.WorldRect(SceneObject).Contains(input.PointerPosition))
             Offset -= input.ScrollDelta * ScrollSensitivity;
     }
+
+    private float Along(Vector2 v) => Axis == ScrollAxis.Vertical ? v.Y : v.X;
+
+    private float Length(RectF rect) => Axis == ScrollAxis.Vertical ? rect.Height : rect.Width;
 }

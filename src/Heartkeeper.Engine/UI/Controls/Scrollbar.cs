@@ -4,22 +4,22 @@ using Heartkeeper.Engine.Scenes;
 namespace Heartkeeper.Engine.UI.Controls;
 
 /// <summary>
-/// A horizontal scrollbar over a <see cref="HorizontalScrollRect"/>: its value (0 = left end, 1 = right end)
+/// A horizontal scrollbar over a horizontal <see cref="ScrollRect"/>: its value (0 = left end, 1 = right end)
 /// is the view's position; the handle's anchors follow it, and pressing or dragging along the bar moves it.
 /// </summary>
 public sealed class Scrollbar : Selectable, IPointerHandler
 {
-    public HorizontalScrollRect? Target { get; set; }
+    public ScrollRect? Target { get; set; }
 
     public SceneObject? HandleRect { get; set; }
 
     public float Value
     {
-        get => Target?.HorizontalNormalizedPosition ?? 0;
+        get => Target?.NormalizedPosition ?? 0;
         set
         {
             if (Target is not null)
-                Target.HorizontalNormalizedPosition = value;
+                Target.NormalizedPosition = value;
             UpdateHandle();
         }
     }

@@ -20,9 +20,9 @@ internal static class HeartModel
 
     // Shared by every heart model. Each part gets about as many triangles as its size on screen needs:
     // tiny triangles cost the software renderer as much as large ones, and nobody sees them.
-    private static readonly Detail Fine = new(MeshFactory.Heart(), MeshFactory.Sphere(1f, 20, 14),
+    private static readonly Detail Fine = new(HeartShape.Mesh(), MeshFactory.Sphere(1f, 20, 14),
         MeshFactory.Sphere(1f, 12, 8), MeshFactory.Sphere(1f, 8, 6));
-    private static readonly Detail Coarse = new(MeshFactory.Heart(28, 20), MeshFactory.Sphere(1f, 10, 8),
+    private static readonly Detail Coarse = new(HeartShape.Mesh(28, 20), MeshFactory.Sphere(1f, 10, 8),
         MeshFactory.Sphere(1f, 8, 6), MeshFactory.Sphere(1f, 6, 4));
 
     private sealed record Detail(Mesh Body, Mesh Ball, Mesh Cheek, Mesh Shine);

@@ -33,7 +33,7 @@ internal static class BlockArt
         heart.Transform.LocalScale = new Vector3(0.62f, 0.62f, 0.3f);
         heart.AddComponent(new MeshRenderer
         {
-            Mesh = MeshFactory.Heart(),
+            Mesh = Heart.Art.HeartShape.Mesh(),
             Material = new Material("Blood Heart", Color.FromHex(0xFF8A95)) { Specular = 0.7f, Glossiness = 0.8f, Emissive = new Color(0.12f, 0.02f, 0.03f) },
         });
         return root;

@@ -144,7 +144,7 @@ internal static class ProfileScreensBuilder
         var view = Ui.Fill(chartCard, "Scroll View", 24);
         view.AddComponent<RectMask>();
         Ui.Paint(view, Color.Clear, raycast: true);
-        var scroll = view.AddComponent<HorizontalScrollRect>();
+        var scroll = view.AddComponent(new ScrollRect { Axis = ScrollAxis.Horizontal });
         var content = Ui.Node(view, "Content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(680, 380), new Vector2(0, 0.5f));
         content.Transform.LocalScale = new Vector3(LargeScaleX, LargeScaleY, 1);
         scroll.Content = content;

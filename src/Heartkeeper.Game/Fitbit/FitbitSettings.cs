@@ -1,4 +1,4 @@
-namespace Heartkeeper.Engine.Platform;
+namespace Heartkeeper.Game.Fitbit;
 
 /// <summary>
 /// Where the game reaches Fitbit: its authorisation page, its Web API and the application's client id.

@@ -1,15 +1,20 @@
 using System.Numerics;
 
-namespace Heartkeeper.Engine.Rendering;
+using Heartkeeper.Engine.Rendering;
+
+namespace Heartkeeper.Game.Heart.Art;
 
 /// <summary>
 /// The heart's surface: the classic implicit heart (lobes up, point down), softened toward an ellipsoid
 /// so it reads as a plump toy, scaled to about one unit tall with its centre at the origin.
 /// </summary>
-public static class HeartShape
+internal static class HeartShape
 {
     private const float Softening = 0.22f;
     private const float Scale = 0.46f;
+
+    /// <summary>A plump heart, about one unit tall, its lobes up and its point down, thickest along z.</summary>
+    public static Mesh Mesh(int slices = 48, int stacks = 36) => MeshFactory.Radial("Heart", RadiusAlong, slices, stacks);
 
     /// <summary>The surface point in a direction from the heart's centre (for placing eyes, cheeks, arms).</summary>
     public static Vector3 SurfacePoint(Vector3 direction)

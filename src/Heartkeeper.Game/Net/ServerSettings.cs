@@ -1,4 +1,4 @@
-namespace Heartkeeper.Engine.Platform;
+namespace Heartkeeper.Game.Net;
 
 /// <summary>
 /// Deployment settings of the game's REST server: a development and a production set of base address
