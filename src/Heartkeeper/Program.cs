@@ -131,6 +131,7 @@ await cancelled;
 if (!measuring && !scripted && options.Balances is null)
 {
     host.SetApplicationPaused(true);
+    QuitUploads.Send(host);
     await platform.Reminders.HandOverAsync();
 }
 if (measuring)

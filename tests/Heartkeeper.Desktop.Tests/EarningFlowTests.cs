@@ -49,9 +49,10 @@ public sealed class EarningFlowTests(XvfbDisplay display) : IClassFixture<XvfbDi
             Assert.Equal(apples + 1, StoredInt(dataDir, PlayerProfile.Keys.CareItemBalance(8)));
 
             var (missions, quizzes, coins) = await ServerRecords(dataDir, userName, password);
-            Assert.Equal([(33, 16), (36, 4)], missions);
+            // The check-up by confirmation reports the coins it paid (40), not its reward number (4).
+            Assert.Equal([(33, 16), (36, 40)], missions);
             Assert.Equal([(1, 70)], quizzes);
-            Assert.Equal(16 + 4 + 70, coins);
+            Assert.Equal(16 + 40 + 70, coins);
         }
         finally
         {

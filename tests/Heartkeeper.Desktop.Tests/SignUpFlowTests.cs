@@ -127,7 +127,7 @@ public sealed partial class SignUpFlowTests(XvfbDisplay display) : IClassFixture
 
     private static void Expect(GameWindow game, float x, float y, uint rgb, string what) => game.WaitForPixel(At(x, y), rgb, what);
 
-    private static void AnswerTheQuestions(GameWindow game)
+    internal static void AnswerTheQuestions(GameWindow game)
     {
         static float Row(int i) => 220 + i * 183 + 82;
         Expect(game, 160, 1620, Muted, "the health questions");
@@ -143,7 +143,7 @@ public sealed partial class SignUpFlowTests(XvfbDisplay display) : IClassFixture
         Tick(game, pages + "Diabetic/Check2", 867, Row(6));
     }
 
-    private static void NameTheHeart(GameWindow game, string name)
+    internal static void NameTheHeart(GameWindow game, string name)
     {
         game.Click("Health Questions/Continue Button");
         Expect(game, 200, 1620, Primary, "the naming panel");
@@ -151,13 +151,13 @@ public sealed partial class SignUpFlowTests(XvfbDisplay display) : IClassFixture
         game.Type(name);
     }
 
-    private static void ToTheAccountPanel(GameWindow game)
+    internal static void ToTheAccountPanel(GameWindow game)
     {
         game.Click("Name Heart/Continue Button");
         Expect(game, 200, 1510, Muted, "the account panel");
     }
 
-    private static void FillTheCheckIn(GameWindow game)
+    internal static void FillTheCheckIn(GameWindow game)
     {
         const string questions = "Check In/Body/Questions/";
         Pick(game, questions + "Exercise/Button1", 45, 0, 150);

@@ -5,14 +5,15 @@ using Heartkeeper.Server;
 namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>
-/// The sync line in the real window: a reward earned while the server cannot be reached ("Play offline")
-/// waits in the queue ("1 change waiting to be saved"), and the next start with the server up sends it
-/// ("Everything is saved to your account"). With HEARTKEEPER_FLOW_SHOTS set to a folder it saves a picture
+/// The sync line in the real window: a reward earned while the server cannot be reached ("Play offline") waits
+/// in the queue with the game data it changed ("2 changes waiting to be saved"), and the next start with the
+/// server up sends it ("Everything is saved to your account"). With HEARTKEEPER_FLOW_SHOTS set to a folder it saves a picture
 /// of each step.
 /// </summary>
 public sealed class SyncLineFlowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
-    private const string Waiting = "sync line: 1 change waiting to be saved";
+    // The reward and the coins it brought in the game data.
+    private const string Waiting = "sync line: 2 changes waiting to be saved";
     private const string Saved = "sync line: " + Game.UI.SyncStatusText.AllSaved;
 
     [Fact]

@@ -62,6 +62,37 @@ public sealed class UploadQueueCrashTests : IDisposable
         Assert.Equal(Values("CompletedMission").Sum() + Values("MiniGame").Sum(), server.TotalCoins);
     }
 
+    [Fact]
+    public async Task A_purchase_killed_before_its_upload_reaches_the_server_once_after_the_restart()
+    {
+        var seed = Environment.TickCount;
+        var random = new Random(seed);
+        await using var server = await UploadServer.StartAsync();
+        var address = server.Server.BaseAddress.ToString();
+        using (var store = new SqliteSettingsStore(new DataFolder(_game), new MemoryLog(), new SystemClock()))
+        {
+            store.SetInt("PlayerCoinBalance", 100);
+            store.SetInt("PlayerCareItemBalance9", 2);
+            store.SetInt("MinutesSinceLastLogin", (int)(DateTime.UtcNow - DateTime.UnixEpoch).TotalMinutes);
+            store.Save();
+        }
+        // The server first holds the device's values, so what follows is a change to a known copy.
+        Assert.Equal(0, Run("send", address, server));
+        Assert.Equal(("100", "2"), server.GameData());
+
+        // Killed within the coalescing window after the purchase: nothing was queued for it yet.
+        RunAndKill("buy", address, server, waitForLines: 1, extra: TimeSpan.FromMilliseconds(random.Next(0, 800)));
+        // Then killed at random moments while it sends (answers may be lost), and run until the server has it.
+        for (var round = 0; round < 3; round++)
+            RunAndKill("send", address, server, waitForLines: 0, extra: TimeSpan.FromMilliseconds(random.Next(200, 4500)));
+        Assert.Equal(0, Run("send", address, server));
+
+        // Once: a change added twice would show 40 coins and 4 salads.
+        Assert.True(("70", "3") == server.GameData(), $"seed {seed}: the server holds {server.GameData()}");
+        using var kept = new SqliteSettingsStore(new DataFolder(_game), new MemoryLog(), new SystemClock());
+        Assert.Equal((70, 3), (kept.GetInt("PlayerCoinBalance"), kept.GetInt("PlayerCareItemBalance9")));
+    }
+
     private static string DeadAddress()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);

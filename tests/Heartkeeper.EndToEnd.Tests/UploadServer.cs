@@ -48,6 +48,19 @@ internal sealed class UploadServer : IAsyncDisposable
         return values;
     }
 
+    /// <summary>The coins and salads of the player's game-data snapshot, as the texts the game sent.</summary>
+    public (string? Coins, string? Salads) GameData()
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(Folder, "heartkeeper.db")};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = """SELECT "Data" FROM "GameDataSnapshots" LIMIT 1""";
+        if (command.ExecuteScalar() is not string data)
+            return (null, null);
+        var map = JsonNode.Parse(data)!;
+        return (map["PlayerCoinBalance"]?.GetValue<string>(), map["PlayerCareItemBalance9"]?.GetValue<string>());
+    }
+
     public List<long> ExerciseMinutes => Column("""SELECT "Minutes" FROM "ExerciseEntries" ORDER BY "Id" """);
 
     public List<long> MissionCoins => Column("""SELECT "CoinsEarned" FROM "MissionCompletions" ORDER BY "Id" """);

@@ -7,16 +7,20 @@ using Heartkeeper.Game.Net;
 // Usage: Heartkeeper.UploadDriver queue|drain <data folder> <server address> <client id> <client secret> <email> <user> <password> <mission id>
 // queue: makes the uploads of UploadDriverPlan one by one, a frame apart, printing the count once each is queued.
 // drain: runs the game until its upload queue is empty, then prints "drained" and exits.
-if (args.Length != 9 || args[0] is not ("queue" or "drain"))
+// buy: with the settings kept in the data folder, buys one salad for 30 coins, prints "bought" and plays on (until killed).
+// send: with the settings kept in the data folder, runs until the game data is on the server, then prints "sent" and exits.
+if (args.Length != 9 || args[0] is not ("queue" or "drain" or "buy" or "send"))
 {
-    Console.Error.WriteLine("usage: Heartkeeper.UploadDriver queue|drain <data folder> <server> <client id> <client secret> <email> <user> <password> <mission id>");
+    Console.Error.WriteLine("usage: Heartkeeper.UploadDriver queue|drain|buy|send <data folder> <server> <client id> <client secret> <email> <user> <password> <mission id>");
     return 2;
 }
 
 var clock = new SystemClock();
 var log = new Log(filePath: null, clock, Console.Error);
 using var uploads = new SqliteUploadQueueStore(new DataFolder(args[1]), log, clock);
-var settings = new MemorySettingsStore();
+var durable = args[0] is "buy" or "send";
+using var kept = durable ? new SqliteSettingsStore(new DataFolder(args[1]), log, clock) : null;
+ISettingsStore settings = kept is null ? new MemorySettingsStore() : kept;
 settings.SetString("NetworkEmail", args[5]);
 settings.SetString("NetworkUserName", args[6]);
 settings.SetString("NetworkPassword", args[7]);
@@ -32,6 +36,9 @@ var client = ServerCommunication.Instance!;
 var missionId = int.Parse(args[8], System.Globalization.CultureInfo.InvariantCulture);
 var stdout = Console.Out;
 var deadline = DateTime.UtcNow.AddMinutes(2);
+
+if (durable)
+    return PlayDurably(args[0], host, client, uploads, args[5], deadline);
 
 for (var made = uploads.Items.Count; DateTime.UtcNow < deadline; Thread.Sleep(2))
 {
@@ -62,3 +69,29 @@ for (var made = uploads.Items.Count; DateTime.UtcNow < deadline; Thread.Sleep(2)
 }
 Console.Error.WriteLine("the driver ran out of time with " + uploads.Items.Count + " uploads left");
 return 1;
+
+static int PlayDurably(string mode, GameHost host, ServerCommunication client, SqliteUploadQueueStore uploads, string account, DateTime deadline)
+{
+    var bought = false;
+    for (; DateTime.UtcNow < deadline; Thread.Sleep(2))
+    {
+        host.Step(1f / 60f);
+        if (mode == "buy" && !bought)
+        {
+            // The shop's purchase: the coins and the item change in the store, and the game goes on.
+            Heartkeeper.Game.Core.PlayerProfile.AdjustCoinBalance(-30);
+            Heartkeeper.Game.Core.PlayerProfile.AdjustInventoryBalance(9, 1);
+            host.Step(1f / 60f); // the frame's end makes the store durable
+            bought = true;
+            Console.Out.WriteLine("bought");
+            Console.Out.Flush();
+        }
+        if (mode == "send" && uploads.Items.Count == 0 && !client.GameDataPending && client.Uploads.LastSuccess(account) is not null)
+        {
+            Console.Out.WriteLine("sent");
+            return 0;
+        }
+    }
+    Console.Error.WriteLine("the driver ran out of time with " + uploads.Items.Count + " uploads left");
+    return 1;
+}

@@ -18,6 +18,18 @@ public interface IUploadQueueStore
     /// <summary>Removes an acknowledged (or hopeless) upload; <paramref name="acknowledgedAt"/> stamps a success.</summary>
     void Remove(QueuedUpload upload, DateTime? acknowledgedAt);
 
-    /// <summary>Forgets every upload and success of an account (its data was deleted).</summary>
+    /// <summary>Uploads the server refused for good, oldest first, kept so the player is told what was not saved.</summary>
+    IReadOnlyList<QueuedUpload> Dropped { get; }
+
+    /// <summary>The name a damaged queue file was set aside under at start, or null.</summary>
+    string? SetAsideAs { get; }
+
+    /// <summary>Removes an upload the server refused for good and keeps it among <see cref="Dropped"/>.</summary>
+    void Drop(QueuedUpload upload);
+
+    /// <summary>Forgets the account's dropped uploads (the player has seen them).</summary>
+    void ClearDropped(string account);
+
+    /// <summary>Forgets every upload, dropped upload and success of an account (its data was deleted, or it logged out anyway).</summary>
     void RemoveAccount(string account);
 }

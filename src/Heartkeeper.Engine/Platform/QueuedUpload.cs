@@ -6,7 +6,7 @@ namespace Heartkeeper.Engine.Platform;
 /// </summary>
 public sealed record QueuedUpload
 {
-    /// <summary>Position in the queue, given by the store; uploads are sent in this order.</summary>
+    /// <summary>Position in the queue, given by the store; uploads are sent in this order. Negative: kept in memory only.</summary>
     public long Id { get; init; }
 
     /// <summary>The account the upload belongs to; only that account's token sends it.</summary>

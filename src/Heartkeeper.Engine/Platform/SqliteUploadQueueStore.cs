@@ -17,6 +17,7 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
     private readonly ILog _log;
     private readonly IClock _clock;
     private readonly List<QueuedUpload> _items = [];
+    private readonly List<QueuedUpload> _dropped = [];
     private readonly Dictionary<string, DateTime> _successes = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
     private long _nextMemoryId = -1;
@@ -35,6 +36,10 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
     }
 
     public IReadOnlyList<QueuedUpload> Items => _items.ToArray();
+
+    public IReadOnlyList<QueuedUpload> Dropped => _dropped.ToArray();
+
+    public string? SetAsideAs { get; private set; }
 
     public DateTime? LastSuccess(string account) => _successes.TryGetValue(account, out var at) ? at : null;
 
@@ -83,13 +88,41 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
         });
     }
 
+    public void Drop(QueuedUpload upload)
+    {
+        _items.RemoveAll(u => u.Id == upload.Id);
+        _dropped.Add(upload);
+        Write(command =>
+        {
+            // Moved in one transaction, so a refused upload is either still waiting or among the dropped, never gone.
+            command.CommandText =
+                "INSERT INTO dropped (account, kind, path, body, put, idempotency_key, label, created_at) " +
+                "SELECT account, kind, path, body, put, idempotency_key, label, created_at FROM uploads WHERE id = $id; " +
+                "DELETE FROM uploads WHERE id = $id";
+            command.Parameters.AddWithValue("$id", upload.Id);
+            command.ExecuteNonQuery();
+        });
+    }
+
+    public void ClearDropped(string account)
+    {
+        _dropped.RemoveAll(u => u.Account == account);
+        Write(command =>
+        {
+            command.CommandText = "DELETE FROM dropped WHERE account = $account";
+            command.Parameters.AddWithValue("$account", account);
+            command.ExecuteNonQuery();
+        });
+    }
+
     public void RemoveAccount(string account)
     {
         _items.RemoveAll(u => u.Account == account);
+        _dropped.RemoveAll(u => u.Account == account);
         _successes.Remove(account);
         Write(command =>
         {
-            command.CommandText = "DELETE FROM uploads WHERE account = $account; DELETE FROM successes WHERE account = $account";
+            command.CommandText = "DELETE FROM uploads WHERE account = $account; DELETE FROM dropped WHERE account = $account; DELETE FROM successes WHERE account = $account";
             command.Parameters.AddWithValue("$account", account);
             command.ExecuteNonQuery();
         });
@@ -143,6 +176,7 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
             CloseConnection();
             SetAside(e);
             _items.Clear();
+            _dropped.Clear();
             _successes.Clear();
         }
         catch (SqliteException e)
@@ -165,6 +199,8 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
                 "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; " +
                 "CREATE TABLE IF NOT EXISTS uploads (id INTEGER PRIMARY KEY AUTOINCREMENT, account TEXT NOT NULL, kind TEXT NOT NULL, " +
                 "path TEXT NOT NULL, body TEXT NOT NULL, put INTEGER NOT NULL, idempotency_key TEXT NOT NULL, label TEXT NOT NULL, created_at INTEGER NOT NULL); " +
+                "CREATE TABLE IF NOT EXISTS dropped (id INTEGER PRIMARY KEY AUTOINCREMENT, account TEXT NOT NULL, kind TEXT NOT NULL, " +
+                "path TEXT NOT NULL, body TEXT NOT NULL, put INTEGER NOT NULL, idempotency_key TEXT NOT NULL, label TEXT NOT NULL, created_at INTEGER NOT NULL); " +
                 "CREATE TABLE IF NOT EXISTS successes (account TEXT PRIMARY KEY NOT NULL, at INTEGER NOT NULL) WITHOUT ROWID";
             command.ExecuteNonQuery();
         }
@@ -178,26 +214,30 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
 
     private void LoadAll()
     {
+        ReadUploads("uploads", _items);
+        ReadUploads("dropped", _dropped);
         using (var command = _connection!.CreateCommand())
-        {
-            command.CommandText = "SELECT id, account, kind, path, body, put, idempotency_key, label, created_at FROM uploads ORDER BY id";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                _items.Add(new QueuedUpload
-                {
-                    Id = reader.GetInt64(0), Account = reader.GetString(1), Kind = reader.GetString(2), Path = reader.GetString(3),
-                    Body = reader.GetString(4), Put = reader.GetInt64(5) != 0, IdempotencyKey = reader.GetString(6), Label = reader.GetString(7),
-                    CreatedAt = new DateTime(reader.GetInt64(8), DateTimeKind.Utc),
-                });
-            }
-        }
-        using (var command = _connection.CreateCommand())
         {
             command.CommandText = "SELECT account, at FROM successes";
             using var reader = command.ExecuteReader();
             while (reader.Read())
                 _successes[reader.GetString(0)] = new DateTime(reader.GetInt64(1), DateTimeKind.Utc);
+        }
+    }
+
+    private void ReadUploads(string table, List<QueuedUpload> into)
+    {
+        using var command = _connection!.CreateCommand();
+        command.CommandText = "SELECT id, account, kind, path, body, put, idempotency_key, label, created_at FROM " + table + " ORDER BY id";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            into.Add(new QueuedUpload
+            {
+                Id = reader.GetInt64(0), Account = reader.GetString(1), Kind = reader.GetString(2), Path = reader.GetString(3),
+                Body = reader.GetString(4), Put = reader.GetInt64(5) != 0, IdempotencyKey = reader.GetString(6), Label = reader.GetString(7),
+                CreatedAt = new DateTime(reader.GetInt64(8), DateTimeKind.Utc),
+            });
         }
     }
 
@@ -212,6 +252,7 @@ public sealed class SqliteUploadQueueStore : IUploadQueueStore, IDisposable
                     File.Move(_filePath + suffix, aside + suffix);
             }
             _log.Warning("upload queue could not be opened (" + cause.Message + "); set aside as " + Path.GetFileName(aside) + ", starting empty");
+            SetAsideAs = Path.GetFileName(aside);
             OpenConnection();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)

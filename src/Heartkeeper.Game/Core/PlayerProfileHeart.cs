@@ -1,8 +1,6 @@
-using System.Globalization;
-
 namespace Heartkeeper.Game.Core;
 
-// The heart's name, and the progress a log-in on a new device takes back from the server's copy.
+// The heart's name.
 public static partial class PlayerProfile
 {
     public const int MaximumHeartNameLength = 24;
@@ -19,23 +17,5 @@ public static partial class PlayerProfile
     {
         name = name.Trim();
         Store.SetString(Keys.HeartName, name.Length > MaximumHeartNameLength ? name[..MaximumHeartNameLength] : name);
-    }
-
-    /// <summary>
-    /// Takes the coins, the care items and the heart's name from the server's copy of the game data.
-    /// Values that are missing or not numbers leave the stored ones alone; the balances stay this device's own.
-    /// </summary>
-    public static void RestoreGameData(IReadOnlyDictionary<string, string> data)
-    {
-        void RestoreInt(string key)
-        {
-            if (data.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-                Store.SetInt(key, value);
-        }
-        RestoreInt(Keys.PlayerCoinBalance);
-        for (var item = 0; item < CareItemCount; item++)
-            RestoreInt(Keys.CareItemBalance(item));
-        if (data.TryGetValue(Keys.HeartName, out var name))
-            SetHeartName(name);
     }
 }

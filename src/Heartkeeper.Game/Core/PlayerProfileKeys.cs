@@ -77,6 +77,11 @@ public static partial class PlayerProfile
         /// <summary>Followed by a <see cref="ReadingType"/> name and "Count", or "Value" or "Time" and the reading's index.</summary>
         public const string ReadingPrefix = "Reading";
 
+        // Game-data sync: what this device last knew the server held, a restore still to take, a write on its way.
+        public const string GameDataOnServer = "GameDataOnServer";
+        public const string GameDataRestorePending = "GameDataRestorePending";
+        public const string GameDataSending = "GameDataSending";
+
         // Block puzzle: how many puzzles of the graded file have been solved in order.
         public const string BlockPuzzleProgress = "BlockPuzzleProgress";
 

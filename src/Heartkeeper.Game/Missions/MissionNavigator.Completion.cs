@@ -99,10 +99,12 @@ public sealed partial class MissionNavigator
         PlayerProfile.MissionCompleted(mission.id);
         SetupMissionData(AllMissions!);
         ConfSelector?.GetComponent<Animator>()?.Play("SlideOutRight");
-        MenuNav?.ActivateReward(TranslateRewardNumber(reward), false, speedy, !speedy);
+        // Translated once: the coins credited are the coins reported (the leaderboard counts what was paid).
+        var coins = TranslateRewardNumber(reward);
+        MenuNav?.ActivateReward(coins, false, speedy, !speedy);
         PlayerProfile.AdjustRealWorldBalance(reward * 300);
         ServerCommunication.Instance?.SubmitGameData();
-        ServerCommunication.Instance?.SubmitCompletedMission(mission.id, reward);
+        ServerCommunication.Instance?.SubmitCompletedMission(mission.id, coins);
     }
 
     private Mission? TakeOpenMission()

@@ -29,6 +29,9 @@ public sealed partial class ServerCommunication
             onCompletion?.Invoke(null, "The server cannot be reached; try again when you are online.");
             yield break;
         }
+        // The export is of the current state: what waits on this device goes first.
+        var left = -1;
+        yield return sendEverythingWaiting(n => left = n);
         var result = new RequestOutcome();
         // Years of check-ins can outgrow the usual cap on answers; this one answer may be larger.
         yield return Send(HttpCall.Get(Address("api/v1/users/me/export?access_token=")).AllowingAnswersUpTo(ExportMaxBytes), result);
@@ -42,7 +45,7 @@ public sealed partial class ServerCommunication
         string path;
         try
         {
-            path = SaveExport(result.Text);
+            path = SaveExport(DataExportView.Readable(result.Text));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -51,7 +54,9 @@ public sealed partial class ServerCommunication
             yield break;
         }
         Log("data export saved to " + path);
-        onCompletion?.Invoke(path, "Saved to " + path);
+        onCompletion?.Invoke(path, left > 0
+            ? "Saved to " + path + "; " + LogOutDialogText(left) + ", so it is not in the file"
+            : "Saved to " + path);
     }
 
     private IEnumerator deleteMyAccount(string password, Action<bool, string>? onCompletion)
@@ -78,6 +83,9 @@ public sealed partial class ServerCommunication
         onCompletion?.Invoke(true, "Your account and all its data are deleted.");
         GameController.Instance?.LogOut();
     }
+
+    private static string LogOutDialogText(int left) =>
+        left == 1 ? "1 change is not yet on the server" : left.ToString(System.Globalization.CultureInfo.InvariantCulture) + " changes are not yet on the server";
 
     private string SaveExport(string json)
     {

@@ -5,7 +5,7 @@ using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Net;
 
-// The full restore also reads back the server's copy of the game data: coins, care items, the heart's name.
+// The full restore also reads back the server's copy of the game data: coins, care items, balances, names, the pause.
 public sealed partial class ServerCommunication
 {
     private IEnumerator GetGameData()
@@ -17,6 +17,7 @@ public sealed partial class ServerCommunication
         if (result.Outcome.StatusCode == 404)
         {
             Log("no game data stored yet");
+            RestoreFromServer(null);
             yield break;
         }
         if (result.Error is { } error)
@@ -26,8 +27,9 @@ public sealed partial class ServerCommunication
             yield break;
         }
         Log("request success " + result.Text);
+        // A failed read leaves the restore pending: the next game-data upload reads the copy first and takes it then.
         if (ReadGameData(result.Text) is { } data)
-            PlayerProfile.RestoreGameData(data);
+            RestoreFromServer(data);
         else
             LogError("unreadable game data answer");
     }

@@ -37,6 +37,7 @@ public sealed partial class ServerCommunication
     private IEnumerator GetAllUserData(Action<bool>? _onCompletion)
     {
         Log("GetAllUserData");
+        BeginRestore();
         SetLoadScreen(true);
         StartRoutine(GetAccessToken(_onCompletion));
         while (AccessToken.Length == 0)

@@ -108,10 +108,6 @@ public sealed partial class ServerCommunication
 
     private static void StorePlayerInfo(PlayerInfo info) => PlayerProfile.SetPlayerInfo(info);
 
-    // The heart's name travels after the stored progress, so a log-in elsewhere finds it again.
-    private static IEnumerable<KeyValuePair<string, string>> GameDataDictionary() =>
-        PlayerProfile.GetGameDataDictionary().Append(new(PlayerProfile.Keys.HeartName, PlayerProfile.GetHeartName()));
-
     /// <summary>Merges the server's Fitbit days into the device's (the Fitbit manager, when the scene has one).</summary>
     private void SaveFitbitDataLocally(Data steps, Data activities) =>
         Host.ActiveScene?.TryFind("Fitbit Manager")?.SendMessage("SaveFitbitDataLocally", steps, activities);

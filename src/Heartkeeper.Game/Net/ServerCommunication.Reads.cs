@@ -94,7 +94,23 @@ public sealed partial class ServerCommunication
             yield break;
         }
         SavedLeaderboards = answer.leaderboards;
+        KeepOwnUserName(answer.leaderboards);
         SetupLeaderboard(answer.leaderboards);
+    }
+
+    // The friends' board always holds the player, the one row with an e-mail: the account's own user name, which a
+    // log-in (by e-mail) does not know otherwise.
+    private void KeepOwnUserName(Leaderboards? boards)
+    {
+        var email = SavedEmail;
+        if (email.Length == 0 || boards?.friends?.ranking is not { } rows)
+            return;
+        var own = rows.FirstOrDefault(r => string.Equals(r.email, email, StringComparison.OrdinalIgnoreCase));
+        if (own?.username is { Length: > 0 } name && Host.Settings.GetString(Core.PlayerProfile.Keys.NetworkUserName2) != name)
+        {
+            Host.Settings.SetString(Core.PlayerProfile.Keys.NetworkUserName2, name);
+            Log("user name from the server: " + name);
+        }
     }
 
     private IEnumerator GetGraphData()

@@ -21,11 +21,12 @@ public sealed partial class ServerCommunication
         ["AnsweredQuiz"] = ("SendAnsweredQuiz", "RequestError_SendAnsweredQuiz"),
         ["CompletedMission"] = ("SubmitCompletedMissions", "RequestError_SendCompletedMissions"),
         ["MiniGame"] = ("SendMinigameReward", "RequestError_SendMinigameReward"),
-        ["GameData"] = ("SendGameData", "RequestError_SendGameData"),
+        [GameDataKind] = ("SendGameData", "RequestError_SendGameData"),
     };
 
     private UploadQueue? _uploadQueue;
-    private (QueuedUpload Upload, Task<HttpOutcome> Answer)? _uploadInFlight;
+    private (QueuedUpload Upload, Task<HttpOutcome> Answer, GameDataWrite? Write)? _uploadInFlight;
+    private int _uploadFailures;
     private bool _uploadTokenSeen;
     private bool _tokenRetryRunning;
     private DateTime _tokenRetryAt;
@@ -37,7 +38,18 @@ public sealed partial class ServerCommunication
     /// <summary>The account whose uploads this client sends.</summary>
     public string UploadAccount => SavedEmail;
 
-    protected override void OnFrame() => PumpUploads();
+    protected override void OnFrame()
+    {
+        WatchGameData();
+        PumpUploads();
+    }
+
+    // Leaving the game (focus lost, minimised, quitting) queues what changed at once, so it is on disk and on its way.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            WatchGameData(force: true);
+    }
 
     /// <summary>Keeps the upload on disk, then lets the sender take it (the same frame at the earliest).</summary>
     private void EnqueueUpload(string kind, string path, string json, bool asPut, string label = "")
@@ -58,7 +70,13 @@ public sealed partial class ServerCommunication
                 return;
             _uploadInFlight = null;
             var outcome = sent.Answer.IsCompletedSuccessfully ? sent.Answer.Result : HttpOutcome.Failure(HttpErrorTexts.CannotConnect);
-            UploadAnswered(sent.Upload, outcome);
+            if (sent.Upload.Kind != GameDataKind)
+                UploadAnswered(sent.Upload, outcome);
+            else if (GameDataAnswered(sent.Upload, outcome, sent.Write) is { } write)
+            {
+                _uploadInFlight = (sent.Upload, write.Answer, write.Write);
+                return;
+            }
         }
         if (AccessToken.Length == 0)
         {
@@ -73,7 +91,7 @@ public sealed partial class ServerCommunication
             Uploads.ConnectionBack();
         }
         if (Uploads.Next(UploadAccount) is { } next)
-            _uploadInFlight = (next, Host.Services.Http.SendAsync(UploadCall(next), _requests.Token));
+            _uploadInFlight = (next, next.Kind == GameDataKind ? ReadServerGameData() : Host.Services.Http.SendAsync(UploadCall(next), _requests.Token), null);
     }
 
     /// <summary>
@@ -97,6 +115,8 @@ public sealed partial class ServerCommunication
             if (!ok && ServerRefusedToken && !_credentialsRefused)
                 SignInRefused();
             _tokenRetries = ok ? 0 : _tokenRetries + 1;
+            if (!ok)
+                _uploadFailures++;
             var delay = TimeSpan.FromTicks(Math.Min(UploadQueue.MaxDelay.Ticks, UploadQueue.FirstDelay.Ticks << Math.Min(_tokenRetries, 10)));
             _tokenRetryAt = Host.Clock.UtcNow + delay;
         }));
@@ -138,6 +158,7 @@ public sealed partial class ServerCommunication
             return;
         }
         var error = outcome.Error;
+        _uploadFailures++;
         var firstFailure = Uploads.Failures(upload) == 0;
         if (upload.Kind == FitbitKind)
         {

@@ -25,7 +25,8 @@ public sealed partial class ServerCommunication
 
     public void SubmitCompletedMission(int MissionID, int Reward) => SendCompletedMission(MissionID, Reward);
 
-    public void SubmitGameData() => SendGameData();
+    /// <summary>The game data changed: its upload is queued once the changes settle (every change is also seen without this call).</summary>
+    public void SubmitGameData() => WatchGameData(lookNow: true);
 
     public void SubmitMinigameReward(int RewardAmt) => SendMinigame(RewardAmt);
 
@@ -61,9 +62,6 @@ public sealed partial class ServerCommunication
     private void SendMinigame(int RewardAmt) =>
         EnqueueUpload("MiniGame", "api/v1/completed_mini_games?access_token=",
             JsonRecords.ToJson(RequestBodies.CompletedMinigame(new PostCompletedMinigame { game_id = "text_twist", coins_earned = RewardAmt })), asPut: false);
-
-    private void SendGameData() =>
-        EnqueueUpload("GameData", "api/v1/game_data?access_token=", JsonRecords.ToJson(RequestBodies.GameData(GameDataDictionary())), asPut: true);
 
     private IEnumerator searchUser(string _userDetails, Action<SearchFriendResult?>? _onCompletion)
     {

@@ -44,6 +44,30 @@ public sealed class UploadQueue(IUploadQueueStore store, IClock clock)
     /// <summary>Uploads of the account that the server has not acknowledged yet.</summary>
     public int Waiting(string account) => store.Items.Count(u => u.Account == account);
 
+    /// <summary>Of those, the ones on disk (a failed write keeps an upload in memory only, lost if the game stops).</summary>
+    public int WaitingOnDisk(string account) => store.Items.Count(u => u.Account == account && u.Id > 0);
+
+    /// <summary>Uploads of the account the server refused for good, until the player has seen them.</summary>
+    public IReadOnlyList<QueuedUpload> Dropped(string account) => store.Dropped.Where(u => u.Account == account).ToList();
+
+    /// <summary>The damaged queue file set aside at start (its name), or null.</summary>
+    public string? SetAsideAs => store.SetAsideAs;
+
+    /// <summary>The player has seen what could not be saved.</summary>
+    public void DismissDropped(string account)
+    {
+        store.ClearDropped(account);
+        Changed?.Invoke();
+    }
+
+    /// <summary>A newer upload carries everything of this one (a game-data snapshot), so it need not go.</summary>
+    public void Superseded(QueuedUpload upload)
+    {
+        _failures.Remove(upload.Id);
+        store.Remove(upload, acknowledgedAt: null);
+        Changed?.Invoke();
+    }
+
     public IReadOnlyList<QueuedUpload> Items(string account) => store.Items.Where(u => u.Account == account).ToList();
 
     public DateTime? LastSuccess(string account) => store.LastSuccess(account);
@@ -69,7 +93,7 @@ public sealed class UploadQueue(IUploadQueueStore store, IClock clock)
         if (WillNeverSucceed(statusCode))
         {
             _failures.Remove(upload.Id);
-            store.Remove(upload, acknowledgedAt: null);
+            store.Drop(upload);
             Changed?.Invoke();
             return UploadVerdict.Drop;
         }

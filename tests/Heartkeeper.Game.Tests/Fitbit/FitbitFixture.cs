@@ -38,6 +38,7 @@ internal sealed class FitbitFixture
         Http.Answer("/api/v1/friendship_requests/pending_received_requests", NetFixture.NoFriendRequests);
         Http.Answer("/api/v1/leaderboards", NetFixture.Leaderboards);
         Http.Answer(SyncPath, """{"message":"ok"}""");
+        Http.Answer(ScriptedGameData.Path, new ScriptedGameData().Handle);
         FitbitManager.fetchAccessCode = false;
         Game.Load();
         Game.Step(5);

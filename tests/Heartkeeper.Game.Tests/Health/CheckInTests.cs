@@ -13,7 +13,7 @@ public sealed class CheckInTests
     public CheckInTests()
     {
         _net = new NetFixture().AnswerToken().AnswerCatalogues()
-            .Answer("/api/v1/sign_in_questions", "{}").Answer("/api/v1/check_in_rewards", "{}").Answer("/api/v1/game_data", "{}");
+            .Answer("/api/v1/sign_in_questions", "{}").Answer("/api/v1/check_in_rewards", "{}");
         _net.Game.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch() - 2000);
         // Checked in before, yesterday; the first check-in of all is tested on its own.
         _net.Game.Store.SetInt("CheckInDoneTime", PlayerProfile.GetMinutesSinceEpoch() - 1440);

@@ -1,3 +1,4 @@
+using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Game.Core;
@@ -15,12 +16,11 @@ internal sealed class EarningGame
 {
     public const int SlideFrames = 40;
 
-    public EarningGame()
+    public EarningGame(IUploadQueueStore? uploads = null)
     {
-        Net = new NetFixture().AnswerToken().AnswerCatalogues()
+        Net = new NetFixture(uploads: uploads).AnswerToken().AnswerCatalogues()
             .Answer("/api/v1/answered_quizzes", """{"success":true}""")
-            .Answer("/api/v1/completed_missions", """{"success":true}""")
-            .Answer("/api/v1/game_data", """{"success":true}""");
+            .Answer("/api/v1/completed_missions", """{"success":true}""");
         Net.Game.Store.SetInt("MinutesSinceLastLogin", PlayerProfile.GetMinutesSinceEpoch());
         Net.Game.Store.SetInt("CheckInDoneTime", PlayerProfile.GetMinutesSinceEpoch());
         foreach (var menu in Enum.GetValues<MenuType>())

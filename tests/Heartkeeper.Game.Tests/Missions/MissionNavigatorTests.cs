@@ -148,7 +148,7 @@ public sealed class MissionNavigatorTests
     }
 
     [Theory]
-    [InlineData("checkbox", 3, 0f, 30, 900, 3)]
+    [InlineData("checkbox", 3, 0f, 30, 900, 30)]
     [InlineData("slider", 3, 0.5f, 15, 450, 15)]
     [InlineData("slider", 3, 0.2f, 10, 300, 10)]
     public void A_completion_pays_coins_fills_the_real_world_balance_and_reports_to_the_server(
@@ -178,7 +178,10 @@ public sealed class MissionNavigatorTests
         game.Settle();
         Assert.Equal("{\"completed_mission\":{\"mission_id\":11,\"coins_earned\":" + reported + "}}",
             ScriptedHttpClient.BodyText(game.Net.Http.Single("/api/v1/completed_missions")));
-        Assert.True(game.Net.Http.Sent("/api/v1/game_data"));
+        // The coins travel in the game data too, once the burst of changes has settled.
+        game.Net.Game.Clock.Advance(Heartkeeper.Game.Net.GameDataCoalescer.Quiet);
+        game.Settle();
+        Assert.Equal(before + coins, game.Net.GameData.Int("PlayerCoinBalance"));
     }
 
     [Theory]

@@ -23,15 +23,42 @@ public sealed class AccountDataClientTests
             net.Client.DocumentsFolder = Path.Combine(folder, "Documents");
             string? saved = null;
             net.Client.DownloadMyData((path, _) => saved = path);
-            net.Game.Step(3);
+            net.Game.Step(10);
 
             Assert.NotNull(saved);
-            Assert.Equal("""{"account":{"username":"ann"}}""", File.ReadAllText(saved));
+            Assert.Equal("ann", System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(saved))!["account"]!["username"]!.GetValue<string>());
             Assert.Equal(Path.Combine(folder, "Documents"), Path.GetDirectoryName(saved));
             Assert.Single(Directory.GetFiles(Path.GetDirectoryName(saved)!));
             if (!OperatingSystem.IsWindows())
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(saved));
             Assert.EndsWith("?access_token=" + NetFixture.Token, net.Http.Single("/api/v1/users/me/export").Url);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_export_is_of_the_current_state_what_waits_goes_first()
+    {
+        var folder = Directory.CreateTempSubdirectory("hk-docs-").FullName;
+        try
+        {
+            var net = SignedIn().Answer("/api/v1/users/me/export", """{"game_data":{"PlayerCoinBalance":"150"}}""");
+            net.Http.Answer("/api/v1/game_data", net.GameData.Handle);
+            net.Client.DocumentsFolder = Path.Combine(folder, "Documents");
+            net.Game.Store.SetInt("PlayerCoinBalance", 150); // bought or earned a moment ago: not uploaded yet
+            string? saved = null;
+            net.Client.DownloadMyData((path, _) => saved = path);
+            net.Game.Step(10);
+
+            Assert.NotNull(saved);
+            var calls = net.Http.Calls.Select(ScriptedHttpClient.PathOf).ToList();
+            Assert.True(calls.LastIndexOf("/api/v1/game_data") < calls.IndexOf("/api/v1/users/me/export"), string.Join(", ", calls));
+            Assert.Equal(150, net.GameData.Int("PlayerCoinBalance"));
+            var file = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(saved))!;
+            Assert.Equal(150, file["game_data"]!["coins"]!.GetValue<long>());
         }
         finally
         {

@@ -18,8 +18,9 @@ public sealed class NetFixture
     public const string NoFriendRequests = """{"friendship_requests":[]}""";
     public const string Leaderboards = """{"leaderboards":{"global":{"ranking":[{"id":1,"username":"ann","total_coins_earned":40}]},"friends":{"ranking":[]}}}""";
 
-    public NetFixture(bool signedUp = true, IUploadQueueStore? uploads = null)
+    public NetFixture(bool signedUp = true, IUploadQueueStore? uploads = null, ScriptedGameData? gameData = null)
     {
+        GameData = gameData ?? new ScriptedGameData();
         Game = new TestHost(http: Http, server: ServerSettings.ForOneServer(BaseUrl, "client-id", ClientSecret), uploads: uploads);
         Game.Store.SetString("NetworkEmail", "ann@example.org");
         Game.Store.SetString("NetworkUserName", "ann");
@@ -28,6 +29,9 @@ public sealed class NetFixture
     }
 
     public ScriptedHttpClient Http { get; } = new();
+
+    /// <summary>The server's game-data snapshot, answered once <see cref="AnswerCatalogues"/> says the server is there.</summary>
+    public ScriptedGameData GameData { get; }
 
     public TestHost Game { get; }
 
@@ -40,6 +44,7 @@ public sealed class NetFixture
         Answer("/api/v1/quizzes", Quizzes);
         Answer("/api/v1/missions", Missions);
         Answer("/api/v1/friendship_requests/pending_received_requests", NoFriendRequests);
+        Http.Answer(ScriptedGameData.Path, GameData.Handle);
         return Answer("/api/v1/leaderboards", Leaderboards);
     }
 

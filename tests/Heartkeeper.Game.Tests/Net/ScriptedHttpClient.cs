@@ -35,6 +35,13 @@ public sealed class ScriptedHttpClient : IHttpClient
         return pending.Task;
     }
 
+    /// <summary>From now on the path's requests are held until <see cref="Release"/>.</summary>
+    public ScriptedHttpClient Hold(string path)
+    {
+        _answers.Remove(path);
+        return this;
+    }
+
     /// <summary>Answers the requests held for a path.</summary>
     public void Release(string path, HttpOutcome outcome)
     {

@@ -45,23 +45,28 @@ public sealed class ServerCommunicationCallsTests
     }
 
     [Fact]
-    public void Game_data_travels_as_a_string_holding_the_seventeen_values_and_the_heart_name()
+    public void Game_data_travels_as_a_string_holding_the_seventeen_values_the_names_and_the_write_key()
     {
-        var net = SignedIn().Answer("/api/v1/game_data", "{}");
+        var net = SignedIn();
+        net.Http.Answer("/api/v1/game_data", net.GameData.Handle);
         net.Game.Store.SetInt("PlayerCoinBalance", 120);
         net.Client.SubmitGameData();
-        net.Game.Step(2);
+        net.Game.Clock.Advance(GameDataCoalescer.Quiet);
+        net.Game.Step(4);
 
-        var call = net.Http.Single("/api/v1/game_data");
+        // The server's copy is read first, then written.
+        var calls = net.Http.Calls.Where(c => ScriptedHttpClient.PathOf(c) == "/api/v1/game_data").ToList();
+        Assert.Equal([HttpVerb.Get, HttpVerb.Post], calls.Select(c => c.Method));
+        var call = calls[1];
         Assert.Contains(new KeyValuePair<string, string>("X-HTTP-Method-Override", "PUT"), call.Headers);
         using var body = System.Text.Json.JsonDocument.Parse(ScriptedHttpClient.BodyText(call));
         var inner = body.RootElement.GetProperty("data").GetString()!;
         using var data = System.Text.Json.JsonDocument.Parse(inner);
         var names = data.RootElement.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(18, names.Count);
+        Assert.Equal(20, names.Count);
         Assert.Equal("MinutesSinceLastLogin", names[0]);
         Assert.Equal("PlayerCareItemBalance11", names[16]);
-        Assert.Equal("HeartName", names[17]);
+        Assert.Equal(["HeartName", "NetworkUserName2", GameDataMerge.WriteKey], names[17..]);
         Assert.Equal("120", data.RootElement.GetProperty("PlayerCoinBalance").GetString());
     }
 

@@ -70,7 +70,8 @@ public sealed class SignInProblemTests
         Assert.False(Box(net).IsOpen);
         Assert.Equal(MenuType.Home, net.Game.Get<MenuNavigator>("Menu Screens").CurrentMenu);
         AssertProgressKept(net);
-        Assert.Equal(1, net.Client.Uploads.Waiting(Account));
+        // The reward and the game data the start queued both wait.
+        Assert.Equal(["CheckInReward", "GameData"], net.Client.Uploads.Items(Account).Select(u => u.Kind).Order());
         Assert.False(net.Http.Sent("/api/v1/check_in_rewards"));
         Assert.Single(net.Http.Calls, c => ScriptedHttpClient.PathOf(c) == "/oauth/token");
     }

@@ -62,7 +62,8 @@ public sealed class UnusableTokenAnswerTests
 
         var asked = net.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == "/oauth/token");
         Assert.InRange(asked, 2, 7);
-        Assert.Equal(1, net.Client.Uploads.Waiting("ann@example.org"));
+        // The reward and the game data the start queued both wait.
+        Assert.Equal(["CheckInReward", "GameData"], net.Client.Uploads.Items("ann@example.org").Select(u => u.Kind).Order());
     }
 
     [Theory]

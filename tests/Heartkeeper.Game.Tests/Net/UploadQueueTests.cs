@@ -54,6 +54,8 @@ public sealed class UploadQueueTests
         var calls = CallsTo(net, Quiz);
         Assert.Equal(4, calls.Count);
         Assert.Single(calls.Select(KeyOf).Distinct());
+        // The game data the start queued waited behind the quiz and goes out next.
+        net.Game.Step(4);
         Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
         Assert.Equal(net.Game.Clock.UtcNow, net.Client.Uploads.LastSuccess("ann@example.org"));
         // The failure is reported once, with its named label, not once per retry.
@@ -79,7 +81,8 @@ public sealed class UploadQueueTests
 
         Assert.Single(CallsTo(net, Quiz));
         Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
-        Assert.Null(net.Client.Uploads.LastSuccess("ann@example.org"));
+        // Not waiting any more, yet not hidden: it is kept among the refused, for the sync line.
+        Assert.Equal("AnsweredQuiz", Assert.Single(net.Client.Uploads.Dropped("ann@example.org")).Kind);
         Assert.Contains("ERROR upload dropped: AnsweredQuiz refused with HTTP/1.1 " + status, net.Game.Log.Lines);
         Assert.Contains(net.Game.Analytics.Events, e => e.Category == "UploadQueue" && e.Action == "UploadDropped_AnsweredQuiz"
             && e.Label.EndsWith("HTTP/1.1 " + status + "    |=> quizID: 7, reward: 30", StringComparison.Ordinal));
@@ -140,6 +143,37 @@ public sealed class UploadQueueTests
             Assert.Contains("\"access_token\":\"" + NetFixture.Token + "\"", ScriptedHttpClient.BodyText(online.Http.Single("//api/v1/fitbit/sync")));
             Assert.Empty(reopened.Items);
             Assert.NotNull(reopened.LastSuccess("ann@example.org"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_refused_upload_stays_among_the_dropped_across_a_restart_until_the_player_has_seen_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("hk-queue-").FullName;
+        var file = Path.Combine(folder, SqliteUploadQueueStore.FileName);
+        try
+        {
+            using (var store = new SqliteUploadQueueStore(file, new MemoryLog(), new ManualClock()))
+            {
+                var net = SignedIn(store);
+                net.Http.Fail(Quiz, "HTTP/1.1 404 Not Found", 404);
+                net.Client.SubmitAnsweredQuiz(7, 90);
+                net.Game.Step(3);
+            }
+            using (var reopened = new SqliteUploadQueueStore(file, new MemoryLog(), new ManualClock()))
+            {
+                var dropped = Assert.Single(reopened.Dropped);
+                Assert.Equal(("AnsweredQuiz", "ann@example.org"), (dropped.Kind, dropped.Account));
+                Assert.StartsWith("a quiz answer (90 coins) from ", UploadDescription.Of(dropped));
+                Assert.Empty(reopened.Items);
+                reopened.ClearDropped("ann@example.org");
+            }
+            using var again = new SqliteUploadQueueStore(file, new MemoryLog(), new ManualClock());
+            Assert.Empty(again.Dropped);
         }
         finally
         {

@@ -27,7 +27,12 @@ internal static class SettingsAccountBuilder
         texts.Rect.AnchoredPosition = new Vector2(90, 0);
         var line = Ui.LabelRow(texts, "Line", "", 8, 60, Theme.BodySize, bold: true, sideMargin: 0);
         var detail = Ui.LabelRow(texts, "Detail", "", 70, 50, Theme.SmallSize, color: Theme.Muted, sideMargin: 0);
-        card.AddComponent(new SyncStatus { Line = line, Detail = detail, Icon = icon });
+        var status = card.AddComponent(new SyncStatus { Line = line, Detail = detail, Icon = icon });
+        // Shown only while there is news to put away, over the right end of the texts.
+        var dismiss = Ui.PrimaryButton(card, "Dismiss Button", "OK", status.Dismiss, new Vector2(1, 0.5f), new Vector2(-90, 0),
+            new Vector2(140, 84), Theme.Teal);
+        dismiss.SceneObject.SetActive(false);
+        status.DismissButton = dismiss.SceneObject;
     }
 
     private static void PauseCard(SceneObject body, float top)

@@ -40,12 +40,8 @@ internal static class SettingsScreenBuilder
         var editor = HealthProfileBuilder.Build(frame.Root, profileStatus);
         Ui.Tile(frame.Body, "Health Profile Tile", "stethoscope", "Edit my health profile",
             "Birthday, height, smoking, medication, alcohol, diabetes, your heart's name.", 615, 190, Theme.Primary, editor.Open);
-        var confirm = LogOutConfirmation(frame.Root);
-        Ui.WideButton(frame.Body, "Log Out Button", "Log out", () =>
-        {
-            confirm.SceneObject.SetActive(true);
-            confirm.Play("ExpandFromMiddle");
-        }, 820, Theme.PrimaryDark);
+        var logOut = LogOutConfirmation(frame.Root);
+        Ui.WideButton(frame.Body, "Log Out Button", "Log out", logOut.Open, 820, Theme.PrimaryDark);
 
         // Account block: sync line, "Pause my heart", the player's data (kept apart from the switches above).
         SettingsAccountBuilder.Build(frame.Root, frame.Body, 960);
@@ -76,23 +72,33 @@ internal static class SettingsScreenBuilder
             new Vector2(220, 110), Theme.Teal);
     }
 
-    private static Animator LogOutConfirmation(SceneObject root)
+    private static LogOutDialog LogOutConfirmation(SceneObject root)
     {
         var panel = ScreenFrame.Panel(root, "Log Out Confirmation");
         var animator = panel.GetComponent<Animator>()!;
         Ui.Paint(Ui.Fill(panel, "Shade"), Theme.Shade, raycast: true);
-        var box = Ui.Node(panel, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 640));
+        var box = Ui.Node(panel, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 760));
         Ui.Paint(box, Theme.Card, Theme.CardRadius, raycast: true);
         Ui.Icon(box, "Icon", "door", new Vector2(0.5f, 1), new Vector2(0, -110), 120);
-        Ui.LabelRow(box, "Question", "Log out of this device?", 200, 80, Theme.HeadingSize, bold: true, alignment: TextAlignment.Center);
-        Ui.LabelRow(box, "Warning", "Your progress stays on the server; this device forgets it until you log in again.",
-            290, 140, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
-        Ui.PrimaryButton(box, "Confirm Button", "Log out", () => GameController.Instance?.LogOut(), new Vector2(0.5f, 0),
+        var question = Ui.LabelRow(box, "Question", LogOutDialog.AskText, 200, 80, Theme.HeadingSize, bold: true, alignment: TextAlignment.Center);
+        var warning = Ui.LabelRow(box, "Warning", LogOutDialog.AskDetail, 290, 200, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
+        var dialog = panel.AddComponent(new LogOutDialog { Panel = animator, Question = question, Warning = warning });
+        var ask = Ui.Fill(box, "Ask Buttons");
+        Ui.PrimaryButton(ask, "Confirm Button", "Log out", dialog.Confirm, new Vector2(0.5f, 0),
             new Vector2(-200, 100), new Vector2(360, 120), Theme.PrimaryDark);
-        Action stay = () => animator.Play("ShrinkToMiddle");
-        Ui.PrimaryButton(box, "Cancel Button", "Stay", stay, new Vector2(0.5f, 0),
+        Ui.PrimaryButton(ask, "Cancel Button", "Stay", dialog.Close, new Vector2(0.5f, 0),
             new Vector2(200, 100), new Vector2(360, 120), Theme.Teal);
-        panel.AddComponent(new ClosesOnBack { Close = stay });
-        return animator;
+        var failed = Ui.Fill(box, "Failed Buttons");
+        Ui.PrimaryButton(failed, "Retry Button", "Try again", dialog.Confirm, new Vector2(0.5f, 0),
+            new Vector2(-200, 230), new Vector2(360, 110), Theme.Teal);
+        Ui.PrimaryButton(failed, "Wait Button", "Wait", dialog.Close, new Vector2(0.5f, 0),
+            new Vector2(200, 230), new Vector2(360, 110), Theme.Blue);
+        Ui.PrimaryButton(failed, "Anyway Button", "Log out anyway", dialog.LogOutAnyway, new Vector2(0.5f, 0),
+            new Vector2(0, 90), new Vector2(760, 110), Theme.PrimaryDark);
+        failed.SetActive(false);
+        dialog.AskButtons = ask;
+        dialog.FailedButtons = failed;
+        panel.AddComponent(new ClosesOnBack { Close = dialog.Close });
+        return dialog;
     }
 }
