@@ -21,6 +21,9 @@ public sealed class DesktopWindow(WindowOptions options)
     private GameHost _host = null!;
     private bool _open;
     private bool? _focused;
+    private double _redrawn = 1;
+    private int _lastWidth;
+    private int _lastHeight;
     private volatile bool _closeRequested;
     private volatile bool _frontRequested;
 
@@ -105,48 +108,66 @@ public sealed class DesktopWindow(WindowOptions options)
         using var fonts = new FontLibrary(options.ContentRoot, atlas, _host.Log);
         using var world = new SceneRenderer(textures) { RenderScale = options.RenderScale };
         var ui = new UiRenderer(fonts, atlas);
+        // A scaled 3D pass goes through a frame target of its own each frame: it is drawn whole, as before.
+        using var picture = options.RedrawAll || options.RenderScale < 1 ? null : new WindowPicture();
+        var uiSignature = new UiSignature();
         using var input = new InputReader();
         var mixer = new AudioMixer(_host);
-        using var audio = options.Unattended || options.AudioRecordPath is not null ? null : AudioOutput.Open(mixer, _host.Log);
+        var running = Stopwatch.StartNew();
+        using var audio = OpenSound(mixer, running);
         // Without a device the mixer still runs with game time, so sounds end when they should.
         using var feed = audio is not null ? null
             : new SteppedAudioFeed(mixer, options.AudioRecordPath is { } wav ? WaveFileWriter.Create(wav, mixer.SampleRate) : null);
         var clock = new Stopwatch();
-        var running = Stopwatch.StartNew();
         var counted = 0;
         var pacer = new FramePacer(() => running.Elapsed, FramePacer.Sleep);
+        var idle = new IdlePacing(IdlePacing.DefaultIdleAfter);
+        var touched = true;
         var rateLog = FrameRateLog.FromEnvironment();
         for (var frame = 0; !WindowShouldClose() && !_closeRequested; frame++)
         {
             if (_frontRequested)
+            {
                 ComeToFront();
-            pacer.Wait(FramePacer.RateFor(_host.Display.TargetFrameRate, _host.IsPaused, options.Uncapped));
+                touched = true;
+            }
+            var rate = FramePacer.RateFor(_host.Display.TargetFrameRate, _host.IsPaused, options.Uncapped);
+            pacer.Wait(idle.RateFor(rate, running.Elapsed, touched));
             rateLog?.Frame(running.Elapsed);
             clock.Restart();
             ApplyDisplay();
             var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
-            input.Read(_host.Input, box);
+            // What the player does this frame sets the pace of the next.
+            touched = input.Read(_host.Input, box) | box.WindowWidth != _lastWidth | box.WindowHeight != _lastHeight;
+            (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);
             if (!options.Unattended)
-                TrackFocus();
+                touched |= TrackFocus();
             FrameStarting?.Invoke(frame);
             var step = options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f);
             _host.Step(step);
-            audio?.Pump();
+            audio?.Advance(step);
             feed?.Advance(step);
             var updated = clock.Elapsed.TotalSeconds;
 
             BeginDrawing();
             DrawCounters.Reset();
-            ClearBackground(Bars);
             var worldDrawn = clock.Elapsed.TotalSeconds;
             var uiDrawn = worldDrawn;
             // Nobody sees a minimised window's picture.
             if (!IsWindowMinimized())
             {
-                world.Draw(_host.ActiveScene, box, frame);
-                worldDrawn = clock.Elapsed.TotalSeconds;
-                ui.Draw(_host.ActiveScene, box);
+                if (picture is null)
+                {
+                    ClearBackground(Bars);
+                    world.Draw(_host.ActiveScene, box, frame);
+                    worldDrawn = clock.Elapsed.TotalSeconds;
+                    ui.Draw(_host.ActiveScene, box);
+                }
+                else
+                    worldDrawn = DrawChanged(picture, world, ui, uiSignature, box, frame, clock);
                 uiDrawn = clock.Elapsed.TotalSeconds;
+                if (picture is { Whole: true })
+                    picture.Show();
             }
             if (options.HoldFrames?.Invoke() != true || running.Elapsed >= options.HoldLimit)
                 counted++;
@@ -157,10 +178,74 @@ public sealed class DesktopWindow(WindowOptions options)
             EndDrawing();
             var presented = clock.Elapsed.TotalSeconds;
             FramePresented?.Invoke(new FrameTiming(frame, updated, drawn - updated, presented - drawn,
-                worldDrawn - updated, uiDrawn - worldDrawn, DrawCounters.Current));
+                worldDrawn - updated, uiDrawn - worldDrawn, DrawCounters.Current, _redrawn));
             if (last)
                 break;
         }
+    }
+
+    // Only what changed since the last frame is drawn into the kept picture: everything when the interface, the
+    // scenery or the window changed, else where the world's moving things are and were. Returns when the world was done.
+    private double DrawChanged(WindowPicture picture, SceneRenderer world, UiRenderer ui, UiSignature uiSignature, Letterbox box,
+        long frame, Stopwatch clock)
+    {
+        var scene = _host.ActiveScene;
+        picture.Ensure(box.WindowWidth, box.WindowHeight);
+        world.Prepare(scene, box);
+        var uiSame = uiSignature.Unchanged(scene, box);
+        double worldDrawn;
+        if (!world.Hidden && !world.PartReady)
+        {
+            // The scenery changes (the camera follows the heart): the next frame redraws all of it anyway, so
+            // this one goes straight to the window, and the kept picture is out of date.
+            world.Target = null;
+            ClearBackground(Bars);
+            world.Draw(scene, box, frame, prepared: true);
+            worldDrawn = clock.Elapsed.TotalSeconds;
+            ui.Draw(scene, box);
+            picture.Outdated();
+            picture.LastHidden = false;
+            _redrawn = 1;
+            return worldDrawn;
+        }
+        world.Target = picture.Target;
+        var whole = !picture.Whole || !uiSame || world.Hidden != picture.LastHidden;
+        var part = whole ? picture.All : world.MovingRect.Union(picture.LastMoving);
+        picture.LastMoving = world.MovingRect;
+        picture.LastHidden = world.Hidden;
+        _redrawn = part.Area / (double)Math.Max(1, picture.All.Area);
+        worldDrawn = clock.Elapsed.TotalSeconds;
+        if (!part.IsEmpty)
+        {
+            BeginTextureMode(picture.Target);
+            if (whole)
+            {
+                ClearBackground(Bars);
+                world.Draw(scene, box, frame, prepared: true);
+                worldDrawn = clock.Elapsed.TotalSeconds;
+                ui.Draw(scene, box);
+                picture.DrawnWhole();
+            }
+            else
+            {
+                world.DrawPart(box, frame, part);
+                worldDrawn = clock.Elapsed.TotalSeconds;
+                ui.Draw(scene, box, part);
+            }
+            EndTextureMode();
+        }
+        return worldDrawn;
+    }
+
+    private SoundFeed? OpenSound(AudioMixer mixer, Stopwatch running)
+    {
+        if (options.Unattended || options.AudioRecordPath is not null)
+            return null;
+        ISoundDevice? device = SoundDeviceStandIn.FromEnvironment(mixer.SampleRate);
+        if (device is not null)
+            _host.Log.Info("sound device: a stand-in that is " + Environment.GetEnvironmentVariable("HEARTKEEPER_SOUND_STAND_IN"));
+        device ??= RaylibSoundDevice.Open(mixer.SampleRate, _host.Log);
+        return device is null ? null : new SoundFeed(mixer, device, () => running.Elapsed, _host.Log);
     }
 
     private void ApplyDisplay()
@@ -169,13 +254,15 @@ public sealed class DesktopWindow(WindowOptions options)
         _host.Display.Height = GetScreenHeight();
     }
 
-    // Only changes count: a window that never had focus (no window manager) is not paused.
-    private void TrackFocus()
+    // Only changes count: a window that never had focus (no window manager) is not paused. True when it changed.
+    private bool TrackFocus()
     {
         var focused = IsWindowFocused() && !IsWindowMinimized();
-        if (_focused is { } before && before != focused)
+        var changed = _focused is { } before && before != focused;
+        if (changed)
             _host.SetApplicationPaused(!focused);
         _focused = focused;
+        return changed;
     }
 
     private void ComeToFront()

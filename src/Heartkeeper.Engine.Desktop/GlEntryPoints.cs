@@ -13,6 +13,7 @@ internal sealed unsafe class GlEntryPoints
     public const uint DrawFramebuffer = 0x8CA9;
     public const uint ColorBufferBit = 0x00004000;
     public const uint DepthBufferBit = 0x00000100;
+    public const uint StencilBufferBit = 0x00000400;
     public const uint Nearest = 0x2600;
 
     private const uint Framebuffer = 0x8D40;

@@ -21,10 +21,14 @@ internal sealed class InputReader : IDisposable
     private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
     private readonly QuickClicks _quickClicks = new();
     private readonly HashSet<KeyboardKey> _queued = [];
+    private System.Numerics.Vector2 _lastMouse;
 
-    public void Read(InputState input, Letterbox box)
+    /// <summary>Copies this frame's input; true when the player did anything (moved, pressed, scrolled, typed).</summary>
+    public bool Read(InputState input, Letterbox box)
     {
         var mouse = GetMousePosition();
+        var active = mouse != _lastMouse;
+        _lastMouse = mouse;
         var position = box.WindowToCanvas(mouse);
         var held = IsMouseButtonDown(MouseButton.Left);
         if (_quickClicks.Frame(held || IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left),
@@ -33,6 +37,7 @@ internal sealed class InputReader : IDisposable
         input.SetPointer(position, held);
         input.PointerScreenPosition = box.WindowToView(mouse);
         input.ScrollDelta = GetMouseWheelMove();
+        active |= held || input.ScrollDelta != 0 || IsMouseButtonReleased(MouseButton.Left);
 
         _typed.Clear();
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
@@ -43,11 +48,13 @@ internal sealed class InputReader : IDisposable
             _typed.Append(GetClipboardText_());
         if (_typed.Length > 0)
             input.Type(_typed.ToString());
+        active |= _typed.Length > 0;
 
         // The key queue keeps presses whose release came before the frame saw the key down.
         _queued.Clear();
         for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
             _queued.Add((KeyboardKey)k);
+        active |= _queued.Count > 0;
         foreach (var (raylib, key) in KeyMap)
         {
             if (_queued.Contains(raylib) || IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
@@ -59,6 +66,7 @@ internal sealed class InputReader : IDisposable
             else if (IsKeyReleased(raylib))
                 input.Release(key);
         }
+        return active;
     }
 
     public void Dispose() => _buttons?.Dispose();

@@ -5,6 +5,7 @@ using Heartkeeper.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Heartkeeper.Engine.Rendering.Camera;
+using BoundingBox = Heartkeeper.Engine.Rendering.BoundingBox;
 using RMaterial = Raylib_cs.Material;
 
 namespace Heartkeeper.Engine.Desktop;
@@ -34,6 +35,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SkyBox? _sky;
     private Light? _light;
     private Camera? _camera;
+    private readonly ScreenBounds _bounds = new();
+    private bool _prepared;
+    private bool _keepScenery;
 
     public SceneRenderer(TextureLibrary textures)
     {
@@ -49,12 +53,123 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Scale of the 3D pass's resolution (below 1 for slow machines); the interface stays sharp.</summary>
     public float RenderScale { get; set; } = 1;
 
-    public void Draw(Scene? scene, Letterbox box, long frame)
+    /// <summary>Draws the frame's world whole into the current target (as <see cref="Prepare"/> found it, when <paramref name="prepared"/>).</summary>
+    public void Draw(Scene? scene, Letterbox box, long frame, bool prepared = false)
     {
+        if (!prepared)
+            Prepare(scene, box);
+        DrawPrepared(box, frame);
+    }
+
+    /// <summary>
+    /// The off-screen target the frame is drawn into instead of the window (null = the window): passes of
+    /// our own that draw into targets of their own come back to it.
+    /// </summary>
+    public RenderTexture2D? Target { get; set; }
+
+    /// <summary>True when the world is hidden by a full-screen page (or there is none): nothing is drawn.</summary>
+    public bool Hidden { get; private set; }
+
+    /// <summary>
+    /// True when the kept scenery holds and can be copied where it is needed, so a frame can be drawn only
+    /// within <see cref="MovingRect"/> and the last frame's.
+    /// </summary>
+    public bool PartReady { get; private set; }
+
+    /// <summary>The window pixels what moves covers this frame (empty when the 3D pass is scaled).</summary>
+    public PixelRect MovingRect { get; private set; }
+
+    /// <summary>Collects the scene and finds out whether the scenery is the last frame's; call once a frame.</summary>
+    public void Prepare(Scene? scene, Letterbox box)
+    {
+        PartReady = false;
+        MovingRect = PixelRect.Empty;
+        _prepared = false;
         // A full-screen page hides the world: drawing it would only cost time nobody sees.
-        if (scene is null || UiCoverage.HidesWorld(scene))
+        Hidden = scene is null || UiCoverage.HidesWorld(scene);
+        if (Hidden)
             return;
-        Collect(scene);
+        Collect(scene!);
+        _prepared = true;
+        var x = (int)MathF.Round(box.OffsetX);
+        var y = (int)MathF.Round(box.OffsetY);
+        var w = (int)MathF.Round(box.ViewWidth);
+        var h = (int)MathF.Round(box.ViewHeight);
+        if (_camera is not { } camera)
+            return;
+        camera.Aspect = w / (float)Math.Max(1, h);
+        var scaled = RenderScale < 1;
+        var targetWidth = scaled ? Math.Max(1, (int)MathF.Round(w * RenderScale)) : w;
+        var targetHeight = scaled ? Math.Max(1, (int)MathF.Round(h * RenderScale)) : h;
+        _keepScenery = _static.Count > 0 && SceneryUnchanged(camera, targetWidth, targetHeight);
+        if (scaled)
+            return;
+        MovingRect = Moving(camera, new PixelRect(x, y, w, h));
+        PartReady = _keepScenery && _cache.SceneryCurrent && _cache.WindowTakesDepth;
+    }
+
+    // Everything drawn over the kept scenery: moving meshes, shadows, transparent meshes and particles.
+    private PixelRect Moving(Camera camera, PixelRect view)
+    {
+        var b = _bounds;
+        b.Begin(camera, view);
+        foreach (var renderer in _opaque)
+            b.Add(renderer.Mesh!.Bounds, renderer.Transform.LocalToWorld);
+        foreach (var renderer in _transparent)
+            b.Add(renderer.Mesh!.Bounds, renderer.Transform.LocalToWorld);
+        foreach (var shadow in _shadows)
+        {
+            var p = shadow.Transform.Position;
+            var (radius, _) = shadow.AtHeight(p.Y);
+            var y = shadow.GroundHeight + 0.01f;
+            b.Add(new BoundingBox(new Vector3(p.X - radius, y, p.Z - radius * 0.8f), new Vector3(p.X + radius, y, p.Z + radius * 0.8f)));
+        }
+        foreach (var emitter in _emitters)
+            foreach (var particle in emitter.Particles)
+            {
+                // A billboard as wide as twice the size, turned to the camera: inside a ball of 1.5 sizes.
+                var r = new Vector3(emitter.SizeAt(particle) * 1.5f);
+                b.Add(new BoundingBox(particle.Position - r, particle.Position + r));
+            }
+        return b.Result();
+    }
+
+    /// <summary>
+    /// Draws only within <paramref name="part"/> (window pixels, inside the view): the kept scenery copied there,
+    /// then what moves clipped to it. Needs <see cref="PartReady"/> and a <see cref="Target"/> with depth.
+    /// </summary>
+    public void DrawPart(Letterbox box, long frame, PixelRect part)
+    {
+        if (!PartReady || Target is not { } target || _camera is not { } camera || part.IsEmpty)
+            return;
+        var x = (int)MathF.Round(box.OffsetX);
+        var y = (int)MathF.Round(box.OffsetY);
+        var w = (int)MathF.Round(box.ViewWidth);
+        var h = (int)MathF.Round(box.ViewHeight);
+        var windowY = box.WindowHeight - y - h;
+        // The part in the scenery's pixels (origin lower left) and in the target's (the window's, lower left).
+        var left = part.X - x;
+        var bottom = y + h - part.Bottom;
+        _cache.CopySceneryPart(target.Id, left, bottom, part.Width, part.Height, x, windowY);
+        var view = ViewOf(camera);
+        BeginScissorMode(part.X, part.Y, part.Width, part.Height);
+        Begin3D(camera, view, x, windowY, w, h);
+        DrawMoving(frame);
+        DrawShadows();
+        foreach (var renderer in _transparent)
+            DrawMesh(renderer, frame);
+        DrawParticles(view);
+        EndMode3D();
+        EndScissorMode();
+        Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        _meshes.EvictUnused(frame);
+        _batches.EvictUnused(frame);
+    }
+
+    private void DrawPrepared(Letterbox box, long frame)
+    {
+        if (!_prepared)
+            return;
         var x = (int)MathF.Round(box.OffsetX);
         var y = (int)MathF.Round(box.OffsetY);
         var w = (int)MathF.Round(box.ViewWidth);
@@ -64,11 +179,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawSky(x, y, w, h);
             return;
         }
-        camera.Aspect = w / (float)Math.Max(1, h);
         var scaled = RenderScale < 1;
         var targetWidth = scaled ? Math.Max(1, (int)MathF.Round(w * RenderScale)) : w;
         var targetHeight = scaled ? Math.Max(1, (int)MathF.Round(h * RenderScale)) : h;
-        var keepScenery = _static.Count > 0 && SceneryUnchanged(camera, targetWidth, targetHeight);
+        var keepScenery = _keepScenery;
         var view = ViewOf(camera);
         var windowY = box.WindowHeight - y - h;
         if (keepScenery || scaled)
@@ -84,12 +198,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 foreach (var renderer in _static)
                     DrawMesh(renderer, frame);
                 EndMode3D();
-                EndTextureMode();
+                EndOwnTarget();
                 _cache.SceneryDrawn();
             }
         }
-        // The picture goes straight to the window when it can, else through the frame target.
-        var offscreen = scaled || (keepScenery && !_cache.CopySceneryToWindow(x, windowY));
+        // The picture goes straight to the window (or our target) when it can, else through the frame target.
+        var offscreen = scaled || (keepScenery && !_cache.CopySceneryToWindow(Target?.Id ?? 0, x, windowY));
         if (offscreen)
         {
             if (keepScenery)
@@ -119,13 +233,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
         if (offscreen)
         {
-            EndTextureMode();
+            EndOwnTarget();
             _cache.Present(x, y, w, h);
         }
         else
             Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         _meshes.EvictUnused(frame);
         _batches.EvictUnused(frame);
+    }
+
+    // Raylib's texture mode does not nest: after a target of our own, drawing goes back to the frame's target.
+    private void EndOwnTarget()
+    {
+        EndTextureMode();
+        if (Target is { } target)
+            BeginTextureMode(target);
     }
 
     private static Camera3D ViewOf(Camera camera)

@@ -12,14 +12,18 @@ internal sealed class SceneSignature
     private List<object?> _references = [];
     private List<float> _lastValues = [];
     private List<object?> _lastReferences = [];
+    private List<string?> _strings = [];
+    private List<string?> _lastStrings = [];
 
     /// <summary>Starts this frame's signature; the one written so far becomes the last frame's.</summary>
     public void Begin()
     {
         (_values, _lastValues) = (_lastValues, _values);
         (_references, _lastReferences) = (_lastReferences, _references);
+        (_strings, _lastStrings) = (_lastStrings, _strings);
         _values.Clear();
         _references.Clear();
+        _strings.Clear();
     }
 
     public void Add(float value) => _values.Add(value);
@@ -56,10 +60,13 @@ internal sealed class SceneSignature
 
     public void AddReference(object? reference) => _references.Add(reference);
 
+    /// <summary>A text, compared by its letters (the same words built anew are the same).</summary>
+    public void AddText(string? text) => _strings.Add(text);
+
     /// <summary>True when this frame's signature is the last frame's.</summary>
     public bool SameAsLast()
     {
-        if (!_values.SequenceEqual(_lastValues) || _references.Count != _lastReferences.Count)
+        if (!_values.SequenceEqual(_lastValues) || _references.Count != _lastReferences.Count || !_strings.SequenceEqual(_lastStrings))
             return false;
         for (var i = 0; i < _references.Count; i++)
             if (!ReferenceEquals(_references[i], _lastReferences[i]))

@@ -57,10 +57,11 @@ internal sealed class SceneryCache : IDisposable
     }
 
     /// <summary>
-    /// Copies the scenery (colours and depth) straight into the window's view, whose bottom-left corner is
-    /// (x, y) in window pixels from the bottom; false when the window's depth buffer cannot take it.
+    /// Copies the scenery (colours and depth) straight into the window's view (or a target of the window's size,
+    /// 0 being the window), whose bottom-left corner is (x, y) in pixels from the bottom; false when the window's
+    /// depth buffer cannot take it.
     /// </summary>
-    public bool CopySceneryToWindow(int x, int y)
+    public bool CopySceneryToWindow(uint target, int x, int y)
     {
         if (!WindowTakesDepth)
             return false;
@@ -68,14 +69,31 @@ internal sealed class SceneryCache : IDisposable
         var checkFirst = !_windowChecked;
         if (checkFirst)
             _gl.NoErrors();
-        _gl.Blit(_scenery.Id, 0, 0, 0, Width, Height, x, y, x + Width, y + Height,
+        _gl.Blit(_scenery.Id, target, 0, 0, Width, Height, x, y, x + Width, y + Height,
             GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit);
         if (checkFirst)
         {
             WindowTakesDepth = _gl.NoErrors();
             _windowChecked = true;
         }
+        // The blit leaves the window bound: drawing goes on in the target.
+        if (target != 0)
+            Rlgl.EnableFramebuffer(target);
         return WindowTakesDepth;
+    }
+
+    /// <summary>
+    /// Copies part of the scenery (colours and depth; left and bottom in its pixels, from the lower left) to the
+    /// same place in a target whose view starts at (x, y) from its lower left.
+    /// </summary>
+    public void CopySceneryPart(uint target, int left, int bottom, int width, int height, int x, int y)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Both targets are ours, depth and stencil in one buffer: copying both lets the software renderer copy it whole.
+        _gl.Blit(_scenery.Id, target, left, bottom, left + width, bottom + height, x + left, y + bottom, x + left + width, y + bottom + height,
+            GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit | GlEntryPoints.StencilBufferBit);
+        // The blit leaves the window bound: drawing goes on in the target.
+        Rlgl.EnableFramebuffer(target);
     }
 
     /// <summary>Shows the frame target in the view, replacing what is there (no blending).</summary>

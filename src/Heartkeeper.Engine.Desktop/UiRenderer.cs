@@ -29,7 +29,8 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
     private readonly ChartDrawing _charts = new(fonts);
     private Letterbox _box;
 
-    public void Draw(Scene? scene, Letterbox box)
+    /// <summary>Draws the interface; with <paramref name="within"/>, only those window pixels change.</summary>
+    public void Draw(Scene? scene, Letterbox box, PixelRect? within = null)
     {
         if (scene is null)
             return;
@@ -44,8 +45,14 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i);
         Rlgl.DisableBackfaceCulling();
         atlas.Begin();
+        _clips.Clear();
+        // The outermost clip: masks inside it are cut to it.
+        if (within is { } part)
+            PushClip(new Rectangle(part.X, part.Y, part.Width, part.Height));
         foreach (var (canvas, _) in ordered)
             DrawNode(canvas.SceneObject, canvas.SceneObject, 1f, UiTransform.Identity);
+        if (within is not null)
+            PopClip();
         atlas.End();
         Rlgl.EnableBackfaceCulling();
     }

@@ -41,6 +41,12 @@ public sealed class WindowOptions
     /// <summary>The 3D pass's resolution as a share of the view's (below 1 it is drawn smaller and stretched; the interface is not).</summary>
     public float RenderScale { get; init; } = 1;
 
+    /// <summary>
+    /// Draws every frame whole, as before frames were drawn only where they changed (for comparing); set by
+    /// HEARTKEEPER_REDRAW_ALL.
+    /// </summary>
+    public bool RedrawAll { get; init; } = Environment.GetEnvironmentVariable("HEARTKEEPER_REDRAW_ALL") is not null;
+
     /// <summary>Ignores focus changes and sound, for runs that must not depend on the desktop.</summary>
     public bool Unattended { get; init; }
 

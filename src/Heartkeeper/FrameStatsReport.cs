@@ -31,6 +31,16 @@ internal sealed class FrameStatsReport
         return total <= 0 ? 0 : 100 * _timings.Sum(part) / total;
     }
 
+    // The synthesised music and effects, as float samples (made at start-up, long done by the end of a run).
+    private static long SoundBankBytes()
+    {
+        var bank = Heartkeeper.Game.Audio.SoundBank.Shared;
+        var clips = bank.Music.Concat(bank.Effects.Values).Concat(bank.AnimLoops).Append(bank.IntroSting).Append(bank.Slider);
+        return clips.Distinct().Sum(clip => (long)clip.Samples.Length * sizeof(float));
+    }
+
+    private double Percent(Func<FrameTiming, bool> which) => _timings.Count == 0 ? 0 : 100.0 * _timings.Count(which) / _timings.Count;
+
     public string Summary()
     {
         var c = CultureInfo.InvariantCulture;
@@ -45,7 +55,14 @@ internal sealed class FrameStatsReport
                 Median(_timings.Select(t => (double)t.Draws.TextureSwitches))),
             string.Format(c, "share of the draw time: 3D pass {0:F0} %, interface pass {1:F0} %",
                 Share(t => t.WorldSeconds), Share(t => t.UiSeconds)),
+            string.Format(c, "frames drawn whole {0:F0} %, in part {1:F0} % (a median {2:F0} % of the window), not at all {3:F0} %",
+                Percent(t => t.Redrawn >= 1), Percent(t => t.Redrawn is > 0 and < 1),
+                Median(_timings.Where(t => t.Redrawn is > 0 and < 1).Select(t => t.Redrawn * 100).DefaultIfEmpty(0)),
+                Percent(t => t.Redrawn <= 0)),
             string.Format(c, "peak memory (working set): {0:F1} MB", peak),
+            string.Format(c, "managed heap: {0:F1} MB committed, {1:F1} MB in use; sound bank {2:F1} MB of samples",
+                GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0),
+                SoundBankBytes() / (1024.0 * 1024.0)),
             string.Format(c, "time to first frame: {0:F0} ms", FirstFrame?.TotalMilliseconds ?? 0));
     }
 }
