@@ -199,17 +199,31 @@ public sealed partial class CheckInWindowTests(XvfbDisplay display) : IClassFixt
     }
 
     // The game's clock starts at a chosen time (UTC here, so the day is plain); the monotonic clock stays real.
-    private GameWindow At(string dataDir, string library, string time) =>
-        GameWindow.Start(display, dataDir, new GameStart
+    // libfaketime now and then crashes the runtime while it starts, before the game has run at all: such a
+    // start is tried again, a few times at most.
+    private GameWindow At(string dataDir, string library, string time)
+    {
+        for (var attempt = 1; ; attempt++)
         {
-            Environment = new Dictionary<string, string>
+            try
             {
-                ["LD_PRELOAD"] = library,
-                ["FAKETIME"] = "@" + time,
-                ["FAKETIME_DONT_FAKE_MONOTONIC"] = "1",
-                ["TZ"] = "UTC",
-            },
-        });
+                return GameWindow.Start(display, dataDir, new GameStart
+                {
+                    Environment = new Dictionary<string, string>
+                    {
+                        ["LD_PRELOAD"] = library,
+                        ["FAKETIME"] = "@" + time,
+                        ["FAKETIME_DONT_FAKE_MONOTONIC"] = "1",
+                        ["FAKETIME_DISABLE_SHM"] = "1",
+                        ["TZ"] = "UTC",
+                    },
+                });
+            }
+            catch (Exception e) when (attempt < 3 && e.Message.Contains("the game ended (139) before the game's first frame", StringComparison.Ordinal))
+            {
+            }
+        }
+    }
 
     internal static string? FakeTimeLibrary() =>
         new[] { "/usr/lib/x86_64-linux-gnu/faketime/libfaketime.so.1", "/usr/lib/aarch64-linux-gnu/faketime/libfaketime.so.1" }

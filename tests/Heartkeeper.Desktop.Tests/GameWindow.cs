@@ -419,7 +419,14 @@ internal sealed class GameWindow : IDisposable
     // ---- ending ----
 
     /// <summary>Waits for the game to end by itself (a run of --frames).</summary>
-    public bool WaitForExit(TimeSpan within) => _process.WaitForExit(within);
+    public bool WaitForExit(TimeSpan within)
+    {
+        if (!_process.WaitForExit(within))
+            return false;
+        // Once the process has ended, this also waits for its last printed lines to reach Lines.
+        _process.WaitForExit();
+        return true;
+    }
 
     /// <summary>Ends the game as a crash or a kill would; its store keeps everything up to the last frame.</summary>
     public void Stop()
