@@ -11,7 +11,7 @@ namespace Heartkeeper.Game.Net;
 public sealed partial class ServerCommunication
 {
     /// <summary>The largest data export read (the other answers stop at <see cref="HttpCall.DefaultMaxAnswerBytes"/>).</summary>
-    public const long ExportMaxBytes = 64L * 1024 * 1024;
+    public const long ExportMaxBytes = 2L * 1024 * 1024 * 1024;
 
     /// <summary>Where "Download my data" saves its file; the user's documents folder unless a test sets one.</summary>
     public string DocumentsFolder = DefaultDocumentsFolder();
@@ -32,26 +32,45 @@ public sealed partial class ServerCommunication
         // The export is of the current state: what waits on this device goes first.
         var left = -1;
         yield return sendEverythingWaiting(n => left = n);
-        var result = new RequestOutcome();
-        // Years of check-ins can outgrow the usual cap on answers; this one answer may be larger.
-        yield return Send(HttpCall.Get(Address("api/v1/users/me/export?access_token=")).AllowingAnswersUpTo(ExportMaxBytes), result);
-        if (result.Error is { } error)
-        {
-            LogError("request error: " + error);
-            LogAnalitycsServerError("DownloadMyData", "RequestError_DownloadMyData", error);
-            onCompletion?.Invoke(null, "Your data could not be fetched: " + error);
-            yield break;
-        }
-        string path;
+        string path, download;
         try
         {
-            path = SaveExport(DataExportView.Readable(result.Text));
+            Directory.CreateDirectory(DocumentsFolder);
+            path = Path.Combine(DocumentsFolder, "heartkeeper-data-" + Host.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".json");
+            download = path + ".download";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LogError("data export not saved: " + e.Message);
             onCompletion?.Invoke(null, "Your data could not be saved in " + DocumentsFolder + ": " + e.Message);
             yield break;
+        }
+        var result = new RequestOutcome();
+        // Years of check-ins can outgrow the usual cap on answers: this one goes to disk as it arrives.
+        yield return Send(HttpCall.Get(Address("api/v1/users/me/export?access_token=")).SavingAnswerTo(download, ExportMaxBytes), result);
+        try
+        {
+            if (result.Error is { } error)
+            {
+                LogError("request error: " + error);
+                LogAnalitycsServerError("DownloadMyData", "RequestError_DownloadMyData", error);
+                onCompletion?.Invoke(null, "Your data could not be fetched: " + error);
+                yield break;
+            }
+            try
+            {
+                SaveExport(download, path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                LogError("data export not saved: " + e.Message);
+                onCompletion?.Invoke(null, "Your data could not be saved in " + DocumentsFolder + ": " + e.Message);
+                yield break;
+            }
+        }
+        finally
+        {
+            TryDelete(download);
         }
         Log("data export saved to " + path);
         onCompletion?.Invoke(path, left > 0
@@ -87,23 +106,40 @@ public sealed partial class ServerCommunication
     private static string LogOutDialogText(int left) =>
         left == 1 ? "1 change is not yet on the server" : left.ToString(System.Globalization.CultureInfo.InvariantCulture) + " changes are not yet on the server";
 
-    private string SaveExport(string json)
+    // The downloaded answer made readable into a temporary file, moved into place once complete.
+    private static void SaveExport(string download, string path)
     {
-        Directory.CreateDirectory(DocumentsFolder);
-        var name = "heartkeeper-data-" + Host.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".json";
-        var path = Path.Combine(DocumentsFolder, name);
         var temporary = path + ".part";
-        // Health data: readable by the player alone, and never half a file under the final name.
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var file = new FileStream(temporary, options))
+        try
         {
-            file.Write(Encoding.UTF8.GetBytes(json));
-            file.Flush(flushToDisk: true);
+            // Health data: readable by the player alone, and never half a file under the final name.
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.ReadWrite };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var export = File.OpenRead(download))
+            using (var file = new FileStream(temporary, options))
+            {
+                DataExportView.WriteReadable(export, file);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
-        return path;
+        finally
+        {
+            TryDelete(temporary);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary file left over is not the export; the next one replaces it.
+        }
     }
 
     // The platform's documents folder, else "Documents" in the home folder (made when needed).

@@ -38,6 +38,6 @@ internal sealed class ReadyGatedHttpClient(IHttpClient inner, Task<EmbeddedServe
         if (actual == plannedBase || !call.Url.StartsWith(plannedBase, StringComparison.Ordinal))
             return call;
         var url = actual + call.Url[plannedBase.Length..];
-        return call.Body is null ? HttpCall.Get(url, call.Headers) : HttpCall.Post(url, call.Body, call.Headers);
+        return call.WithUrl(url);
     }
 }

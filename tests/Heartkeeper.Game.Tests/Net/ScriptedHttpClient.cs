@@ -29,7 +29,7 @@ public sealed class ScriptedHttpClient : IHttpClient
     {
         Calls.Add(call);
         if (_answers.TryGetValue(PathOf(call), out var answer))
-            return Task.FromResult(answer(call));
+            return Task.FromResult(Delivered(call, answer(call)));
         var pending = new TaskCompletionSource<HttpOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
         _held.Add((call, pending));
         return pending.Task;
@@ -47,9 +47,18 @@ public sealed class ScriptedHttpClient : IHttpClient
     {
         foreach (var (call, pending) in _held.Where(h => PathOf(h.Call) == path).ToList())
         {
-            pending.SetResult(outcome);
+            pending.SetResult(Delivered(call, outcome));
             _held.RemoveAll(h => h.Call == call);
         }
+    }
+
+    // As the real client does: a success answer asked for on disk is written there, not returned as text.
+    private static HttpOutcome Delivered(HttpCall call, HttpOutcome outcome)
+    {
+        if (call.AnswerFile is not { } file || outcome.IsError)
+            return outcome;
+        File.WriteAllText(file, outcome.Text);
+        return HttpOutcome.Success(outcome.StatusCode, "");
     }
 
     public HttpCall Single(string path) => Calls.Single(c => PathOf(c) == path);

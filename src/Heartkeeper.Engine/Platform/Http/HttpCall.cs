@@ -25,7 +25,23 @@ public sealed class HttpCall
     public long MaxAnswerBytes { get; private init; } = DefaultMaxAnswerBytes;
 
     /// <summary>The same call, reading answers of up to <paramref name="bytes"/>.</summary>
-    public HttpCall AllowingAnswersUpTo(long bytes) => new(Method, Url, Body, Headers) { MaxAnswerBytes = bytes };
+    public HttpCall AllowingAnswersUpTo(long bytes) => new(Method, Url, Body, Headers) { MaxAnswerBytes = bytes, AnswerFile = AnswerFile };
+
+    /// <summary>
+    /// Where a success answer's body is written as it arrives instead of being kept as text; null keeps it in memory.
+    /// The file is complete when the call succeeds and removed when it fails.
+    /// </summary>
+    public string? AnswerFile { get; private init; }
+
+    /// <summary>The same call, writing a success answer of up to <paramref name="maxBytes"/> to <paramref name="path"/>.</summary>
+    public HttpCall SavingAnswerTo(string path, long maxBytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return new(Method, Url, Body, Headers) { MaxAnswerBytes = maxBytes, AnswerFile = path };
+    }
+
+    /// <summary>The same call sent to another address.</summary>
+    public HttpCall WithUrl(string url) => new(Method, url, Body, Headers) { MaxAnswerBytes = MaxAnswerBytes, AnswerFile = AnswerFile };
 
     /// <summary>Null for GET.</summary>
     public byte[]? Body { get; }

@@ -92,6 +92,11 @@ public sealed class HttpClientAdapter : IHttpClient, IDisposable
                     continue;
                 }
 
+                if (call.AnswerFile is { } file && status is >= 200 and < 300)
+                {
+                    return await SaveCappedAsync(response.Content, call.MaxAnswerBytes, file, status, timeout.Token).ConfigureAwait(false);
+                }
+
                 var body = await ReadCappedAsync(response.Content, call.MaxAnswerBytes, timeout.Token).ConfigureAwait(false);
                 if (body is null)
                 {
@@ -161,6 +166,98 @@ public sealed class HttpClientAdapter : IHttpClient, IDisposable
         }
 
         return kept.ToArray();
+    }
+
+    /// <summary>Writes the body to <paramref name="path"/> as it arrives; on any failure the file is removed.</summary>
+    private static async Task<HttpOutcome> SaveCappedAsync(HttpContent content, long limit, string path, int status, CancellationToken cancellationToken)
+    {
+        if (content.Headers.ContentLength is { } length && length > limit)
+        {
+            return HttpOutcome.Failure(HttpErrorTexts.TooLarge, status);
+        }
+
+        var complete = false;
+        try
+        {
+            await using var stream = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
+            FileStream file;
+            try
+            {
+                file = OpenPrivate(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return HttpOutcome.Failure(HttpErrorTexts.NotWritten + ": " + e.Message, status);
+            }
+
+            await using (file.ConfigureAwait(false))
+            {
+                var buffer = new byte[81920];
+                long kept = 0;
+                int read;
+                while ((read = await stream.ReadAsync(buffer, cancellationToken).ConfigureAwait(false)) > 0)
+                {
+                    kept += read;
+                    if (kept > limit)
+                    {
+                        return HttpOutcome.Failure(HttpErrorTexts.TooLarge, status);
+                    }
+
+                    try
+                    {
+                        await file.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        return HttpOutcome.Failure(HttpErrorTexts.NotWritten + ": " + e.Message, status);
+                    }
+                }
+
+                try
+                {
+                    await file.FlushAsync(cancellationToken).ConfigureAwait(false);
+                    file.Flush(flushToDisk: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return HttpOutcome.Failure(HttpErrorTexts.NotWritten + ": " + e.Message, status);
+                }
+            }
+
+            complete = true;
+            return HttpOutcome.Success(status, "");
+        }
+        finally
+        {
+            if (!complete)
+            {
+                TryDelete(path);
+            }
+        }
+    }
+
+    // The answer may be health data: readable by the user alone.
+    private static FileStream OpenPrivate(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Options = FileOptions.Asynchronous };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return new FileStream(path, options);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The caller removes its temporary files as well.
+        }
     }
 
     public void Dispose()

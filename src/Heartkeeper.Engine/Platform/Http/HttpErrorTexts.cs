@@ -12,4 +12,5 @@ public static class HttpErrorTexts
     public const string MalformedUrl = "Malformed URL";
     public const string InvalidHeader = "Invalid request header";
     public const string TooLarge = "Answer too large";
+    public const string NotWritten = "The answer could not be written to disk";
 }
