@@ -40,6 +40,36 @@ public sealed class AccountDataClientTests
     }
 
     [Fact]
+    public void A_cut_download_leaves_no_file_and_says_it_failed()
+    {
+        var folder = Directory.CreateTempSubdirectory("hk-docs-").FullName;
+        try
+        {
+            var net = SignedIn();
+            net.Http.Answer("/api/v1/users/me/export", call =>
+            {
+                // What arrived before the connection broke, left behind for the game to clear.
+                File.WriteAllText(call.AnswerFile!, """{"account":{"user""");
+                return HttpOutcome.Failure(HttpErrorTexts.BadAnswer, 200);
+            });
+            net.Client.DocumentsFolder = Path.Combine(folder, "Documents");
+            (string? Path, string Message)? done = null;
+            net.Client.DownloadMyData((path, message) => done = (path, message));
+            net.Game.Step(10);
+
+            Assert.NotNull(done);
+            Assert.Null(done.Value.Path);
+            Assert.Equal("Your data could not be fetched: " + HttpErrorTexts.BadAnswer, done.Value.Message);
+            Assert.Empty(Directory.GetFiles(Path.Combine(folder, "Documents")));
+            Assert.Equal(Path.Combine(folder, "Documents"), Path.GetDirectoryName(net.Http.Single("/api/v1/users/me/export").AnswerFile));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_export_is_of_the_current_state_what_waits_goes_first()
     {
         var folder = Directory.CreateTempSubdirectory("hk-docs-").FullName;

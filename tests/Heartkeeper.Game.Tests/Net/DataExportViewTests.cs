@@ -31,4 +31,38 @@ public sealed class DataExportViewTests
         var kept = DataExportView.Readable(export);
         Assert.Equal(export.Replace(" ", ""), kept.Replace(" ", "").Replace("\n", "").Replace("\r", ""));
     }
+
+    public static TheoryData<string> Exports()
+    {
+        var checkIns = string.Join(",", Enumerable.Range(0, 40_000).Select(i => $$"""{"day":{{i}},"mood":"gut \"ok\" é","kg":7{{i % 10}}.50}"""));
+        return new()
+        {
+            """{"account":{"username":"ann","e":"a\u00e9\n\"b\"","n":[1.50,1e3,-0,12345678901234567890,true,false,null],"o":{}},"game_data":{"PlayerCoinBalance":"182","HeartName":"Rüby","HeartPausedFrom":"25009353","HeartPausedUntil":"25009999"}}""",
+            // the bulk before and after the game data, so it falls across the reader's chunks
+            $$"""{"check_ins":[{{checkIns}}],"game_data":{"PlayerCoinBalance":"7","HeartName":"{{new string('x', 300_000)}}"},"more":[{{checkIns}}]}""",
+            """{"game_data":[1,{"a":2}],"x":1}""",
+            """{"nested":{"game_data":{"PlayerCoinBalance":"1"}}}""",
+            "\uFEFF{\"game_data\":{\"PlayerCoinBalance\":\"5\"}}",
+            "not json",
+            "[1,2]",
+            "",
+            """{"game_data":{"PlayerCoinBalance":"1"}""",
+            """{"a":1} {"b":2}""",
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Exports))]
+    public void The_rewrite_from_a_file_is_the_same_as_from_the_whole_text(string export)
+    {
+        var text = export.Length > 0 && export[0] == '\uFEFF' ? export[1..] : export;
+        using var input = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(export));
+        using var output = new MemoryStream();
+        output.Write("stale"u8);
+        output.Position = 0;
+        DataExportView.WriteReadable(input, output);
+        var written = System.Text.Encoding.UTF8.GetString(output.ToArray());
+        Assert.True(DataExportView.Readable(text) == written || (written == export && DataExportView.Readable(text) == text),
+            written.Length > 400 ? written[..400] : written);
+    }
 }
