@@ -41,7 +41,9 @@ public sealed class AccountDataFlowTests(XvfbDisplay display) : IClassFixture<Xv
             }
             var saved = Directory.GetFiles(home, "heartkeeper-data-*.json", SearchOption.AllDirectories);
             Assert.True(saved.Length == 1, string.Join("\n", lines.Where(l => l.Contains("export", StringComparison.Ordinal))));
+            Assert.Equal(saved, Directory.GetFiles(Path.GetDirectoryName(saved[0])!)); // no temporary file left beside it
             var export = JsonNode.Parse(File.ReadAllText(saved[0]))!;
+            Assert.NotNull(export["game_data"]!["coins"]);
             Assert.StartsWith("player", export["account"]!["username"]!.GetValue<string>(), StringComparison.Ordinal);
             Assert.DoesNotContain(lines, l => l.Contains(Password, StringComparison.Ordinal));
         }
