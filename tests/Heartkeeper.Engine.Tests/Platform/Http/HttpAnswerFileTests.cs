@@ -4,7 +4,12 @@ using Heartkeeper.Engine.Platform;
 
 namespace Heartkeeper.Engine.Tests.Platform.Http;
 
+/// <summary>The allocation count is process-wide, so these run with no other test beside them.</summary>
+[CollectionDefinition(nameof(AloneInTheProcess), DisableParallelization = true)]
+public sealed class AloneInTheProcess;
+
 /// <summary>An answer asked for on disk: written as it arrives, past the usual cap, and never left half written.</summary>
+[Collection(nameof(AloneInTheProcess))]
 public sealed class HttpAnswerFileTests : IDisposable
 {
     private const int Large = 20 * 1024 * 1024;
@@ -30,12 +35,16 @@ public sealed class HttpAnswerFileTests : IDisposable
         var file = Path.Combine(_folder, "export.download");
         var served = _server.AnswerOnceAsync(Answer(body, body.Length));
 
+        var before = GC.GetTotalAllocatedBytes(precise: true);
         var outcome = await _adapter.SendAsync(HttpCall.Get(_server.Url("/export")).SavingAnswerTo(file, 2L * 1024 * 1024 * 1024));
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
 
         await served;
         Assert.Null(outcome.Error);
         Assert.Equal(200, outcome.StatusCode);
         Assert.Equal("", outcome.Text);
+        // Kept in memory this answer costs some 380 MB of allocations; written as it comes, a few buffers.
+        Assert.True(allocated < Large / 4, allocated + " bytes allocated while saving a " + Large + " byte answer");
         var saved = await File.ReadAllBytesAsync(file);
         Assert.True(body.SequenceEqual(saved), "the file differs from the answer");
         if (!OperatingSystem.IsWindows())
