@@ -18,7 +18,8 @@ internal static class WordTwistRound
         shot?.Invoke("2-games");
         game.Click("Word Twist Tile");
         game.WaitFor(s => s.Scene != "Main", "the word-twist scene");
-        game.WaitForPixel(At(540, 1920 - 330), 0xE8505B, "the word-twist tutorial");
+        // Waited on as the game reports it: a pixel here once read a shade over the card for the whole wait.
+        game.WaitForControl("Next Button");
         shot?.Invoke("3-tutorial");
         for (var page = 0; page < 3; page++)
             game.Click("Next Button");
