@@ -94,14 +94,13 @@ public static class DataExportView
                 }
                 _start += (int)consumed;
                 _state = state;
-                if (_final && _start >= _end)
+                // In the last block the reader has seen every token, or has thrown on what is not JSON.
+                if (_final)
                 {
                     if (_first)
                         throw new NotAnObjectException();
                     return;
                 }
-                if (_final && consumed == 0)
-                    throw new NotAnObjectException();
                 Fill();
             }
         }

@@ -43,6 +43,7 @@ public sealed class DataExportViewTests
             """{"game_data":[1,{"a":2}],"x":1}""",
             """{"nested":{"game_data":{"PlayerCoinBalance":"1"}}}""",
             "\uFEFF{\"game_data\":{\"PlayerCoinBalance\":\"5\"}}",
+            "{\"game_data\":{\"PlayerCoinBalance\":\"3\"}}\n  \n",
             "not json",
             "[1,2]",
             "",
