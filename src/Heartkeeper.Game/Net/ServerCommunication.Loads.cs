@@ -24,6 +24,12 @@ public sealed partial class ServerCommunication
             StartRoutine(GetAccessToken(_onCompletion, error => UnableToCollectStartData("GetAccessToken Error: " + error)));
         while (AccessToken.Length == 0)
             yield return null;
+        yield return LoadSessionReads();
+    }
+
+    // The start-up reads behind the load screen, once a token is held; the same after a mini-game.
+    private IEnumerator LoadSessionReads()
+    {
         StartReads(all: false);
         while (IsWaiting())
             yield return null;

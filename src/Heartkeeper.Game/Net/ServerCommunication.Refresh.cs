@@ -37,14 +37,7 @@ public sealed partial class ServerCommunication
             SetLoadScreen(false);
             yield break;
         }
-        StartReads(all: false);
-        while (IsWaiting())
-            yield return null;
-        SetLoadScreen(false);
-        ActivateHeart();
-        SetBadConnection(false);
-        _sessionLoadRunning = false;
-        Log("------");
+        yield return LoadSessionReads();
     }
 
     /// <summary>
