@@ -9,18 +9,7 @@ public sealed class AwayClock : Singleton<AwayClock>
 {
     public const string ObjectName = "Away Clock";
 
-    protected override void OnCreated()
-    {
-        var survivor = Instance;
-        if (survivor is not null && survivor != this && !survivor.IsDestroyed)
-        {
-            // The copy a reload of "Main" makes goes away with its object.
-            Host.Destroy(SceneObject);
-            return;
-        }
-        base.OnCreated();
-        Host.DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnCreated() => KeepForTheWholeRun();
 
     protected override void OnFrame()
     {

@@ -25,13 +25,31 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     }
 
     /// <summary>Registers this component, or removes it (only the component) when another one is registered.</summary>
-    protected override void OnCreated()
+    protected override void OnCreated() => Register();
+
+    private void Register()
     {
         var slot = s_slots.For(Host);
         if (IsEmpty(slot.Value))
             slot.Value = (T)this;
         else if (slot.Value != this)
             Host.Destroy(this);
+    }
+
+    /// <summary>
+    /// For a manager that lives the whole run: registers it and keeps its object across scene loads, or, when an
+    /// earlier one survives, removes the copy a reload of "Main" made with its object.
+    /// </summary>
+    protected void KeepForTheWholeRun()
+    {
+        var survivor = Instance;
+        if (survivor is not null && survivor != this && !survivor.IsDestroyed)
+        {
+            Host.Destroy(SceneObject);
+            return;
+        }
+        Register();
+        Host.DontDestroyOnLoad(SceneObject);
     }
 
     /// <summary>Empties the slot, so the next <see cref="Instance"/> looks the instance up again.</summary>

@@ -42,18 +42,7 @@ public sealed class LocalNotifications : Singleton<LocalNotifications>
 
     private ILocalNotifications Platform => Host.Services.Notifications;
 
-    protected override void OnCreated()
-    {
-        var survivor = Instance;
-        if (survivor is not null && survivor != this && !survivor.IsDestroyed)
-        {
-            // One for the whole run: the copy a reload of "Main" makes goes away with its object.
-            Host.Destroy(SceneObject);
-            return;
-        }
-        base.OnCreated();
-        Host.DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnCreated() => KeepForTheWholeRun();
 
     protected override void OnFirstActive() => clearNotifications();
 
