@@ -39,6 +39,18 @@ public sealed class LeaveRoundDialog : Component
 
     public void Stay() => Close();
 
+    /// <summary>While the question shows, Escape keeps playing and Enter leaves; true while it takes the keys.</summary>
+    public bool TakeKeys(Engine.Input.InputState input)
+    {
+        if (!IsOpen)
+            return false;
+        if (input.WasPressed(Engine.Input.Key.Escape))
+            Stay();
+        else if (input.WasPressed(Engine.Input.Key.Enter))
+            Leave();
+        return true;
+    }
+
     private void Close()
     {
         _leave = null;

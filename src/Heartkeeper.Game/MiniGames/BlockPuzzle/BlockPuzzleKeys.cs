@@ -24,14 +24,8 @@ public sealed class BlockPuzzleKeys : Component
     protected override void OnFrame()
     {
         var input = Host.Input;
-        if (Dialog is { IsOpen: true } dialog)
-        {
-            if (input.WasPressed(Key.Escape))
-                dialog.Stay();
-            else if (input.WasPressed(Key.Enter))
-                dialog.Leave();
+        if (Dialog?.TakeKeys(input) == true)
             return;
-        }
         // While the tutorial is up, Enter and Space turn its pages.
         if (Puzzle?.Tutorial is { TutorialBack.SceneObject.ActiveInHierarchy: true } tutorial
             && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)))

@@ -25,14 +25,8 @@ public sealed class WordTwistKeys : Component
         if (Game is not { } game)
             return;
         var input = Host.Input;
-        if (Dialog is { IsOpen: true } dialog)
-        {
-            if (input.WasPressed(Key.Escape))
-                dialog.Stay();
-            else if (input.WasPressed(Key.Enter))
-                dialog.Leave();
+        if (Dialog?.TakeKeys(input) == true)
             return;
-        }
         if (input.WasPressed(Key.Escape))
         {
             if (Leave is { } leave)
