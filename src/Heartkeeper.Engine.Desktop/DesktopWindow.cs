@@ -24,6 +24,7 @@ public sealed class DesktopWindow(WindowOptions options)
     private double _redrawn = 1;
     private int _lastWidth;
     private int _lastHeight;
+    private PixelRect _changed;
     private volatile bool _closeRequested;
     private volatile bool _frontRequested;
 
@@ -109,7 +110,10 @@ public sealed class DesktopWindow(WindowOptions options)
         using var world = new SceneRenderer(textures) { RenderScale = options.RenderScale };
         var ui = new UiRenderer(fonts, atlas);
         // A scaled 3D pass goes through a frame target of its own each frame: it is drawn whole, as before.
-        using var picture = options.RedrawAll || options.RenderScale < 1 ? null : new WindowPicture();
+        var keep = !options.RedrawAll && options.RenderScale >= 1;
+        var presenter = keep && !options.SwapBuffers ? SubBufferPresenter.TryCreate(_host.Log) : null;
+        using var picture = keep ? new WindowPicture(inWindow: presenter is not null) : null;
+        var screen = new ScreenRefresh(ScreenRefresh.DefaultEvery);
         var uiSignature = new UiSignature();
         using var input = new InputReader();
         var mixer = new AudioMixer(_host);
@@ -124,26 +128,31 @@ public sealed class DesktopWindow(WindowOptions options)
         var idle = new IdlePacing(IdlePacing.DefaultIdleAfter);
         var touched = true;
         var rateLog = FrameRateLog.FromEnvironment();
+        TimeSpan? lastStart = null;
+        var wasMinimised = false;
         for (var frame = 0; !WindowShouldClose() && !_closeRequested; frame++)
         {
-            if (_frontRequested)
-            {
+            var cameToFront = _frontRequested;
+            if (cameToFront)
                 ComeToFront();
-                touched = true;
-            }
             var rate = FramePacer.RateFor(_host.Display.TargetFrameRate, _host.IsPaused, options.Uncapped);
             pacer.Wait(idle.RateFor(rate, running.Elapsed, touched));
             rateLog?.Frame(running.Elapsed);
+            var start = running.Elapsed;
+            // Raylib measures the frame in the swap that a presenter does without: the time since the last frame's start.
+            var sinceLast = (float)(start - (lastStart ?? start)).TotalSeconds;
+            lastStart = start;
             clock.Restart();
             ApplyDisplay();
             var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
             // What the player does this frame sets the pace of the next.
-            touched = input.Read(_host.Input, box) | box.WindowWidth != _lastWidth | box.WindowHeight != _lastHeight;
+            var exposed = frame == 0 || cameToFront || box.WindowWidth != _lastWidth || box.WindowHeight != _lastHeight;
+            touched = input.Read(_host.Input, box) | exposed;
             (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);
-            if (!options.Unattended)
-                touched |= TrackFocus();
+            if (!options.Unattended && TrackFocus())
+                touched = exposed = true;
             FrameStarting?.Invoke(frame);
-            var step = options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f);
+            var step = options.FixedStep ?? Math.Min(presenter is null ? GetFrameTime() : sinceLast, 0.1f);
             _host.Step(step);
             audio?.Advance(step);
             feed?.Advance(step);
@@ -153,8 +162,10 @@ public sealed class DesktopWindow(WindowOptions options)
             DrawCounters.Reset();
             var worldDrawn = clock.Elapsed.TotalSeconds;
             var uiDrawn = worldDrawn;
+            _changed = PixelRect.Empty;
+            var minimised = IsWindowMinimized();
             // Nobody sees a minimised window's picture.
-            if (!IsWindowMinimized())
+            if (!minimised)
             {
                 if (picture is null)
                 {
@@ -175,7 +186,17 @@ public sealed class DesktopWindow(WindowOptions options)
             if (last && options.ScreenshotPath is { } path)
                 SaveScreenshot(path);
             var drawn = clock.Elapsed.TotalSeconds;
-            EndDrawing();
+            if (presenter is null)
+                EndDrawing();
+            else
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (!minimised)
+                    presenter.Present(screen.Whole(running.Elapsed, exposed || wasMinimised) ? new PixelRect(0, 0, box.WindowWidth, box.WindowHeight)
+                        : _changed, box.WindowHeight);
+                wasMinimised = minimised;
+                PollInputEvents();
+            }
             var presented = clock.Elapsed.TotalSeconds;
             FramePresented?.Invoke(new FrameTiming(frame, updated, drawn - updated, presented - drawn,
                 worldDrawn - updated, uiDrawn - worldDrawn, DrawCounters.Current, _redrawn));
@@ -203,8 +224,14 @@ public sealed class DesktopWindow(WindowOptions options)
             world.Draw(scene, box, frame, prepared: true);
             worldDrawn = clock.Elapsed.TotalSeconds;
             ui.Draw(scene, box);
-            picture.Outdated();
+            // Drawn in the window, the picture is whole when it is the window's own.
+            if (picture.InWindow)
+                picture.DrawnWhole();
+            else
+                picture.Outdated();
+            picture.LastMoving = world.MovingRect;
             picture.LastHidden = false;
+            _changed = picture.All;
             _redrawn = 1;
             return worldDrawn;
         }
@@ -214,10 +241,11 @@ public sealed class DesktopWindow(WindowOptions options)
         picture.LastMoving = world.MovingRect;
         picture.LastHidden = world.Hidden;
         _redrawn = part.Area / (double)Math.Max(1, picture.All.Area);
+        _changed = part;
         worldDrawn = clock.Elapsed.TotalSeconds;
         if (!part.IsEmpty)
         {
-            BeginTextureMode(picture.Target);
+            picture.Begin();
             if (whole)
             {
                 ClearBackground(Bars);
@@ -232,7 +260,7 @@ public sealed class DesktopWindow(WindowOptions options)
                 worldDrawn = clock.Elapsed.TotalSeconds;
                 ui.Draw(scene, box, part);
             }
-            EndTextureMode();
+            picture.End();
         }
         return worldDrawn;
     }

@@ -14,6 +14,7 @@ internal sealed class SceneryCache : IDisposable
     private RenderTexture2D _frame;
     private RenderTexture2D _scenery;
     private bool _windowChecked;
+    private bool _partChecked;
     private bool _sceneryHolds;
     public int Width { get; private set; }
 
@@ -84,14 +85,23 @@ internal sealed class SceneryCache : IDisposable
 
     /// <summary>
     /// Copies part of the scenery (colours and depth; left and bottom in its pixels, from the lower left) to the
-    /// same place in a target whose view starts at (x, y) from its lower left.
+    /// same place in a target (0 being the window) whose view starts at (x, y) from its lower left.
     /// </summary>
     public void CopySceneryPart(uint target, int left, int bottom, int width, int height, int x, int y)
     {
         Rlgl.DrawRenderBatchActive();
-        // Both targets are ours, depth and stencil in one buffer: copying both lets the software renderer copy it whole.
+        // The window's depth and stencil are checked once: a window whose buffers differ from ours draws whole frames.
+        var checkFirst = target == 0 && !_partChecked;
+        if (checkFirst)
+            _gl.NoErrors();
+        // Depth and stencil in one buffer on both sides: copying both lets the software renderer copy it whole.
         _gl.Blit(_scenery.Id, target, left, bottom, left + width, bottom + height, x + left, y + bottom, x + left + width, y + bottom + height,
             GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit | GlEntryPoints.StencilBufferBit);
+        if (checkFirst)
+        {
+            WindowTakesDepth = _gl.NoErrors();
+            _partChecked = true;
+        }
         // The blit leaves the window bound: drawing goes on in the target.
         Rlgl.EnableFramebuffer(target);
     }
