@@ -115,6 +115,7 @@ public sealed class DesktopWindow(WindowOptions options)
         using var picture = keep ? new WindowPicture(inWindow: presenter is not null) : null;
         var screen = new ScreenRefresh(ScreenRefresh.DefaultEvery);
         var uiSignature = new UiSignature();
+        using var layer = new UiLayer();
         using var input = new InputReader();
         var mixer = new AudioMixer(_host);
         var running = Stopwatch.StartNew();
@@ -175,7 +176,7 @@ public sealed class DesktopWindow(WindowOptions options)
                     ui.Draw(_host.ActiveScene, box);
                 }
                 else
-                    worldDrawn = DrawChanged(picture, world, ui, uiSignature, box, frame, clock);
+                    worldDrawn = DrawChanged(picture, world, ui, uiSignature, layer, box, frame, clock);
                 uiDrawn = clock.Elapsed.TotalSeconds;
                 if (picture is { Whole: true })
                     picture.Show();
@@ -207,13 +208,19 @@ public sealed class DesktopWindow(WindowOptions options)
 
     // Only what changed since the last frame is drawn into the kept picture: everything when the interface, the
     // scenery or the window changed, else where the world's moving things are and were. Returns when the world was done.
-    private double DrawChanged(WindowPicture picture, SceneRenderer world, UiRenderer ui, UiSignature uiSignature, Letterbox box,
-        long frame, Stopwatch clock)
+    private double DrawChanged(WindowPicture picture, SceneRenderer world, UiRenderer ui, UiSignature uiSignature, UiLayer layer,
+        Letterbox box, long frame, Stopwatch clock)
     {
         var scene = _host.ActiveScene;
         picture.Ensure(box.WindowWidth, box.WindowHeight);
         world.Prepare(scene, box);
         var uiSame = uiSignature.Unchanged(scene, box);
+        // The interface is drawn afresh only when it changed; the frame lays it over the world where it draws.
+        layer.Ensure(box.WindowWidth, box.WindowHeight);
+        if (!uiSame)
+            layer.Changed();
+        if (!layer.Current)
+            layer.Redraw(ui, scene, box, back: null);
         double worldDrawn;
         if (!world.Hidden && !world.PartReady)
         {
@@ -223,7 +230,7 @@ public sealed class DesktopWindow(WindowOptions options)
             ClearBackground(Bars);
             world.Draw(scene, box, frame, prepared: true);
             worldDrawn = clock.Elapsed.TotalSeconds;
-            ui.Draw(scene, box);
+            layer.Composite(picture.All);
             // Drawn in the window, the picture is whole when it is the window's own.
             if (picture.InWindow)
                 picture.DrawnWhole();
@@ -251,14 +258,14 @@ public sealed class DesktopWindow(WindowOptions options)
                 ClearBackground(Bars);
                 world.Draw(scene, box, frame, prepared: true);
                 worldDrawn = clock.Elapsed.TotalSeconds;
-                ui.Draw(scene, box);
+                layer.Composite(picture.All);
                 picture.DrawnWhole();
             }
             else
             {
                 world.DrawPart(box, frame, part);
                 worldDrawn = clock.Elapsed.TotalSeconds;
-                ui.Draw(scene, box, part);
+                layer.Composite(part);
             }
             picture.End();
         }
