@@ -2,8 +2,8 @@ namespace Heartkeeper.Engine.Desktop;
 
 /// <summary>
 /// When a frame presented only by the rectangle that changed shows the whole picture instead: after anything that
-/// may have spoiled what the screen holds (a new size, focus, coming back from minimised), and at least every few
-/// seconds, as a window that another one covered for a while is not repainted by the desktop without a compositor.
+/// may have spoiled what the screen holds (a new size, focus, coming back from minimised), and at least once a
+/// second, for an X server that keeps no covered window's picture (no backing store, no compositor).
 /// </summary>
 public sealed class ScreenRefresh(TimeSpan every)
 {
