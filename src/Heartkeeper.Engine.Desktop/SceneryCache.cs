@@ -20,7 +20,19 @@ internal sealed class SceneryCache : IDisposable
 
     public int Height { get; private set; }
 
-    public RenderTexture2D Frame => _frame;
+    /// <summary>The frame target, made when first needed: a window that takes the scenery's depth never needs it.</summary>
+    public RenderTexture2D Frame
+    {
+        get
+        {
+            if (_frame.Id == 0 && Width > 0)
+            {
+                _frame = _gl.LoadTarget(Width, Height);
+                SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
+            }
+            return _frame;
+        }
+    }
 
     public RenderTexture2D Scenery => _scenery;
 
@@ -35,12 +47,10 @@ internal sealed class SceneryCache : IDisposable
     /// <summary>Makes sure both targets have this size (a resized window makes new ones).</summary>
     public void Ensure(int width, int height)
     {
-        if (width == Width && height == Height && _frame.Id != 0)
+        if (width == Width && height == Height && _scenery.Id != 0)
             return;
         Unload();
-        _frame = _gl.LoadTarget(width, height);
         _scenery = _gl.LoadTarget(width, height);
-        SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         Width = width;
         Height = height;
         _sceneryHolds = false;
@@ -53,7 +63,7 @@ internal sealed class SceneryCache : IDisposable
     public void CopySceneryToFrame()
     {
         Rlgl.DrawRenderBatchActive();
-        _gl.Blit(_scenery.Id, _frame.Id, 0, 0, Width, Height, 0, 0, Width, Height,
+        _gl.Blit(_scenery.Id, Frame.Id, 0, 0, Width, Height, 0, 0, Width, Height,
             GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit);
     }
 
@@ -111,7 +121,7 @@ internal sealed class SceneryCache : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawTexturePro(_frame.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(x, y, width, height),
+        DrawTexturePro(Frame.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(x, y, width, height),
             System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

@@ -12,7 +12,7 @@ namespace Heartkeeper.Engine.Desktop;
 /// again. Blending in two steps rounds once more than blending each control, by at most a step or two of 255
 /// where a control is see-through.
 /// </summary>
-internal sealed class UiLayer : IDisposable
+internal sealed unsafe class UiLayer : IDisposable
 {
     private const int SrcAlpha = 0x0302;
     private const int OneMinusSrcAlpha = 0x0303;
@@ -33,7 +33,17 @@ internal sealed class UiLayer : IDisposable
         if (width == Width && height == Height && _target.Id != 0)
             return;
         Unload();
-        _target = LoadRenderTexture(width, height);
+        // Colour only: the interface is drawn in order, without depth.
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+            throw new InvalidOperationException("the interface's render target is incomplete");
+        _target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
         Width = width;
         Height = height;
         Current = false;
