@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Heartkeeper.Server.Wire;
+using Microsoft.AspNetCore.OpenApi;
+using Microsoft.OpenApi;
+
+namespace Heartkeeper.Server.Apis;
+
+/// <summary>Completes the schema of each wire record: its required members, the formats of its texts and an example.</summary>
+internal static class WireSchemas
+{
+    // Members a request must carry; the server refuses the body without them. Every other record is an answer
+    // (or travels both ways), and the server always writes each of its members, null where there is none.
+    private static readonly Dictionary<Type, string[]> RequestMembers = new()
+    {
+        [typeof(TokenRequestBody)] = ["username", "password", "grant_type", "client_id"],
+        [typeof(SignUpBody)] = ["user"],
+        [typeof(user)] = ["email", "username", "password", "password_confirmation"],
+        [typeof(PasswordResetBody)] = ["email"],
+        [typeof(AccountDeletionBody)] = ["password"],
+        [typeof(CheckInBody)] = [],
+        [typeof(FriendRequestBody)] = ["friend_username"],
+        [typeof(FriendAnswerBody)] = [],
+        [typeof(UserSearchBody)] = ["q"],
+        [typeof(AnsweredQuizBody)] = ["answered_quiz"],
+        [typeof(CompletedMissionBody)] = ["completed_mission"],
+        [typeof(CheckInRewardBody)] = ["check_in_reward"],
+        [typeof(CompletedMinigameBody)] = ["completed_mini_game"],
+        [typeof(PostAnsweredQuiz)] = ["quiz_id", "coins_earned"],
+        [typeof(PostCompletedMission)] = ["mission_id", "coins_earned"],
+        [typeof(PostCheckInReward)] = ["coins_earned"],
+        [typeof(PostCompletedMinigame)] = ["game_id", "coins_earned"],
+        [typeof(FitbitSyncDataServerObject)] = ["sync_data"],
+        [typeof(FitbitRelayBody)] = ["state", "access_token"],
+    };
+
+    // Texts with a fixed form, by member name: the same name has the same form in every record.
+    private static readonly Dictionary<string, string> Formats = new(StringComparer.Ordinal)
+    {
+        ["created_at"] = "date-time",
+        ["timestamp"] = "date",
+        ["email"] = "email",
+    };
+
+    public static Task ApplyAsync(OpenApiSchema schema, OpenApiSchemaTransformerContext context, CancellationToken ct)
+    {
+        if (context.JsonPropertyInfo is { } member && member.PropertyType == typeof(string) && Formats.TryGetValue(member.Name, out var format))
+        {
+            schema.Format = format;
+        }
+        // A record reached through a member is handed over with that member's context; it is the same record.
+        var type = context.JsonTypeInfo.Type;
+        if (schema.Properties is not { Count: > 0 } || !WireExamples.ByType.TryGetValue(type, out var example))
+        {
+            return Task.CompletedTask;
+        }
+        schema.Examples = [JsonSerializer.SerializeToNode(example, WireJson.Default.GetTypeInfo(type)!)!];
+        var required = RequestMembers.TryGetValue(type, out var members)
+            ? members
+            : context.JsonTypeInfo.Properties.Select(p => p.Name).ToArray();
+        schema.Required = new HashSet<string>(required, StringComparer.Ordinal);
+        return Task.CompletedTask;
+    }
+}
