@@ -48,7 +48,11 @@ public sealed class StandaloneServerFlowTests(XvfbDisplay display) : IClassFixtu
             game.WaitForPixel(At(100, 95), 0xF7A733, "the reward screen's title bar");
             Shot(game, "04-reward");
             game.Click("Rewards/Body/Dismiss Button");
+            for (var page = 0; page < 3; page++)
+                game.Click("Tutorials/Tutorial Back/Next Button");
+            game.WaitForControl("Main Nav/Shop Button");
             game.WaitForUploadsSent();
+            Shot(game, "05-home");
         }
 
         // The same folder again: the saved credentials log in by themselves.
@@ -56,8 +60,10 @@ public sealed class StandaloneServerFlowTests(XvfbDisplay display) : IClassFixtu
         {
             again.WaitForLog("Success checking the credentials");
             again.WaitForLog("INFO ------");
+            again.WaitForControl("Main Nav/Shop Button");
+            again.WaitForPixel(At(540, 1880), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar at home");
             again.WaitUntilStill();
-            Shot(again, "05-restarted-home");
+            Shot(again, "06-restarted-home");
         }
 
         // Another folder (another machine): the log-in panel with the same account.
@@ -75,7 +81,7 @@ public sealed class StandaloneServerFlowTests(XvfbDisplay display) : IClassFixtu
             other.WaitForLog("logged in: home");
             other.WaitForLog("INFO ------");
             other.WaitUntilStill();
-            Shot(other, "06-logged-in-home");
+            Shot(other, "07-logged-in-home");
         }
         var restored = GameWindow.OpenStore(second);
         Assert.Equal(1, restored.GetInt("PlayerSignedUp"));
