@@ -32,7 +32,7 @@ public sealed class GeneratedClientTests(ApiServer server) : IClassFixture<ApiSe
         {
             WorkingDirectory = Repository, RedirectStandardOutput = true, RedirectStandardError = true,
         };
-        start.Environment["KIOTA_UPDATE__DISABLED"] = "true";
+        start.Environment["KIOTA_CLI_TELEMETRY_OPTOUT"] = "true";
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         using var kiota = Process.Start(start)!;
         var text = await kiota.StandardOutput.ReadToEndAsync() + await kiota.StandardError.ReadToEndAsync();
