@@ -96,6 +96,12 @@ public sealed class KiotaClientTests(ApiServer server) : IClassFixture<ApiServer
         var accepted = await friendClient.Api.V1.Friendship_requests[waiting.Id!.Value].Accept.PostAsync(new FriendAnswerBody());
         Assert.True(Assert.Single(accepted!.FriendshipRequestsProp!).Accepted);
 
+        var (thirdClient, thirdAuth) = NewClient();
+        thirdAuth.Token = await SignUpAndLogInAsync(thirdClient, "kie");
+        var unwanted = Assert.Single((await thirdClient.Api.V1.Friendship_requests.PostAsync(new FriendRequestBody { FriendUsername = "kia" }))!.FriendshipRequestsProp!);
+        var rejected = await client.Api.V1.Friendship_requests[unwanted.Id!.Value].Reject.PostAsync(new FriendAnswerBody());
+        Assert.True(Assert.Single(rejected!.FriendshipRequestsProp!).Rejected);
+
         var boards = await client.Api.V1.Leaderboards.GetAsync();
         Assert.Contains(boards!.Leaderboards!.Global!.Ranking!, r => r.Username == "kia" && r.TotalCoinsEarned == 14);
         Assert.Contains(boards.Leaderboards.Friends!.Ranking!, r => r.Username == "kib");
