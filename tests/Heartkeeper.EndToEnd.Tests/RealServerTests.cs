@@ -78,6 +78,30 @@ public sealed class RealServerTests : IAsyncLifetime
         Assert.DoesNotContain(second.Game.Log.Lines, l => l.Contains("CONNECTION ISSUE", StringComparison.Ordinal));
     }
 
+    // Both answers lost: the account was made but the game heard of neither it nor a token. The next try is told
+    // the name is taken, logs in instead, and the first try's load (still waiting for a token) does not run again.
+    [Fact]
+    public void A_sign_up_whose_answers_were_lost_logs_in_on_the_next_try_and_loads_once()
+    {
+        using var proxy = new AnswerDroppingProxy(_server.BaseAddress);
+        var device = new GameOnServer(ServerSettings.ForOneServer(proxy.Address, _server.ClientId, _server.ClientSecret))
+            .Account("dee@example.org", "dee", Password, signedUp: false).Start();
+        var outcomes = new List<bool>();
+        proxy.DropNext(2);
+        device.Client.SignUserUpAndIn(outcomes.Add);
+        device.Game.StepUntil(() => outcomes.Count == 1, "the first try");
+        Assert.False(outcomes[0]);
+
+        device.Client.SignUserUpAndIn(outcomes.Add);
+        device.Game.StepUntil(() => device.LoadEnded, "the second try's load");
+        Assert.Equal([false, true], outcomes);
+        Assert.Equal(409, device.Client.LastSignUpStatus);
+        var moment = DateTime.UtcNow.AddMilliseconds(500);
+        device.Game.StepUntil(() => DateTime.UtcNow > moment, "a moment for a second load");
+        Assert.Equal(1, device.Game.Log.Lines.Count(l => l == "INFO ------"));
+        Assert.DoesNotContain(device.Game.Log.Lines, l => l.Contains("SignUp Error: HTTP/1.1 409", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Full_restore_on_a_new_device_rebuilds_what_an_earlier_client_uploaded()
     {

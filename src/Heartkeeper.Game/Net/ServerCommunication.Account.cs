@@ -31,7 +31,14 @@ public sealed partial class ServerCommunication
     public void SignUserInAndRestoreAll(Action<bool>? _onCompletion) => StartRoutine(GetAllUserData(_onCompletion));
 
     /// <summary>Sign-up, then the start-up load.</summary>
-    public void SignUserUpAndIn(Action<bool>? _onCompletion) => StartRoutine(SignUpUser(_onCompletion));
+    public void SignUserUpAndIn(Action<bool>? _onCompletion)
+    {
+        // A try whose log-in failed still waits for a token; this one asks for it, so the reads run once.
+        StopRoutine(_signUp);
+        _signUp = StartRoutine(SignUpUser(_onCompletion));
+    }
+
+    private Engine.Routines.Routine? _signUp;
 
     public void SubmitPasswordReset(string _email, Action<string, string>? _onComplete) =>
         StartRoutine(SendPWReset(_email, _onComplete));
