@@ -201,5 +201,20 @@ internal static class OpenApiContract
                 },
             };
         }
+        foreach (var (status, response) in operation.Responses)
+        {
+            if (status is "429" or "503" && response is OpenApiResponse answer)
+            {
+                answer.Headers ??= new Dictionary<string, IOpenApiHeader>();
+                answer.Headers["Retry-After"] = new OpenApiHeader
+                {
+                    Description = status == "429"
+                        ? "Seconds to wait before sending the request again."
+                        : "Seconds to wait before sending the request again, when the server is busy (absent while it stops).",
+                    Required = status == "429",
+                    Schema = new OpenApiSchema { Type = JsonSchemaType.Integer, Format = "int32", Minimum = "1" },
+                };
+            }
+        }
     }
 }
