@@ -41,11 +41,31 @@ internal static class WireSchemas
         ["email"] = "email",
     };
 
+    // Members whose name does not say what they hold.
+    private static readonly Dictionary<(Type, string), string> Meanings = new()
+    {
+        [(typeof(Token), "created_at")] = "Issue time in whole seconds since 1970-01-01 UTC (64 bits).",
+        [(typeof(Token), "expires_in")] = "Seconds the token lasts from created_at.",
+        [(typeof(Token), "refresh_token")] = "Always null: no refresh grant is offered; log in again.",
+        [(typeof(TokenRequestBody), "grant_type")] = "Always \"password\".",
+        [(typeof(TokenRequestBody), "username")] = "The user name or the e-mail address.",
+        [(typeof(TokenRequestBody), "client_id")] = "\"" + Configuration.GameClient.Id + "\" for the game (a public client), or a confidential client's id.",
+        [(typeof(TokenRequestBody), "client_secret")] = "A confidential client's secret; absent, null or empty for the game's public client.",
+        [(typeof(GameDataBody), "data")] = "The game-data snapshot: a JSON object of texts, written as one JSON text.",
+        [(typeof(FriendAnswerBody), "id")] = "Ignored: the request's id is in the path.",
+        [(typeof(FitbitSyncDataServerObject), "access_token")] = "The caller's access token, when it is not in the header or the query.",
+        [(typeof(PostCompletedMinigame), "game_id")] = "Which mini-game, up to 64 characters (the game sends \"text_twist\").",
+    };
+
     public static Task ApplyAsync(OpenApiSchema schema, OpenApiSchemaTransformerContext context, CancellationToken ct)
     {
         if (context.JsonPropertyInfo is { } member && member.PropertyType == typeof(string) && Formats.TryGetValue(member.Name, out var format))
         {
             schema.Format = format;
+        }
+        if (context.JsonPropertyInfo is { } described && described.DeclaringType is { } owner && Meanings.TryGetValue((owner, described.Name), out var meaning))
+        {
+            schema.Description = meaning;
         }
         // A record reached through a member is handed over with that member's context; it is the same record.
         var type = context.JsonTypeInfo.Type;

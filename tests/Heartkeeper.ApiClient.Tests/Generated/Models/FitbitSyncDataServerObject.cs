@@ -12,7 +12,7 @@ namespace Heartkeeper.ApiClient.Models
     public partial class FitbitSyncDataServerObject : IAdditionalDataHolder, IParsable
     #pragma warning restore CS1591
     {
-        /// <summary>The access_token property</summary>
+        /// <summary>The caller&apos;s access token, when it is not in the header or the query.</summary>
 #if NETSTANDARD2_1_OR_GREATER || NETCOREAPP3_1_OR_GREATER
 #nullable enable
         public string? AccessToken { get; set; }

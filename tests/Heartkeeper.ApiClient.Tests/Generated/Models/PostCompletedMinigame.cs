@@ -16,7 +16,7 @@ namespace Heartkeeper.ApiClient.Models
         public IDictionary<string, object> AdditionalData { get; set; }
         /// <summary>The coins_earned property</summary>
         public int? CoinsEarned { get; set; }
-        /// <summary>The game_id property</summary>
+        /// <summary>Which mini-game, up to 64 characters (the game sends &quot;text_twist&quot;).</summary>
 #if NETSTANDARD2_1_OR_GREATER || NETCOREAPP3_1_OR_GREATER
 #nullable enable
         public string? GameId { get; set; }

@@ -22,11 +22,11 @@ namespace Heartkeeper.ApiClient.Models
 #endif
         /// <summary>Stores additional data not described in the OpenAPI description found when deserializing. Can be used for serialization as well.</summary>
         public IDictionary<string, object> AdditionalData { get; set; }
-        /// <summary>The created_at property</summary>
+        /// <summary>Issue time in whole seconds since 1970-01-01 UTC (64 bits).</summary>
         public long? CreatedAt { get; set; }
-        /// <summary>The expires_in property</summary>
+        /// <summary>Seconds the token lasts from created_at.</summary>
         public int? ExpiresIn { get; set; }
-        /// <summary>The refresh_token property</summary>
+        /// <summary>Always null: no refresh grant is offered; log in again.</summary>
 #if NETSTANDARD2_1_OR_GREATER || NETCOREAPP3_1_OR_GREATER
 #nullable enable
         public string? RefreshToken { get; set; }
