@@ -46,10 +46,11 @@ public static class GraphPreparation
         }
         var first = readings.Count > 0 ? readings.Min(p => p.time).Date : tomorrow;
         first = DateTime.SpecifyKind(first < tomorrow.AddDays(-7) ? first : tomorrow.AddDays(-7), DateTimeKind.Utc);
-        var days = (tomorrow - first).TotalDays;
-        if (days <= 92)
+        // Days between labels decide the unit: a line every few days, every few months, or every few years.
+        var perLabel = (tomorrow - first).TotalDays / labels;
+        if (perLabel <= 21)
             return Days(first, tomorrow, labels);
-        if (days <= 366 * 3)
+        if (perLabel <= 200)
             return Months(new DateTime(first.Year, first.Month, 1, 0, 0, 0, DateTimeKind.Utc), tomorrow, labels);
         return Years(new DateTime(first.Year, 1, 1, 0, 0, 0, DateTimeKind.Utc), tomorrow, labels);
     }

@@ -119,14 +119,11 @@ public sealed class LargeGraphAndChartController : Singleton<LargeGraphAndChartC
     {
         var now = Host.Services.Clock.UtcNow;
         var all = GraphPreparation.Readings(points);
-        var window = GraphPreparation.Window(Range, now, all);
+        // As many dates as fit under the chart: a whole history's chart widens with its span, three to each width.
+        var span = all.Count > 2 ? (float)((all[^1].time - all[0].time).TotalMinutes / 25000) : 1;
+        var labels = Range switch { GraphRange.Year => 4, GraphRange.All => (int)(3 * Math.Max(1, span)), _ => 6 };
+        var window = GraphPreparation.Window(Range, now, all, labels);
         points = GraphPreparation.InWindow(all, window);
-        if (Range == GraphRange.All && points.Count > 2)
-        {
-            // As many dates as the history's width holds, as the view widens with it.
-            var span = (float)((points[^1].time - points[0].time).TotalMinutes / 25000);
-            window = GraphPreparation.Window(Range, now, all, (int)(6 * Math.Max(1, span)));
-        }
         return window;
     }
 
@@ -181,6 +178,7 @@ public sealed class LargeGraphAndChartController : Singleton<LargeGraphAndChartC
         }
         graph.SetCategoryFill(One, fillMaterial, true);
         graph.SetCategoryFill(Two, fillMaterial, true);
+        graph.SetBands([]);
         staticGraph.VerticalAxis.MainDivisionSuffix = suffix;
         staticGraph.VerticalAxis.SubDivisionSuffix = suffix;
         // The wide chart shows the value of a tapped point with the same suffix.
@@ -195,6 +193,12 @@ public sealed class LargeGraphAndChartController : Singleton<LargeGraphAndChartC
     // The fixed chart takes the bands in only so that its value axis spans them as the wide chart's does.
     private void SetBands(IReadOnlyList<ChartBand> bands)
     {
+        // A healthy range takes the fill's place behind the lines: under a fill it would be lost.
+        if (bands.Count > 0)
+        {
+            graph!.SetCategoryFill(One, null, true);
+            graph.SetCategoryFill(Two, null, true);
+        }
         graph!.SetBands(bands);
         staticGraph!.SetBands(bands.Select(b => b with { Color = Heartkeeper.Engine.Color.Clear, Caption = "" }));
     }

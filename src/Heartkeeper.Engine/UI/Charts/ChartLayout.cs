@@ -80,7 +80,7 @@ public static class ChartLayout
                 if (i == positions.Length || (chart.HorizontalAxis.JoinAdjacentDaysOnly
                     && (category.Points[i].X.Date - category.Points[i - 1].X.Date).TotalDays > 1))
                 {
-                    AddSeries(frame, category, positions[start..i], unit, plot);
+                    AddSeries(frame, category, positions[start..i], positions.Length, unit, plot);
                     start = i;
                 }
         }
@@ -134,7 +134,7 @@ public static class ChartLayout
         }
     }
 
-    private static void AddSeries(ChartFrame frame, ChartCategory category, Vector2[] positions, float unit, RectF plot)
+    private static void AddSeries(ChartFrame frame, ChartCategory category, Vector2[] positions, int categoryPoints, float unit, RectF plot)
     {
         var floor = plot.Y + plot.Height;
         if (category.FillMaterial is { } fill)
@@ -155,8 +155,12 @@ public static class ChartLayout
         if (category.PointMaterial is { } marker)
         {
             var size = MathF.Max(2, category.PointSize * MarkerScale * unit);
-            // Thousands of markers only blur into the line: above one per few pixels they are left out.
-            if (positions.Length <= 1 || plot.Width / positions.Length >= size * 0.75f)
+            // Markers of a crowded series shrink to the room each has, so none hides its neighbours, and a lone
+            // reading between gaps still shows; thousands of them only blur into the line and are left out.
+            var room = plot.Width / Math.Max(1, categoryPoints);
+            if (room < size * 0.75f)
+                size = MathF.Max(MathF.Max(2, 3 * unit), room * 1.5f);
+            if (categoryPoints <= 1 || room >= 1)
                 foreach (var p in positions)
                     frame.Markers.Add(new ChartMarker(p, size, marker.Marker, marker.Color));
         }
