@@ -8,7 +8,8 @@ namespace Heartkeeper.Game.Graphs;
 /// What a series measures as the player reads it: its name, its unit and the healthy range drawn behind it
 /// (BMI 18.5 to 24.9; blood pressure ideal below 120/80, high from 140/90; a daily goal of 10,000 steps).
 /// </summary>
-public sealed record GraphMeasure(string Name, string Unit, IReadOnlyList<ChartBand> Bands)
+/// <remarks><see cref="Counted"/> names one reading of it ("reading", or "day" for Fitbit's daily totals).</remarks>
+public sealed record GraphMeasure(string Name, string Unit, IReadOnlyList<ChartBand> Bands, string Counted = "reading")
 {
     public const int DailyStepGoal = 10_000;
 
@@ -22,8 +23,8 @@ public sealed record GraphMeasure(string Name, string Unit, IReadOnlyList<ChartB
         GraphValueType.SystolicBP => new("Systolic", "mm Hg", BloodPressureBands),
         GraphValueType.DiastolicBP => new("Diastolic", "mm Hg", BloodPressureBands),
         GraphValueType.Exercise => new("Exercise", "min", []),
-        GraphValueType.FitbitSteps => new("Steps", "steps", [new ChartBand(DailyStepGoal, DailyStepGoal, Ideal, "goal 10,000")]),
-        GraphValueType.FitbitActivity => new("Active minutes", "min", []),
+        GraphValueType.FitbitSteps => new("Steps", "steps", [new ChartBand(DailyStepGoal, DailyStepGoal, Ideal, "goal 10,000")], "day"),
+        GraphValueType.FitbitActivity => new("Active minutes", "min", [], "day"),
         _ => new(type.ToString(), "", []),
     };
 

@@ -218,7 +218,7 @@ public sealed class LargeGraphAndChartController : Singleton<LargeGraphAndChartC
             if (GraphSummary.Of(points) is { } s)
                 lines.Add((series.Length > 1 ? measure.Name + ": " : "") + string.Format(CultureInfo.InvariantCulture,
                     "lowest {0}, highest {1}, average {2} {3} ({4} {5})", Round(s.Minimum), Round(s.Maximum), Round(s.Average),
-                    measure.Unit, s.Count, s.Count == 1 ? "reading" : "readings"));
+                    measure.Unit, s.Count, s.Count == 1 ? measure.Counted : measure.Counted + "s"));
         summaryLabel.Value = lines.Count == 0 ? "No readings in this range yet." : string.Join("\n", lines);
     }
 
