@@ -40,23 +40,25 @@ public sealed class GraphWindowTests(XvfbDisplay display) : IClassFixture<XvfbDi
             Shot(game, "01-check-in");
             game.Click("Check In/Body/Submit Button");
             game.WaitForLog("check-in recorded");
+            // The reward, then home's first-visit tutorial.
+            game.Click("Rewards/Body/Dismiss Button");
+            for (var page = 0; page < 3; page++)
+                game.Click("Tutorials/Tutorial Back/Next Button");
+            game.WaitForControl("Main Nav/Profile Button");
             game.WaitForUploadsSent();
         }
 
         using (var game = GameWindow.Start(display, dataDir))
         {
-            // Home's first-visit tutorial, not yet seen before the restart.
-            game.WaitForLog("INFO ------");
-            SkipTutorial(game);
             game.Click("Main Nav/Profile Button");
-            SkipTutorial(game);
+            Reach(game, "Profile/Body/Blood Pressure Graph");
             var card = game.WaitForControl("Profile/Body/Blood Pressure Graph");
             Shot(game, "02-profile");
             AssertOnePoint(game, card, Systolic, "the systolic reading on the card");
             AssertOnePoint(game, card, Diastolic, "the diastolic reading on the card");
 
             game.Click("Profile/Body/Blood Pressure Graph");
-            SkipTutorial(game);
+            Reach(game, "Large Graph/Body/Ranges/All Button");
             // The chart's card ends just above its scrollbar, which is as wide as the card's inside.
             var bar = game.WaitForControl("Large Graph/Body/Scrollbar");
             var chart = bar with { Y = bar.Y - 500, Height = 490 };
@@ -100,13 +102,16 @@ public sealed class GraphWindowTests(XvfbDisplay display) : IClassFixture<XvfbDi
         game.WaitForControl(Questions + page + "/Button" + button);
     }
 
-    private static void SkipTutorial(GameWindow game)
+    /// <summary>Waits until a control can be clicked, going through any first-visit tutorial that comes up over it.</summary>
+    private static void Reach(GameWindow game, string name)
     {
-        game.WaitUntilStill();
-        while (game.State.Shows("Tutorials/Tutorial Back/Next Button"))
+        const string next = "Tutorials/Tutorial Back/Next Button";
+        var state = game.WaitFor(s => s.Shows(next) || s.Shows(name), "\"" + name + "\" or a tutorial");
+        while (state.Shows(next))
         {
-            game.Click("Tutorials/Tutorial Back/Next Button");
+            game.Click(next);
             game.WaitUntilStill();
+            state = game.WaitFor(s => s.Shows(next) || s.Shows(name), "\"" + name + "\" or a tutorial");
         }
     }
 
