@@ -215,12 +215,9 @@ public sealed class DesktopWindow(WindowOptions options)
         picture.Ensure(box.WindowWidth, box.WindowHeight);
         world.Prepare(scene, box);
         var uiSame = uiSignature.Unchanged(scene, box);
-        // The interface is drawn afresh only when it changed; the frame lays it over the world where it draws.
         layer.Ensure(box.WindowWidth, box.WindowHeight);
         if (!uiSame)
             layer.Changed();
-        if (!layer.Current)
-            layer.Redraw(ui, scene, box, back: null);
         double worldDrawn;
         if (!world.Hidden && !world.PartReady)
         {
@@ -230,7 +227,16 @@ public sealed class DesktopWindow(WindowOptions options)
             ClearBackground(Bars);
             world.Draw(scene, box, frame, prepared: true);
             worldDrawn = clock.Elapsed.TotalSeconds;
-            layer.Composite(picture.All);
+            // An interface that keeps still over a moving world is laid over it from its layer, not walked and
+            // batched again; one that changes is drawn as it is (its layer would be drawn for one frame only).
+            if (uiSame)
+            {
+                if (!layer.Current)
+                    layer.Redraw(ui, scene, box, back: null);
+                layer.Composite(picture.All);
+            }
+            else
+                ui.Draw(scene, box);
             // Drawn in the window, the picture is whole when it is the window's own.
             if (picture.InWindow)
                 picture.DrawnWhole();
@@ -258,14 +264,15 @@ public sealed class DesktopWindow(WindowOptions options)
                 ClearBackground(Bars);
                 world.Draw(scene, box, frame, prepared: true);
                 worldDrawn = clock.Elapsed.TotalSeconds;
-                layer.Composite(picture.All);
+                ui.Draw(scene, box);
                 picture.DrawnWhole();
             }
             else
             {
                 world.DrawPart(box, frame, part);
                 worldDrawn = clock.Elapsed.TotalSeconds;
-                layer.Composite(part);
+                // Clipped to the rectangle, the interface costs less drawn than laid over it from its layer.
+                ui.Draw(scene, box, part);
             }
             picture.End();
         }

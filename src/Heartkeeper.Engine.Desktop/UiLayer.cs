@@ -7,10 +7,10 @@ namespace Heartkeeper.Engine.Desktop;
 
 /// <summary>
 /// The interface drawn once into a transparent target of the window's size (premultiplied, so laying it over the
-/// world gives what drawing each control over it gives) and laid over the world from there, whole or within a
-/// rectangle, until something on it changes: a frame whose world changed does not walk and batch the interface
-/// again. Blending in two steps rounds once more than blending each control, by at most a step or two of 255
-/// where a control is see-through.
+/// world gives what drawing each control over it gives) and laid over the world from there until something on it
+/// changes: a frame whose whole world changed (the camera follows the heart) does not walk and batch the interface
+/// again. Blending in two steps rounds once more than blending each control, by at most a step of 255 where a
+/// control is see-through.
 /// </summary>
 internal sealed unsafe class UiLayer : IDisposable
 {
