@@ -437,6 +437,20 @@ internal sealed class GameWindow : IDisposable
         if (!_process.HasExited)
             _process.Kill(entireProcessTree: true);
         _process.WaitForExit(10_000);
+        KeepLog();
+    }
+
+    // HEARTKEEPER_KEEP_LOGS names a folder that gets each session's log file and printed lines (for measuring them).
+    private void KeepLog()
+    {
+        if (Environment.GetEnvironmentVariable("HEARTKEEPER_KEEP_LOGS") is not { Length: > 0 } keep)
+            return;
+        Directory.CreateDirectory(keep);
+        var name = Path.Combine(keep, DateTime.UtcNow.ToString("HHmmss.fff", CultureInfo.InvariantCulture) + "-" + Path.GetFileName(DataDir));
+        var log = Path.Combine(DataDir, "heartkeeper.log");
+        if (File.Exists(log))
+            File.Copy(log, name + ".log", overwrite: true);
+        File.WriteAllLines(name + ".stderr", _lines);
     }
 
     public void Dispose()

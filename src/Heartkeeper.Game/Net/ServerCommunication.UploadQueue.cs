@@ -33,7 +33,7 @@ public sealed partial class ServerCommunication
     private int _tokenRetries;
 
     /// <summary>The uploads waiting for the server; the settings screen shows their count.</summary>
-    public UploadQueue Uploads => _uploadQueue ??= new UploadQueue(Host.Services.Uploads, Host.Clock);
+    public UploadQueue Uploads => _uploadQueue ??= new UploadQueue(Host.Services.Uploads, Host.Clock, Host.Random);
 
     /// <summary>The account whose uploads this client sends.</summary>
     public string UploadAccount => SavedEmail;
@@ -117,8 +117,7 @@ public sealed partial class ServerCommunication
             _tokenRetries = ok ? 0 : _tokenRetries + 1;
             if (!ok)
                 _uploadFailures++;
-            var delay = TimeSpan.FromTicks(Math.Min(UploadQueue.MaxDelay.Ticks, UploadQueue.FirstDelay.Ticks << Math.Min(_tokenRetries, 10)));
-            _tokenRetryAt = Host.Clock.UtcNow + delay;
+            _tokenRetryAt = Host.Clock.UtcNow + UploadQueue.Backoff(_tokenRetries + 1, Host.Random);
         }));
     }
 
@@ -173,7 +172,7 @@ public sealed partial class ServerCommunication
             if (firstFailure && UploadEvents.TryGetValue(upload.Kind, out var events))
                 LogAnalitycsServerError(events.Category, events.Action, error + upload.Label);
         }
-        if (Uploads.Failed(upload, outcome.StatusCode) == UploadVerdict.Drop)
+        if (Uploads.Failed(upload, outcome.StatusCode, outcome.RetryAfter) == UploadVerdict.Drop)
         {
             LogError("upload dropped: " + upload.Kind + " refused with " + error);
             LogAnalitycsServerError("UploadQueue", "UploadDropped_" + upload.Kind, error + upload.Label);
