@@ -57,7 +57,7 @@ public sealed class MiniGameRoundWindowTests(XvfbDisplay display) : IClassFixtur
         }
     }
 
-    // Two words of the puzzle typed (the game logs its words) and the first again; Escape asks, Escape keeps
+    // Two words of the puzzle typed (the test report gives its words) and the first again; Escape asks, Escape keeps
     // playing; the Home button asks again and Enter leaves. Pays the letters of the two words.
     private static int PlayWordTwist(GameWindow game)
     {

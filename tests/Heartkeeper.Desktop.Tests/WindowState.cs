@@ -11,7 +11,8 @@ internal sealed record WindowState(
     [property: JsonPropertyName("clicked")] IReadOnlyList<string> Clicked,
     [property: JsonPropertyName("controls")] IReadOnlyList<WindowControl> Controls,
     [property: JsonPropertyName("animators")] IReadOnlyList<WindowAnimator> Animators,
-    [property: JsonPropertyName("written")] DateTime Written)
+    [property: JsonPropertyName("written")] DateTime Written,
+    [property: JsonPropertyName("puzzle")] IReadOnlyList<string>? Puzzle = null)
 {
     /// <summary>Whether an active animator on an object of that name (or path end) plays <paramref name="state"/>.</summary>
     public bool Plays(string name, string state) =>

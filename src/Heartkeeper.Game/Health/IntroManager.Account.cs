@@ -34,7 +34,7 @@ public sealed partial class IntroManager
         store.SetString(PlayerProfile.Keys.NetworkUserName, name);
         store.SetString(PlayerProfile.Keys.NetworkUserName2, name);
         store.SetString(PlayerProfile.Keys.NetworkPassword, Password1Text?.Text ?? "");
-        Host.Log.Info("Submit sign up info: " + name + " " + email);
+        Host.Log.Info("Submit sign up info");
         if (ServerCommunication.Instance is not { } server)
         {
             SignUpFailed(0);

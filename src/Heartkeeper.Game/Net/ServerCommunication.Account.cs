@@ -92,7 +92,6 @@ public sealed partial class ServerCommunication
         if (result.Error is { } error)
         {
             Fire(_onCompletion, false);
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetAccessToken", "RequestError_GetAccessToken", error + "    |=> username: " + SavedUserName);
             onRefused?.Invoke(error);
             yield break;
@@ -103,14 +102,12 @@ public sealed partial class ServerCommunication
         {
             _lastTokenError = HttpErrorTexts.BadAnswer;
             Fire(_onCompletion, false);
-            LogError("request error: " + HttpErrorTexts.BadAnswer);
             LogAnalitycsServerError("GetAccessToken", "RequestError_GetAccessToken", HttpErrorTexts.BadAnswer + "    |=> username: " + SavedUserName);
             onRefused?.Invoke(HttpErrorTexts.BadAnswer);
             yield break;
         }
         AccessToken = accessToken;
         Fire(_onCompletion, true);
-        Log("request success");
     }
 
     private string? UsableToken(string answer)
@@ -143,14 +140,9 @@ public sealed partial class ServerCommunication
         LastSignUpStatus = result.Outcome.StatusCode;
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             UnableToCollectStartData("SignUp Error: " + error);
             LogAnalitycsServerError("SignUpUser", "RequestError_SignUpUser",
                 string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}     |=> email: {1}, username: {2}", error, SavedEmail, SavedUserName));
-        }
-        else
-        {
-            Log("request success " + result.Text);
         }
         yield return GetSessionData(_onCompletion);
     }
@@ -161,12 +153,10 @@ public sealed partial class ServerCommunication
         yield return Send(JsonPost(GetAppURL + "/api/v1/users/forgot_password", JsonRecords.ToJson(RequestBodies.PasswordReset(_email))), result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             Fire(_onComplete, "ERROR", "Email not found!");
             LogAnalitycsServerError("SendPWReset", "RequestError_SendPWReset", error + "   |=> email: " + _email);
             yield break;
         }
-        Log("request success " + result.Text);
         Fire(_onComplete, "SUCCESS", "An email has been sent to the specified address with the link to reset the password");
     }
 

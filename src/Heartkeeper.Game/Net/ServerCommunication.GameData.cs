@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Heartkeeper.Engine.Platform;
 using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Net;
@@ -10,10 +9,8 @@ public sealed partial class ServerCommunication
 {
     private IEnumerator GetGameData()
     {
-        var address = Address("api/v1/game_data?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.GameDataPath, result);
         if (result.Outcome.StatusCode == 404)
         {
             Log("no game data stored yet");
@@ -22,16 +19,14 @@ public sealed partial class ServerCommunication
         }
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetGameData", "RequestError_GetGameData", error);
             yield break;
         }
-        Log("request success " + result.Text);
         // A failed read leaves the restore pending: the next game-data upload reads the copy first and takes it then.
         if (ReadGameData(result.Text) is { } data)
             RestoreFromServer(data);
         else
-            LogError("unreadable game data answer");
+            LogError("unreadable game data answer (" + result.Text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters)");
     }
 
     private static Dictionary<string, string>? ReadGameData(string answer)

@@ -12,9 +12,9 @@ namespace Heartkeeper.Game.Net;
 // (GameDataMerge: two devices keep each other's coins and items) and a write.
 public sealed partial class ServerCommunication
 {
-    public const string GameDataKind = "GameData";
+    public const string GameDataKind = UploadSender.GameDataKind;
 
-    private const string GameDataPath = "api/v1/game_data?access_token=";
+    private const string GameDataPath = ServerApi.GameDataPath;
 
     private const int GameDataLookFrames = 10;
 
@@ -30,7 +30,7 @@ public sealed partial class ServerCommunication
 
     private bool GameDataSyncs => PlayerSignedUp && UploadAccount.Length > 0;
 
-    private sealed record GameDataWrite(Dictionary<string, string> Sent, Dictionary<string, string> Merged);
+    internal sealed record GameDataWrite(Dictionary<string, string> Sent, Dictionary<string, string> Merged);
 
     private sealed class GameDataSendingRecord
     {
@@ -65,7 +65,7 @@ public sealed partial class ServerCommunication
 
     private void QueueGameData(Dictionary<string, string> values)
     {
-        var older = Uploads.Items(UploadAccount).Where(u => u.Kind == GameDataKind && u.Id != _uploadInFlight?.Upload.Id).ToList();
+        var older = Uploads.Items(UploadAccount).Where(u => u.Kind == GameDataKind && u.Id != Sender.InFlight?.Id).ToList();
         EnqueueUpload(GameDataKind, GameDataPath, JsonRecords.ToJson(RequestBodies.GameData(values)), asPut: true);
         _gameData.Queued(values);
         // Kept first, then the older snapshots go: the new one carries everything they did.
@@ -74,10 +74,10 @@ public sealed partial class ServerCommunication
     }
 
     /// <summary>Starts a game-data upload: the read of the server's copy comes first.</summary>
-    private Task<HttpOutcome> ReadServerGameData() => Host.Services.Http.SendAsync(HttpCall.Get(Address(GameDataPath)), _requests.Token);
+    private ServerRequest ReadServerGameData() => Api.Get(GameDataPath, AccessToken, _requests.Token);
 
     /// <summary>A step of a game-data upload answered; returns the write when the read came first and the upload goes on.</summary>
-    private (Task<HttpOutcome> Answer, GameDataWrite Write)? GameDataAnswered(QueuedUpload upload, HttpOutcome outcome, GameDataWrite? write)
+    private (ServerRequest Answer, GameDataWrite Write)? GameDataAnswered(QueuedUpload upload, HttpOutcome outcome, GameDataWrite? write)
     {
         if (write is not null)
         {
@@ -85,7 +85,7 @@ public sealed partial class ServerCommunication
                 TakeMergedGameData(write.Sent, write.Merged);
             else if (UploadQueue.WillNeverSucceed(outcome.StatusCode))
                 Host.Settings.DeleteKey(PlayerProfile.Keys.GameDataSending);
-            UploadAnswered(upload, outcome);
+            Sender.Answered(upload, outcome);
             return null;
         }
         Dictionary<string, string>? server = null;
@@ -93,13 +93,13 @@ public sealed partial class ServerCommunication
         {
             if (outcome.Error is not null)
             {
-                UploadAnswered(upload, outcome);
+                Sender.Answered(upload, outcome);
                 return null;
             }
             server = ReadGameData(outcome.Text);
             if (server is null)
             {
-                UploadAnswered(upload, HttpOutcome.Failure("unreadable game data answer", 0));
+                Sender.Answered(upload, HttpOutcome.Failure("unreadable game data answer", 0));
                 return null;
             }
         }
@@ -108,7 +108,7 @@ public sealed partial class ServerCommunication
             // The last write got there but its answer did not: its changes are on the server already.
             Log("game data: the last write had arrived");
             TakeMergedGameData(sending.sent, server);
-            UploadAnswered(upload, HttpOutcome.Success(200, ""));
+            Sender.Answered(upload, HttpOutcome.Success(200, ""));
             return null;
         }
         if (Host.Settings.GetInt(PlayerProfile.Keys.GameDataRestorePending) == 1)
@@ -118,11 +118,10 @@ public sealed partial class ServerCommunication
         var key = Guid.NewGuid().ToString("N");
         merged[GameDataMerge.WriteKey] = key;
         Host.Settings.SetString(PlayerProfile.Keys.GameDataSending, JsonSerializer.Serialize(new GameDataSendingRecord { key = key, sent = local }));
-        Log("JsonString = " + JsonRecords.ToJson(RequestBodies.GameData(merged)));
         // A fresh key per write: the body differs from any earlier try, and the write key above tells a landed write.
-        var call = HttpCall.Post(Address(GameDataPath), Encoding.UTF8.GetBytes(JsonRecords.ToJson(RequestBodies.GameData(merged))),
-            [JsonContent, PutOverride, new(IdempotencyHeader, key)]);
-        return (Host.Services.Http.SendAsync(call, _requests.Token), new GameDataWrite(local, merged));
+        var sent = Api.PostJson(GameDataPath, AccessToken, JsonRecords.ToJson(RequestBodies.GameData(merged)), _requests.Token, asPut: true,
+            new KeyValuePair<string, string>(IdempotencyHeader, key));
+        return (sent, new GameDataWrite(local, merged));
     }
 
     /// <summary>The server took the merged values: this device adds what the other device changed, and knows the new copy.</summary>
@@ -212,9 +211,9 @@ public sealed partial class ServerCommunication
         WatchGameData(force: true);
         Uploads.ConnectionBack();
         _tokenRetryAt = Host.Clock.UtcNow;
-        var failures = _uploadFailures;
+        var failures = Sender.FailedSends;
         var until = Host.Clock.UtcNow + TimeSpan.FromSeconds(20);
-        while (Uploads.Waiting(UploadAccount) > 0 && failures == _uploadFailures && Host.Clock.UtcNow < until && GetAppURL.Length > 0
+        while (Uploads.Waiting(UploadAccount) > 0 && failures == Sender.FailedSends && Host.Clock.UtcNow < until && GetAppURL.Length > 0
             && !(AccessToken.Length == 0 && ServerRefusedToken))
         {
             yield return null;

@@ -8,19 +8,15 @@ public sealed partial class ServerCommunication
 {
     private IEnumerator GetQuizzes()
     {
-        var address = Address("api/v1/quizzes?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.QuizzesPath, result);
         if (result.Error is { } error)
         {
             UnableToCollectStartData("GetQuizzes Error: " + error);
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetQuizzes", "RequestError_GetQuizzes", error);
             yield break;
         }
         WaitingOnCalls[(int)CallTypes.Quizzes] = false;
-        Log("GetQuizzes request success " + result.Text);
         if (!TryRead<Quizzes>(result.Text, out var answer))
         {
             UnusableAnswer("GetQuizzes");
@@ -33,11 +29,10 @@ public sealed partial class ServerCommunication
     private IEnumerator GetMissions()
     {
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(Address("api/v1/missions?access_token=")), result);
+        yield return Get(ServerApi.MissionsPath, result);
         if (result.Error is { } error)
         {
             UnableToCollectStartData("GetMissions Error: " + error);
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetMissions", "RequestError_GetMissions", error);
             yield break;
         }
@@ -53,20 +48,16 @@ public sealed partial class ServerCommunication
 
     private IEnumerator GetFriendRequests()
     {
-        var address = Address("api/v1/friendship_requests/pending_received_requests?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.FriendRequestsPath, result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetFriendRequest", "RequestError_GetFriendRequests", error);
             // Only a success clears this flag; without this the load would wait behind its screen forever.
             UnableToCollectStartData("GetFriendRequests Error: " + error);
             yield break;
         }
         WaitingOnCalls[(int)CallTypes.FriendRequests] = false;
-        Log("Friends request success " + result.Text);
         if (!TryRead<FriendshipRequests>(result.Text, out var answer))
             yield break;
         if (answer.friendship_requests is { Length: > 0 } requests)
@@ -75,19 +66,15 @@ public sealed partial class ServerCommunication
 
     private IEnumerator GetLeaderboards()
     {
-        var address = Address("api/v1/leaderboards?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.LeaderboardsPath, result);
         if (result.Error is { } error)
         {
             UnableToCollectStartData("GetLeaderboard Error: " + error);
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetLeaderboards", "RequestError_GetLeaderboards", error);
             yield break;
         }
         WaitingOnCalls[(int)CallTypes.Leaderboards] = false;
-        Log("leaderboard request success " + result.Text);
         if (!TryRead<LeaderboardHolder>(result.Text, out var answer))
         {
             UnusableAnswer("GetLeaderboard");
@@ -109,40 +96,31 @@ public sealed partial class ServerCommunication
         if (own?.username is { Length: > 0 } name && Host.Settings.GetString(Core.PlayerProfile.Keys.NetworkUserName2) != name)
         {
             Host.Settings.SetString(Core.PlayerProfile.Keys.NetworkUserName2, name);
-            Log("user name from the server: " + name);
+            Log("user name from the server kept");
         }
     }
 
     private IEnumerator GetGraphData()
     {
-        LogError("GetGraphData");
-        var address = Address("api/v1/graph_data?access_token=") + "&start_date=2016-03-10";
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.GraphDataPath, result, ServerApi.GraphDataStart);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetGraphData", "RequestError_GetGraphData", error);
             yield break;
         }
-        Log("GetGraphData request success");
         RebuildGraphData(result.Text);
     }
 
     private IEnumerator GetAnsweredQuizzes()
     {
-        var address = Address("api/v1/answered_quizzes?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.AnsweredQuizzesPath, result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetAnsweredQuizzes", "RequestError_GetAnsweredQuizzes", error);
             yield break;
         }
-        Log("request success " + result.Text);
         if (!TryRead<AnsweredQuizzes>(result.Text, out var answer))
             yield break;
         foreach (var quiz in answer.answered_quizzes ?? [])
@@ -151,17 +129,13 @@ public sealed partial class ServerCommunication
 
     private IEnumerator GetCompletedMissions()
     {
-        var address = Address("api/v1/completed_missions?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.CompletedMissionsPath, result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetCompletedMissions", "RequestError_GetCompletedMissions", error);
             yield break;
         }
-        Log("request success " + result.Text);
         if (!TryRead<CompletedMissions>(result.Text, out var answer))
             yield break;
         foreach (var mission in answer.completed_missions ?? [])
@@ -174,17 +148,13 @@ public sealed partial class ServerCommunication
 
     private IEnumerator GetPlayerData()
     {
-        var address = Address("api/v1/sign_in_questions?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.PlayerDataPath, result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetPlayerData", "RequestError_GetPlayerData", error);
             yield break;
         }
-        Log("request success " + result.Text);
         if (!TryRead<CheckInInfo>(result.Text, out var answer))
             yield break;
         if (answer.player_info is { } info)
