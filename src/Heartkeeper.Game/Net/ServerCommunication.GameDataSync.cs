@@ -129,7 +129,7 @@ public sealed partial class ServerCommunication
     {
         foreach (var (key, amount) in GameDataMerge.Gains(merged, sent))
         {
-            PlayerProfile.AddToGameDataValue(key, amount);
+            ServerHandOver.GameDataGain(key, amount);
             _gameData.Shifted(key, amount);
             Log("game data: " + key + " changed by " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on another device");
         }
@@ -146,7 +146,7 @@ public sealed partial class ServerCommunication
         if (server is not null)
         {
             var merged = GameDataMerge.Merge(server, PlayerProfile.GetGameDataMap(), KnownServerGameData(), serverWins: true);
-            PlayerProfile.RestoreGameData(merged);
+            ServerHandOver.RestoreGameData(merged);
             Log("game data restored from the server");
         }
         SetKnownServerGameData(server ?? []);

@@ -23,7 +23,7 @@ public sealed partial class ServerCommunication
             yield break;
         }
         SavedQuizzes = answer.quizzes ?? [];
-        SetupQuizMenu(SavedQuizzes);
+        HandOver.SetupQuizMenu(SavedQuizzes);
     }
 
     private IEnumerator GetMissions()
@@ -43,7 +43,7 @@ public sealed partial class ServerCommunication
             yield break;
         }
         SavedMissions = answer;
-        SetupMissionData(answer);
+        HandOver.SetupMissionData(answer);
     }
 
     private IEnumerator GetFriendRequests()
@@ -61,7 +61,7 @@ public sealed partial class ServerCommunication
         if (!TryRead<FriendshipRequests>(result.Text, out var answer))
             yield break;
         if (answer.friendship_requests is { Length: > 0 } requests)
-            HandOverFriendRequests(requests);
+            HandOver.FriendRequests(requests);
     }
 
     private IEnumerator GetLeaderboards()
@@ -82,7 +82,7 @@ public sealed partial class ServerCommunication
         }
         SavedLeaderboards = answer.leaderboards;
         KeepOwnUserName(answer.leaderboards);
-        SetupLeaderboard(answer.leaderboards);
+        HandOver.SetupLeaderboard(answer.leaderboards);
     }
 
     // The friends' board always holds the player, the one row with an e-mail: the account's own user name, which a
@@ -93,11 +93,8 @@ public sealed partial class ServerCommunication
         if (email.Length == 0 || boards?.friends?.ranking is not { } rows)
             return;
         var own = rows.FirstOrDefault(r => string.Equals(r.email, email, StringComparison.OrdinalIgnoreCase));
-        if (own?.username is { Length: > 0 } name && Host.Settings.GetString(Core.PlayerProfile.Keys.NetworkUserName2) != name)
-        {
-            Host.Settings.SetString(Core.PlayerProfile.Keys.NetworkUserName2, name);
+        if (own?.username is { Length: > 0 } name && HandOver.OwnUserName(name))
             Log("user name from the server kept");
-        }
     }
 
     private IEnumerator GetGraphData()
@@ -109,7 +106,9 @@ public sealed partial class ServerCommunication
             LogAnalitycsServerError("GetGraphData", "RequestError_GetGraphData", error);
             yield break;
         }
-        RebuildGraphData(result.Text);
+        // Read before anything is cleared, so an unreadable answer leaves the device's graphs as they were.
+        if (TryRead<GraphInfoHold>(result.Text, out var hold))
+            HandOver.GraphData(hold.data ?? new GraphInfo(), t => (TryMinutes(t, out var m), m));
     }
 
     private IEnumerator GetAnsweredQuizzes()
@@ -124,7 +123,7 @@ public sealed partial class ServerCommunication
         if (!TryRead<AnsweredQuizzes>(result.Text, out var answer))
             yield break;
         foreach (var quiz in answer.answered_quizzes ?? [])
-            MarkQuizCompleted(quiz.quiz_id);
+            ServerHandOver.QuizCompleted(quiz.quiz_id);
     }
 
     private IEnumerator GetCompletedMissions()
@@ -142,7 +141,7 @@ public sealed partial class ServerCommunication
         {
             if (!TryMinutes(mission.created_at, out var minutes))
                 yield break;
-            MarkMissionCompletedAtTime(mission.mission_id, minutes);
+            ServerHandOver.MissionCompletedAtTime(mission.mission_id, minutes);
         }
     }
 
@@ -158,7 +157,7 @@ public sealed partial class ServerCommunication
         if (!TryRead<CheckInInfo>(result.Text, out var answer))
             yield break;
         if (answer.player_info is { } info)
-            StorePlayerInfo(info);
+            ServerHandOver.PlayerInfo(info);
     }
 
     /// <summary>An unreadable answer ends its routine: logged, nothing stored, nothing handed over.</summary>
@@ -175,7 +174,7 @@ public sealed partial class ServerCommunication
     private void UnusableAnswer(string read)
     {
         SetLoadScreen(false);
-        ActivateConnectionIssue(read + " Error: " + HttpErrorTexts.BadAnswer);
+        HandOver.ActivateConnectionIssue(read + " Error: " + HttpErrorTexts.BadAnswer);
     }
 
     private bool TryMinutes(string? createdAt, out int minutes)

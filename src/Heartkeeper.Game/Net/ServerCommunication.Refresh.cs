@@ -68,7 +68,7 @@ public sealed partial class ServerCommunication
             LogAnalitycsServerError("GetFriendRequest", "RequestError_GetFriendRequests", requestsError);
         }
         else if (TryRead<FriendshipRequests>(requests.Text, out var pending) && pending.friendship_requests is { Length: > 0 } list)
-            HandOverFriendRequests(list);
+            HandOver.FriendRequests(list);
         var ok = false;
         if (boards.Error is { } boardsError)
         {
@@ -77,7 +77,7 @@ public sealed partial class ServerCommunication
         else if (TryRead<LeaderboardHolder>(boards.Text, out var answer) && answer.leaderboards is { } leaderboards)
         {
             SavedLeaderboards = leaderboards;
-            SetupLeaderboard(leaderboards);
+            HandOver.SetupLeaderboard(leaderboards);
             ok = true;
         }
         _communityRefreshRunning = false;

@@ -34,7 +34,6 @@ public sealed partial class ServerCommunication
         _credentialsRefused = true;
         StopEverything();
         SetLoadScreen(false);
-        Guarded(() => Host.ActiveScene?.Find(SignInProblem.ObjectName)?.GetComponent<SignInProblem>()
-            ?.Show(InvalidCredentialsHeader, SignInProblemContent));
+        HandOver.ShowSignInProblem(InvalidCredentialsHeader, SignInProblemContent);
     }
 }

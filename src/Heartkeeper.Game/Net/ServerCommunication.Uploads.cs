@@ -90,9 +90,7 @@ public sealed partial class ServerCommunication
         var success = result.Error is null;
         if (result.Error is { } error)
             LogAnalitycsServerError("SendFriendRequest", "RequestError_SendFriendRequest", Format("{0}    |=> friendID: {1}", error, FriendID));
-        if (ScreenObject("Friends")?.GetComponent<Community.FriendController>() is { } friends)
-            friends.RequestProblem = Community.FriendRequestProblem.From(result.Error);
-        ActivateAddFriendResult(success);
+        HandOver.ActivateAddFriendResult(success, result.Error);
         SetLoadScreen(false);
     }
 
@@ -106,7 +104,7 @@ public sealed partial class ServerCommunication
                 Format("{0}  |=> accept status: {1}, requestID: {2}", error, accept ? "True" : "False", RequestID));
             // The walk has moved on already; a request that is gone is worth a word, not a stuck screen.
             if (error.Contains(" 404", StringComparison.Ordinal) || error.Contains(" 409", StringComparison.Ordinal))
-                ShowInfo("Friend request", "That friend request is no longer open.", () => { });
+                HandOver.ShowInfo("Friend request", "That friend request is no longer open.", () => { });
             yield break;
         }
         Log("Friends successful");

@@ -2,6 +2,7 @@ using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Game.Community;
+using Heartkeeper.Game.Core;
 using Heartkeeper.Game.Missions;
 using Heartkeeper.Game.UI;
 
@@ -50,6 +51,11 @@ public sealed partial class ServerCommunication : Component
     private bool _registered;
     private CancellationTokenSource _requests = new();
 
+    private ServerHandOver? _handOver;
+
+    /// <summary>Where the answers enter the game: typed calls on the screens and the owners of the progress.</summary>
+    private ServerHandOver HandOver => _handOver ??= new ServerHandOver(this);
+
     private ServerSettings Settings => ConnectionSettings.Of(Host).Server;
 
     public string GetAppURL => isDevVersion ? Settings.DevURL : Settings.ProductionURL;
@@ -80,9 +86,13 @@ public sealed partial class ServerCommunication : Component
         FindSceneObjects();
     }
 
-    protected override void OnEnabled() => SubscribeLogOut();
+    protected override void OnEnabled() => GameController.OnLogOutEvent += handleLogOut;
 
-    protected override void OnDisabled() => UnsubscribeLogOut();
+    protected override void OnDisabled() => GameController.OnLogOutEvent -= handleLogOut;
+
+    private static void Fire<T>(Action<T>? action, T value) => action.Fire(value);
+
+    private static void Fire<T, V>(Action<T, V>? action, T t, V v) => action.Fire(t, v);
 
     protected override void OnFirstActive()
     {
