@@ -10,6 +10,12 @@ public sealed partial class ServerCommunication
         "Your account could not be signed in: the server did not accept the saved log-in.\n"
         + "Your progress stays on this device and is sent once you are signed in again.";
 
+    /// <summary>The last token request was refused by the server (a wrong password), not lost on the way.</summary>
+    public bool LastTokenRefused => ServerRefusedToken;
+
+    /// <summary>Why the last token request failed (the request's error text, for the log and the player's words).</summary>
+    public string LastTokenError => _lastTokenError;
+
     /// <summary>Asks for a token with the saved credentials again and, once one comes, loads the catalogues.</summary>
     public void TryAgain()
     {

@@ -42,7 +42,8 @@ public sealed class ServerHandOver(ServerCommunication client)
     private T? Live<T>(T? held, string name) where T : Component =>
         held is null || held.IsDestroyed ? ScreenObject(name)?.GetComponent<T>() : held;
 
-    public void ActivateConnectionIssue(string error) => Guarded(() => Menu?.ActivateConnectionIssue(error));
+    /// <summary>The connection screen with the failure in the player's words (the log keeps the request's own text).</summary>
+    public void ActivateConnectionIssue(string error) => Guarded(() => Menu?.ActivateConnectionIssue(ConnectionProblemText.ForPlayer(error)));
 
     public void ActivateHeart() => Guarded(() => Menu?.ActivateHeart());
 
