@@ -49,6 +49,7 @@ internal sealed class GameWindow : IDisposable
     private readonly DirectoryInfo _scratch = Directory.CreateTempSubdirectory("heartkeeper-window-");
     private readonly string _statePath;
     private bool _stopped;
+    private readonly HashSet<string> _puzzleWords = [];
 
     private GameWindow(XvfbDisplay display, string dataDir, GameStart how)
     {
@@ -135,6 +136,9 @@ internal sealed class GameWindow : IDisposable
             if (WindowState.TryRead(_statePath) is { } state)
             {
                 seen = state;
+                // The puzzle's words, for the check that the log keeps them to itself.
+                foreach (var word in state.Puzzle ?? [])
+                    _puzzleWords.Add(word);
                 if (wanted(state))
                     return state;
             }
@@ -429,7 +433,19 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Ends the game as a crash or a kill would; its store keeps everything up to the last frame.</summary>
+    /// <summary>Stops the game, then checks its whole session's log keeps every secret and answer to itself.</summary>
     public void Stop()
+    {
+        if (_stopped)
+            return;
+        StopProcess();
+        var log = Path.Combine(DataDir, "heartkeeper.log");
+        var lines = (File.Exists(log) ? File.ReadAllLines(log) : []).Concat(_lines);
+        var problems = SessionLogCheck.Problems(lines, _puzzleWords);
+        Assert.True(problems.Count == 0, "the session's log gives away:\n" + string.Join("\n", problems.Take(10)));
+    }
+
+    private void StopProcess()
     {
         if (_stopped)
             return;
@@ -455,7 +471,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        Stop();
+        StopProcess();
         _process.Dispose();
         try
         {

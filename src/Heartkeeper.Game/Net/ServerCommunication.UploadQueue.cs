@@ -54,8 +54,10 @@ public sealed partial class ServerCommunication : UploadSender.IGameDataSteps
     /// <summary>Keeps the upload on disk, then lets the sender take it (the same frame at the earliest).</summary>
     private void EnqueueUpload(string kind, string path, string json, bool asPut, string label = "")
     {
-        Uploads.Add(UploadAccount, kind, path, json, asPut, label);
-        Log("queued " + kind + " (" + System.Text.Encoding.UTF8.GetByteCount(json).ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes)");
+        var upload = Uploads.Add(UploadAccount, kind, path, json, asPut, label);
+        // What it pays is no secret and tells a reader of the log which upload it is; the body stays out.
+        var coins = UploadDescription.Coins(upload.Body) is { } n ? ", " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins" : "";
+        Log("queued " + kind + coins + " (" + System.Text.Encoding.UTF8.GetByteCount(json).ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes)");
     }
 
     /// <summary>
