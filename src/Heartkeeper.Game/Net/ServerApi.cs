@@ -46,8 +46,9 @@ public sealed class ServerApi(IHttpClient http, ILog log, Func<string> baseUrl)
         "api/v1/friendship_requests/" + requestId.ToString(CultureInfo.InvariantCulture)
         + (accept ? "/accept?access_token=" : "/reject?access_token=");
 
-    public ServerRequest Get(string path, string token, CancellationToken cancel, string query = "") =>
-        Send(HttpCall.Get(Address(path, token) + query), cancel);
+    /// <param name="expectedStatus">An error status that is an ordinary answer here (404: nothing stored yet), logged as such.</param>
+    public ServerRequest Get(string path, string token, CancellationToken cancel, string query = "", int expectedStatus = 0) =>
+        Send(HttpCall.Get(Address(path, token) + query), cancel, expectedStatus);
 
     /// <summary>A JSON POST; <paramref name="asPut"/> adds the PUT override the server reads.</summary>
     public ServerRequest PostJson(string path, string token, string json, CancellationToken cancel, bool asPut = false,
@@ -62,7 +63,7 @@ public sealed class ServerApi(IHttpClient http, ILog log, Func<string> baseUrl)
         Send(HttpCall.Post(BaseUrl + path, Encoding.UTF8.GetBytes(body), headers), cancel);
 
     /// <summary>Sends a request; its outcome is read (and logged) once it is complete.</summary>
-    public ServerRequest Send(HttpCall call, CancellationToken cancel)
+    public ServerRequest Send(HttpCall call, CancellationToken cancel, int expectedStatus = 0)
     {
         Task<HttpOutcome> task;
         try
@@ -73,15 +74,17 @@ public sealed class ServerApi(IHttpClient http, ILog log, Func<string> baseUrl)
         {
             task = Task.FromResult(HttpOutcome.Failure(HttpErrorTexts.CannotConnect));
         }
-        return new ServerRequest(call, task, LogAnswer);
+        return new ServerRequest(call, task, (c, outcome) => LogAnswer(c, outcome, expectedStatus));
     }
 
     // One line per request. A failed request is a warning: the game carries on (offline, or retrying), so
     // nobody has to act on it; what the player must know is shown on screen.
-    private void LogAnswer(HttpCall call, HttpOutcome outcome)
+    private void LogAnswer(HttpCall call, HttpOutcome outcome, int expectedStatus)
     {
         var what = call.Method.ToString().ToUpperInvariant() + " " + PathOf(call.Url);
-        if (outcome.Error is { } error)
+        if (outcome.Error is { } expected && expectedStatus != 0 && outcome.StatusCode == expectedStatus)
+            log.Info("request answered " + what + ": " + expected);
+        else if (outcome.Error is { } error)
             log.Warning("request error: " + what + ": " + error + (outcome.StatusCode > 0 && outcome.Text.Length > 0 ? ", " + Size(outcome.Text) : ""));
         else
             log.Info("request success " + what + ": " + outcome.StatusCode.ToString(CultureInfo.InvariantCulture) + ", " + Size(outcome.Text));

@@ -10,7 +10,7 @@ public sealed partial class ServerCommunication
     private IEnumerator GetGameData()
     {
         var result = new RequestOutcome();
-        yield return Get(ServerApi.GameDataPath, result);
+        yield return Await(Api.Get(ServerApi.GameDataPath, AccessToken, _requests.Token, expectedStatus: 404), result);
         if (result.Outcome.StatusCode == 404)
         {
             Log("no game data stored yet");

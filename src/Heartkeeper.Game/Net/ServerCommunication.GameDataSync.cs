@@ -74,7 +74,7 @@ public sealed partial class ServerCommunication
     }
 
     /// <summary>Starts a game-data upload: the read of the server's copy comes first.</summary>
-    private ServerRequest ReadServerGameData() => Api.Get(GameDataPath, AccessToken, _requests.Token);
+    private ServerRequest ReadServerGameData() => Api.Get(GameDataPath, AccessToken, _requests.Token, expectedStatus: 404);
 
     /// <summary>A step of a game-data upload answered; returns the write when the read came first and the upload goes on.</summary>
     private (ServerRequest Answer, GameDataWrite Write)? GameDataAnswered(QueuedUpload upload, HttpOutcome outcome, GameDataWrite? write)
