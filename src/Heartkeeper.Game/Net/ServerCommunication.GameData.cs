@@ -14,7 +14,7 @@ public sealed partial class ServerCommunication
         if (result.Outcome.StatusCode == 404)
         {
             Log("no game data stored yet");
-            RestoreFromServer(null);
+            GameData.RestoreFromServer(null);
             yield break;
         }
         if (result.Error is { } error)
@@ -23,29 +23,9 @@ public sealed partial class ServerCommunication
             yield break;
         }
         // A failed read leaves the restore pending: the next game-data upload reads the copy first and takes it then.
-        if (ReadGameData(result.Text) is { } data)
-            RestoreFromServer(data);
+        if (GameDataSync.ReadGameData(result.Text) is { } data)
+            GameData.RestoreFromServer(data);
         else
             LogError("unreadable game data answer (" + result.Text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters)");
-    }
-
-    private static Dictionary<string, string>? ReadGameData(string answer)
-    {
-        try
-        {
-            using var outer = JsonDocument.Parse(answer);
-            if (!outer.RootElement.TryGetProperty("data", out var inner) || inner.ValueKind != JsonValueKind.String)
-                return null;
-            using var map = JsonDocument.Parse(inner.GetString()!);
-            if (map.RootElement.ValueKind != JsonValueKind.Object)
-                return null;
-            return map.RootElement.EnumerateObject()
-                .Where(p => p.Value.ValueKind == JsonValueKind.String)
-                .ToDictionary(p => p.Name, p => p.Value.GetString()!, StringComparer.Ordinal);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
     }
 }

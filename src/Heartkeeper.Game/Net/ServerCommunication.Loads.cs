@@ -43,7 +43,7 @@ public sealed partial class ServerCommunication
     private IEnumerator GetAllUserData(Action<bool>? _onCompletion)
     {
         Log("GetAllUserData");
-        BeginRestore();
+        GameData.BeginRestore();
         SetLoadScreen(true);
         StartRoutine(GetAccessToken(_onCompletion));
         while (AccessToken.Length == 0)

@@ -4,7 +4,7 @@ namespace Heartkeeper.Game.Net;
 
 // The durable upload queue on this client: what the screens submit is kept on disk and sent by the UploadSender;
 // this side holds the token the sender needs and asks for a new one while uploads wait.
-public sealed partial class ServerCommunication : UploadSender.IGameDataSteps
+public sealed partial class ServerCommunication
 {
     public const string IdempotencyHeader = UploadSender.IdempotencyHeader;
 
@@ -34,7 +34,7 @@ public sealed partial class ServerCommunication : UploadSender.IGameDataSteps
             AccessToken = "";
             _tokenRetryAt = Host.Clock.UtcNow;
         },
-        GameData: this));
+        GameData: GameData));
 
     protected override void OnFrame()
     {
@@ -86,9 +86,4 @@ public sealed partial class ServerCommunication : UploadSender.IGameDataSteps
             _tokenRetryAt = Host.Clock.UtcNow + UploadQueue.Backoff(_tokenRetries + 1, Host.Random);
         }));
     }
-
-    ServerRequest UploadSender.IGameDataSteps.Start(QueuedUpload upload) => ReadServerGameData();
-
-    (ServerRequest Answer, object Step)? UploadSender.IGameDataSteps.Answered(QueuedUpload upload, HttpOutcome outcome, object? step) =>
-        GameDataAnswered(upload, outcome, step as GameDataWrite) is { } next ? (next.Answer, next.Write) : null;
 }
