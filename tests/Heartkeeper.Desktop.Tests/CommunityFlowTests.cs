@@ -45,7 +45,7 @@ public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
                 game.WaitForLog("request success POST api/v1/users/search");
                 game.Shoot("2-bob-search");
                 game.Click("Add Button");
-                game.WaitForLog("request success POST api/v1/friendship_requests?");
+                game.WaitForLog("request success POST api/v1/friendship_requests:");
                 game.Shoot("3-bob-request-sent");
                 // Asking again while the request waits is refused, and Bob is told why.
                 game.Click("Back Button");

@@ -20,7 +20,7 @@ public sealed class SessionLogCheckTests
     }
 
     [Theory]
-    [InlineData("2027-01-02T10:00:00.000Z INFO request success GET api/v1/quizzes?access_token=: 200, 8243 bytes")]
+    [InlineData("2027-01-02T10:00:00.000Z INFO request success GET api/v1/quizzes: 200, 8243 bytes")]
     [InlineData("INFO queued MiniGame, 9 coins (61 bytes)")]
     [InlineData("INFO word twist: new puzzle of 12 words")]
     [InlineData("WARNING request error: POST oauth/token: Cannot connect to destination host")]

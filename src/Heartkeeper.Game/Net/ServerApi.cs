@@ -90,11 +90,18 @@ public sealed class ServerApi(IHttpClient http, ILog log, Func<string> baseUrl)
             log.Info("request success " + what + ": " + outcome.StatusCode.ToString(CultureInfo.InvariantCulture) + ", " + Size(outcome.Text));
     }
 
+    // The path without the base address and without the token member: the log's own guard would otherwise cut
+    // everything after "access_token=" up to the line's end.
     private string PathOf(string url)
     {
         var root = BaseUrl;
         var path = root.Length > 0 && url.StartsWith(root, StringComparison.Ordinal) ? url[root.Length..] : url;
-        return LogRedaction.CutAccessToken(path);
+        var query = path.IndexOf('?', StringComparison.Ordinal);
+        if (query < 0)
+            return LogRedaction.CutAccessToken(path);
+        var kept = path[(query + 1)..].Split('&').Where(member => !member.StartsWith("access_token=", StringComparison.Ordinal));
+        var rest = string.Join("&", kept);
+        return LogRedaction.CutAccessToken(path[..query] + (rest.Length > 0 ? "?" + rest : ""));
     }
 
     private static string Size(string text) =>

@@ -47,7 +47,7 @@ public sealed class FullRestoreTests
         Assert.Equal(181, GetPlayerHeight());
         Assert.True(IsDiabetic);
         // A success is no error.
-        Assert.Contains(net.Game.Log.Lines, l => l.StartsWith("INFO request success GET api/v1/graph_data?access_token=&start_date=2016-03-10: 200, ", StringComparison.Ordinal));
+        Assert.Contains(net.Game.Log.Lines, l => l.StartsWith("INFO request success GET api/v1/graph_data?start_date=2016-03-10: 200, ", StringComparison.Ordinal));
         Assert.DoesNotContain(net.Game.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         net.AssertNoSecretWritten();
     }

@@ -21,10 +21,10 @@ public sealed class ServerApiTests
     }
 
     [Theory]
-    [InlineData(200, null, 0, "INFO request success GET api/v1/quizzes?access_token=: 200, 20 bytes")]
-    [InlineData(500, "HTTP/1.1 500 Internal Server Error", 0, "WARN request error: GET api/v1/quizzes?access_token=: HTTP/1.1 500 Internal Server Error, 20 bytes")]
-    [InlineData(0, "Cannot connect to destination host", 0, "WARN request error: GET api/v1/quizzes?access_token=: Cannot connect to destination host")]
-    [InlineData(404, "HTTP/1.1 404 Not Found", 404, "INFO request answered GET api/v1/quizzes?access_token=: HTTP/1.1 404 Not Found")]
+    [InlineData(200, null, 0, "INFO request success GET api/v1/quizzes: 200, 20 bytes")]
+    [InlineData(500, "HTTP/1.1 500 Internal Server Error", 0, "WARN request error: GET api/v1/quizzes: HTTP/1.1 500 Internal Server Error, 20 bytes")]
+    [InlineData(0, "Cannot connect to destination host", 0, "WARN request error: GET api/v1/quizzes: Cannot connect to destination host")]
+    [InlineData(404, "HTTP/1.1 404 Not Found", 404, "INFO request answered GET api/v1/quizzes: HTTP/1.1 404 Not Found")]
     public void A_request_is_logged_once_with_its_status_and_size_never_its_body_or_token(int status, string? error, int expected, string line)
     {
         const string body = """{"quizzes":["salt"]}""";
@@ -63,5 +63,20 @@ public sealed class ServerApiTests
         await pending.Task.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(HttpErrorTexts.Aborted, Answered(pending).Error);
         Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void Through_the_real_log_the_line_keeps_its_status_and_size_and_loses_the_token()
+    {
+        using var console = new StringWriter();
+        using var log = new Log(null, new Engine.Timing.ManualClock(), console);
+        _http.Answer("/api/v1/graph_data", """{"data":{}}""");
+
+        var api = new ServerApi(_http, log, () => NetFixture.BaseUrl);
+        Answered(api.Get(ServerApi.GraphDataPath, NetFixture.Token, CancellationToken.None, ServerApi.GraphDataStart));
+
+        var line = console.ToString().Trim();
+        Assert.EndsWith("INFO request success GET api/v1/graph_data?start_date=2016-03-10: 200, 11 bytes", line);
+        Assert.DoesNotContain(NetFixture.Token, line, StringComparison.Ordinal);
     }
 }

@@ -40,7 +40,7 @@ public sealed class ServerCommunicationCallsTests
         Assert.Contains(new KeyValuePair<string, string>("Content-Type", "application/json"), call.Headers);
         Assert.Equal(asPut, call.Headers.Contains(new KeyValuePair<string, string>("X-HTTP-Method-Override", "PUT")));
         // One line for the request, with its status and size: never the body, nor the token.
-        Assert.Contains("INFO request success POST " + path[1..] + "?access_token=: 200, 11 bytes", net.Game.Log.Lines);
+        Assert.Contains("INFO request success POST " + path[1..] + ": 200, 11 bytes", net.Game.Log.Lines);
         Assert.DoesNotContain(net.Game.Log.Lines, l => l.Contains(body, StringComparison.Ordinal));
         net.AssertNoSecretWritten();
     }
@@ -96,7 +96,7 @@ public sealed class ServerCommunicationCallsTests
         Assert.Equal("bob", Assert.Single(found!.users!).username);
         Assert.Equal("""{"q":"bo"}""", ScriptedHttpClient.BodyText(net.Http.Single("/api/v1/users/search")));
         Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
-        Assert.Contains(net.Game.Log.Lines, l => l.StartsWith("INFO request success POST api/v1/users/search?access_token=: 200, ", StringComparison.Ordinal));
+        Assert.Contains(net.Game.Log.Lines, l => l.StartsWith("INFO request success POST api/v1/users/search: 200, ", StringComparison.Ordinal));
         Assert.DoesNotContain(net.Game.Log.Lines, l => l.Contains("bob", StringComparison.Ordinal));
 
         net.Http.Fail("/api/v1/users/search", "Request timeout");
