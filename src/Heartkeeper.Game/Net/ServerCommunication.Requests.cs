@@ -37,8 +37,6 @@ public sealed partial class ServerCommunication
 
     private void Log(string message) => Host.Log.Info(message);
 
-    private void LogWarning(string message) => Host.Log.Warning(message);
-
     private void LogError(string message) => Host.Log.Error(message);
 
     /// <summary>Holds the outcome of a request across the routine's wait.</summary>

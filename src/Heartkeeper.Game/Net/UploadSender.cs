@@ -21,6 +21,7 @@ public sealed class UploadSender(UploadQueue queue, ServerApi api, ILog log, Upl
     /// <summary>What the sender asks of its owner.</summary>
     /// <param name="Token">The current access token (empty: none).</param>
     /// <param name="Account">The account whose uploads go out.</param>
+    /// <param name="Cancel">Stops the requests in flight (a refused sign-in stops everything).</param>
     /// <param name="ReportServerError">The analytics event of a failed send (category, action, label).</param>
     /// <param name="ReportFitbit">The analytics event of a Fitbit sync (category, action, label).</param>
     /// <param name="TokenExpired">The server refused the token (401): a new one is needed.</param>
