@@ -9,8 +9,11 @@ using Heartkeeper.Game.UI;
 namespace Heartkeeper.Game.Net;
 
 /// <summary>
-/// The game's only client of its REST server. One instance lives for the whole run and survives reloads
-/// of "Main"; it owns the access token (memory only) and the last catalogues received.
+/// The game's only client of its REST server, and the facade the screens call. One instance lives for the whole
+/// run and survives reloads of "Main"; it owns the access token (memory only) and the last catalogues received.
+/// Its jobs are apart: <see cref="ServerApi"/> speaks HTTP, <see cref="UploadSender"/> sends the durable queue
+/// (with <see cref="GameDataSync"/> for the game data), and <see cref="ServerHandOver"/> is where answers enter
+/// the game. Here are the routines that tie them: the token, sign-up, the start-of-play loads and the reads.
 /// </summary>
 public sealed partial class ServerCommunication : Component
 {
