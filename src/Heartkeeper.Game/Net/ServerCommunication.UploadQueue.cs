@@ -66,7 +66,8 @@ public sealed partial class ServerCommunication
     /// </summary>
     private void RetryTokenForUploads()
     {
-        if (_tokenRetryRunning || !PlayerSignedUp || GetAppURL.Length == 0 || ServerRefusedToken || Uploads.Waiting(UploadAccount) == 0)
+        // Not beside the credential check's own request: one refusal is enough to ask the player.
+        if (_tokenRetryRunning || _savedTokenRequestRunning || !PlayerSignedUp || GetAppURL.Length == 0 || ServerRefusedToken || Uploads.Waiting(UploadAccount) == 0)
             return;
         var now = Host.Clock.UtcNow;
         if (_tokenRetryAt == default)

@@ -133,7 +133,10 @@ public sealed partial class ServerCommunication : Component
     private void StopEverything()
     {
         StopAllRoutines();
+        // The token requests stopped with them will never tell their completions: a later try must start anew.
         _sessionLoadRunning = false;
+        _savedTokenRequestRunning = false;
+        _tokenRetryRunning = false;
         _requests.Cancel();
         _requests = new CancellationTokenSource();
     }
