@@ -96,6 +96,7 @@ public sealed partial class ServerCommunication
         yield return Send(JsonPost(GetAppURL + "oauth/token", body), result);
         _lastTokenStatus = result.Outcome.StatusCode;
         _lastTokenError = result.Error ?? "";
+        LastTokenRetryAfter = result.Outcome.RetryAfter;
         if (result.Error is { } error)
         {
             Fire(_onCompletion, false);

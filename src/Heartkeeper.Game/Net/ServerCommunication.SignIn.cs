@@ -16,6 +16,9 @@ public sealed partial class ServerCommunication
     /// <summary>Why the last token request failed (the request's error text, for the log and the player's words).</summary>
     public string LastTokenError => _lastTokenError;
 
+    /// <summary>The last token answer's "Retry-After", or null.</summary>
+    private string? LastTokenRetryAfter { get; set; }
+
     /// <summary>Asks for a token with the saved credentials again and, once one comes, loads the catalogues.</summary>
     public void TryAgain()
     {

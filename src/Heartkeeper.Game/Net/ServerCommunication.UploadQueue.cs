@@ -84,7 +84,12 @@ public sealed partial class ServerCommunication
             _tokenRetries = ok ? 0 : _tokenRetries + 1;
             if (!ok)
                 Sender.CountFailure();
-            _tokenRetryAt = Host.Clock.UtcNow + UploadQueue.Backoff(_tokenRetries + 1, Host.Random);
+            var now = Host.Clock.UtcNow;
+            var wait = UploadQueue.Backoff(_tokenRetries + 1, Host.Random);
+            // A token endpoint over its rate limit says when to come back.
+            if (!ok && UploadQueue.RetryAfterDelay(LastTokenRetryAfter, now) is { } asked && asked > wait)
+                wait = asked;
+            _tokenRetryAt = now + wait;
         }));
     }
 }

@@ -89,4 +89,25 @@ public sealed class OfflineStartTests
         Assert.Equal(NetFixture.Token, net.Client.AccessToken);
         Assert.DoesNotContain(net.Client.Uploads.Items("ann@example.org"), u => u.Kind == "CheckInReward");
     }
+
+    [Fact]
+    public void A_token_endpoint_over_its_rate_limit_is_not_asked_again_before_its_Retry_After()
+    {
+        var net = new NetFixture(random: new Support.FixedRandomSource(0));
+        net.Http.Answer("/oauth/token", _ => HttpOutcome.Failure("HTTP/1.1 429 Too Many Requests", 429, "", "30"));
+        net.Start();
+        net.Client.SubmitCheckInReward(15);
+        net.Game.Step(2);
+        int Asked() => net.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == "/oauth/token");
+        // The uploads' first retry comes after 2 s; the answer asks for 30 s, not the back-off's 4.
+        net.Game.Clock.Advance(UploadQueue.FirstDelay);
+        net.Game.Step(3);
+        var after = Asked();
+        net.Game.Clock.Advance(TimeSpan.FromSeconds(29));
+        net.Game.Step(3);
+        Assert.Equal(after, Asked());
+        net.Game.Clock.Advance(TimeSpan.FromSeconds(1.5));
+        net.Game.Step(3);
+        Assert.Equal(after + 1, Asked());
+    }
 }
