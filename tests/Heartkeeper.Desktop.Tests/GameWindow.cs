@@ -439,6 +439,23 @@ internal sealed class GameWindow : IDisposable
         if (_stopped)
             return;
         StopProcess();
+        CheckLog();
+    }
+
+    // Failed assertions anywhere in the run since this game started; a session that ends in one is not checked
+    // again on disposal, so the failure that ended it is the one reported.
+    private static int s_failures;
+    private readonly int _failuresAtStart = Volatile.Read(ref s_failures);
+
+    static GameWindow() =>
+        AppDomain.CurrentDomain.FirstChanceException += (_, e) =>
+        {
+            if (e.Exception is Xunit.Sdk.IAssertionException or Xunit.Sdk.XunitException)
+                Interlocked.Increment(ref s_failures);
+        };
+
+    private void CheckLog()
+    {
         var log = Path.Combine(DataDir, "heartkeeper.log");
         var lines = (File.Exists(log) ? File.ReadAllLines(log) : []).Concat(_lines);
         var problems = SessionLogCheck.Problems(lines, _puzzleWords);
@@ -469,8 +486,10 @@ internal sealed class GameWindow : IDisposable
         File.WriteAllLines(name + ".stderr", _lines);
     }
 
+    /// <summary>Stops the game if a test did not; its session's log is checked then too, unless the test already failed.</summary>
     public void Dispose()
     {
+        var check = !_stopped && Volatile.Read(ref s_failures) == _failuresAtStart;
         StopProcess();
         _process.Dispose();
         try
@@ -481,6 +500,8 @@ internal sealed class GameWindow : IDisposable
         {
             // A report being written as the game died; the temporary folder is left to the system.
         }
+        if (check && Directory.Exists(DataDir))
+            CheckLog();
     }
 
     // ---- tools ----
