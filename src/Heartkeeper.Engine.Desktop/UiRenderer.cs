@@ -51,6 +51,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
             PushClip(new Rectangle(part.X, part.Y, part.Width, part.Height));
         foreach (var (canvas, _) in ordered)
             DrawNode(canvas.SceneObject, canvas.SceneObject, 1f, UiTransform.Identity);
+        FocusRingDrawing.Draw(scene.Host, box);
         if (within is not null)
             PopClip();
         atlas.End();

@@ -20,7 +20,9 @@ public sealed class KeyboardTests
             input.Press(Key.Tab);
             intro.Game.Step(3);
         }
-        Assert.True(intro.Field("Account/Card/User Name").IsFocused);
+        // Past the last field Tab goes on to the buttons below, no field keeps the typing.
+        Assert.DoesNotContain(new[] { "User Name", "Email", "Password", "Password Again" }, f => intro.Field("Account/Card/" + f).IsFocused);
+        Assert.IsType<Engine.UI.Button>(intro.Game.Host.Focus.Focused);
         intro.Game.Tap("Intro Stuff/Account/Card/Password Again");
         input.Press(Key.Enter);
         intro.Game.Step(IntroScene.Slide);

@@ -175,8 +175,8 @@ public sealed class HeartCareTests
         Assert.Equal(HeartStates.Eat, world.Anim.CurrentStateName);
         Assert.Equal(SoundEffects.Eat, world.Audio.LastEffect);
 
-        Press(world, Engine.Input.Key.Tab);
-        Press(world, Engine.Input.Key.Tab);
+        Press(world, Engine.Input.Key.Right);
+        Press(world, Engine.Input.Key.Right);
         Press(world, Engine.Input.Key.Down);
         Press(world, Engine.Input.Key.Enter);
         Assert.Equal(0, world.Stock(4));

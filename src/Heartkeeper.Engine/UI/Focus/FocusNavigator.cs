@@ -1,0 +1,141 @@
+using System.Numerics;
+using Heartkeeper.Engine.Hosting;
+using Heartkeeper.Engine.Input;
+using Heartkeeper.Engine.Scenes;
+using Heartkeeper.Engine.UI.Controls;
+
+namespace Heartkeeper.Engine.UI.Focus;
+
+/// <summary>
+/// Moves the keyboard focus at the start of a frame, after the pointer (add it after the pointer dispatcher):
+/// Tab and Shift+Tab go through the top layer's controls in reading order, the arrows to the nearest control
+/// that way (a field keeps Left and Right for its caret, a slider takes them as steps), Enter or Space works
+/// the focused control. The keys it uses are taken from the frame, so nothing behind reacts to them as well;
+/// Tab goes first, so what is typed in the same frame lands in the field it reached. Escape is left to the screens.
+/// </summary>
+public sealed class FocusNavigator : IFramePhase
+{
+    private static readonly (Key Key, Vector2 Direction)[] Arrows =
+        [(Key.Up, Vector2.UnitY), (Key.Down, -Vector2.UnitY), (Key.Left, -Vector2.UnitX), (Key.Right, Vector2.UnitX)];
+
+    /// <summary>How far a slider moves per arrow press when it has no steps of its own.</summary>
+    public const float SliderStep = 0.05f;
+
+    public void Run(GameHost host)
+    {
+        var focus = host.Focus;
+        var input = host.Input;
+        if (host.ActiveScene is not { } scene)
+        {
+            focus.Clear();
+            return;
+        }
+        if (input.PointerDown)
+        {
+            focus.HideRing();
+            if (focus.Focused is not InputField { IsFocused: true })
+                focus.Clear();
+        }
+        // A control that went away, or that a dialog now covers, lets go of the focus.
+        if (focus.Focused is { } held && (held.SceneObject.Scene != scene || !FocusOrder.CanFocus(scene, held)))
+        {
+            var shown = focus.RingShown;
+            if (held is InputField { IsFocused: true } field)
+                field.Unfocus();
+            focus.Clear();
+            // The keyboard player stays in the game: the ring goes to the first control of what is now on top.
+            if (shown && FocusOrder.Candidates(scene) is [var first, ..])
+                focus.MoveTo(first.Control);
+        }
+        if (input.WasPressed(Key.Tab))
+        {
+            input.Use(Key.Tab);
+            Step(scene, focus, input.IsHeld(Key.Shift) ? -1 : 1);
+            return;
+        }
+        bool? owned = null;
+        bool Owned() => owned ??= ArrowsOwned(scene);
+        if (focus.Focused is { } control && TakeKeys(control, input, Owned))
+            return;
+        foreach (var (key, direction) in Arrows)
+            if (input.WasPressed(key) && !LeftForControl(focus.Focused, key) && !Owned())
+            {
+                input.Use(key);
+                Arrow(scene, focus, direction);
+                return;
+            }
+    }
+
+    private static void Step(Scene scene, KeyboardFocus focus, int by)
+    {
+        var places = FocusOrder.Candidates(scene);
+        if (places.Count == 0)
+            return;
+        var at = focus.Focused is null ? -1 : places.FindIndex(p => p.Control == focus.Focused);
+        var next = at < 0 ? (by > 0 ? 0 : places.Count - 1) : (at + by + places.Count) % places.Count;
+        Focus(focus, places[next].Control);
+    }
+
+    private static void Arrow(Scene scene, KeyboardFocus focus, Vector2 direction)
+    {
+        var places = FocusOrder.Candidates(scene);
+        if (places.Count == 0)
+            return;
+        var from = focus.Focused is null ? -1 : places.FindIndex(p => p.Control == focus.Focused);
+        if (from < 0)
+        {
+            Focus(focus, places[0].Control);
+            return;
+        }
+        if (FocusOrder.Nearest(places, places[from], direction) is { } next)
+            Focus(focus, next.Control);
+    }
+
+    private static void Focus(KeyboardFocus focus, Selectable control)
+    {
+        FocusOrder.ScrollIntoView(control);
+        focus.MoveTo(control);
+    }
+
+    // Enter and Space work the focused control; a slider steps with Left and Right.
+    private static bool TakeKeys(Selectable control, InputState input, Func<bool> arrowsOwned)
+    {
+        var activate = input.WasPressed(Key.Enter) ? Key.Enter : input.WasPressed(Key.Space) ? Key.Space : (Key?)null;
+        switch (control)
+        {
+            case Button button when activate is { } key:
+                input.Use(key);
+                button.Click();
+                return true;
+            case Toggle toggle when activate is { } key:
+                input.Use(key);
+                toggle.IsOn = !toggle.IsOn;
+                return true;
+            case Slider slider when (input.WasPressed(Key.Left) || input.WasPressed(Key.Right)) && !arrowsOwned():
+                var step = slider.Step > 0 ? slider.Step : SliderStep;
+                slider.Value += input.WasPressed(Key.Right) ? step : -step;
+                input.Use(Key.Left);
+                input.Use(Key.Right);
+                return true;
+        }
+        if (activate is { } other && control.GetComponent<IKeyActivated>() is { } activated)
+        {
+            input.Use(other);
+            activated.Activate();
+            return true;
+        }
+        return false;
+    }
+
+    private static bool LeftForControl(Selectable? control, Key key) =>
+        control is InputField && key is Key.Left or Key.Right;
+
+    private static bool ArrowsOwned(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            foreach (var owner in root.GetComponentsInChildren<IArrowKeyOwner>(includeInactive: false))
+                if (owner is Component { IsActiveAndEnabled: true } && owner.OwnsArrows)
+                    return true;
+        return false;
+    }
+}
