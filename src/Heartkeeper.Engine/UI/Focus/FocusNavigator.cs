@@ -21,6 +21,15 @@ public sealed class FocusNavigator : IFramePhase
     /// <summary>How far a slider moves per arrow press when it has no steps of its own.</summary>
     public const float SliderStep = 0.05f;
 
+    // Controls that a dialog covered while they had the focus, the latest last.
+    private readonly List<Selectable> _covered = [];
+
+    // The focus was moved by a dialog coming or going, not by the player.
+    private bool _automatic;
+
+    // The focus was lost with its ring showing: it goes to what comes on top next.
+    private bool _waiting;
+
     public void Run(GameHost host)
     {
         var focus = host.Focus;
@@ -30,8 +39,11 @@ public sealed class FocusNavigator : IFramePhase
             focus.Clear();
             return;
         }
+        if (_covered.Count > 0 && _covered[^1].SceneObject.Scene != scene)
+            _covered.Clear();
         if (input.PointerDown)
         {
+            _waiting = false;
             focus.HideRing();
             if (focus.Focused is not InputField { IsFocused: true })
                 focus.Clear();
@@ -43,13 +55,28 @@ public sealed class FocusNavigator : IFramePhase
             if (held is InputField { IsFocused: true } field)
                 field.Unfocus();
             focus.Clear();
-            // The keyboard player stays in the game: the ring goes to the first control of what is now on top.
-            if (shown && FocusOrder.Candidates(scene) is [var first, ..])
-                focus.MoveTo(first.Control);
+            // Only what the player chose is gone back to, not a stop on the way (a panel still sliding in).
+            if (!_automatic && held.SceneObject.Scene == scene && held.IsActiveAndEnabled)
+                Remember(held);
+            // The keyboard player stays in the game: the ring goes to what is now on top.
+            if (shown)
+                _waiting = true;
         }
+        // The keyboard player stays in the game: the ring goes to what is now on top, once something is
+        // (looked for every few frames while a screen changes).
+        if (_waiting && focus.Focused is null && host.Time.FrameCount % 4 == 0 && (Resumed(scene) ?? FirstOf(scene)) is { } next)
+        {
+            focus.MoveTo(next);
+            _automatic = true;
+            _waiting = false;
+        }
+        // Once a dialog has gone, the control that opened it has the focus again.
+        else if (_automatic && _covered.Count > 0 && Resumed(scene) is { } back && back != focus.Focused)
+            focus.MoveTo(back);
         if (input.WasPressed(Key.Tab))
         {
             input.Use(Key.Tab);
+            PlayerMoves(focus);
             Step(scene, focus, input.IsHeld(Key.Shift) ? -1 : 1);
             return;
         }
@@ -61,10 +88,39 @@ public sealed class FocusNavigator : IFramePhase
             if (input.WasPressed(key) && !LeftForControl(focus.Focused, key) && !Owned())
             {
                 input.Use(key);
+                PlayerMoves(focus);
                 Arrow(scene, focus, direction);
                 return;
             }
     }
+
+    private void Remember(Selectable control)
+    {
+        _covered.Remove(control);
+        _covered.Add(control);
+        if (_covered.Count > 8)
+            _covered.RemoveAt(0);
+    }
+
+    // The latest covered control that can be focused again. It stays remembered until the player moves on
+    // from it: a panel sliding in can uncover it for a frame or two.
+    private Selectable? Resumed(Scene scene)
+    {
+        for (var i = _covered.Count - 1; i >= 0; i--)
+            if (_covered[i].SceneObject.Scene == scene && FocusOrder.CanFocus(scene, _covered[i]))
+                return _covered[i];
+        return null;
+    }
+
+    private void PlayerMoves(KeyboardFocus focus)
+    {
+        _automatic = false;
+        _waiting = false;
+        if (focus.Focused is { } from)
+            _covered.Remove(from);
+    }
+
+    private static Selectable? FirstOf(Scene scene) => FocusOrder.Candidates(scene) is [var first, ..] ? first.Control : null;
 
     private static void Step(Scene scene, KeyboardFocus focus, int by)
     {

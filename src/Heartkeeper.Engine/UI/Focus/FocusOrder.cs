@@ -36,7 +36,7 @@ public static class FocusOrder
         if (rect.Width < 1 || rect.Height < 1 || UiLayout.Alpha(control.SceneObject) < 0.5f)
             return null;
         if (Reaches(scene, rect.Center, control.SceneObject))
-            return new Place(control, rect, rect.Center, null);
+            return DrawnCover.Hides(scene, rect.Center, control.SceneObject) ? null : new Place(control, rect, rect.Center, null);
         // A row scrolled out of its list: reached through the list's view.
         var scroller = FindUp<ScrollRect>(control.SceneObject.Parent);
         if (scroller is null || !scroller.IsActiveAndEnabled)
