@@ -9,7 +9,7 @@ namespace Heartkeeper.Game.Health;
 /// The shared number picker: a slider at s (0..1) with up and down buttons over MinValue..MaxValue,
 /// a prompt and a unit. Each question that opens it takes over its done button.
 /// </summary>
-public sealed class NumberSelect : Component, Engine.UI.Focus.IArrowKeyOwner
+public sealed class NumberSelect : Component, Engine.UI.Focus.IKeyOwner
 {
     public enum ValueType
     {

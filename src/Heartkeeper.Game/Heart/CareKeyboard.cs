@@ -8,7 +8,7 @@ namespace Heartkeeper.Game.Heart;
 /// Care without dragging: Left and Right move a visible focus over the four slots, Up and Down show
 /// the category's other items, and Enter gives the focused item to the heart as a drop on it would.
 /// </summary>
-public sealed class CareKeyboard : Component, Engine.UI.Focus.IArrowKeyOwner
+public sealed class CareKeyboard : Component, Engine.UI.Focus.IKeyOwner
 {
     public HeartCare? Care;
 

@@ -30,6 +30,10 @@ public sealed class FocusNavigator : IFramePhase
     // The focus was lost with its ring showing: it goes to what comes on top next.
     private bool _waiting;
 
+    // Frames after such a move in which the focus follows the screen still coming in.
+    private const int SettleFrames = 40;
+    private long _settlingUntil;
+
     public void Run(GameHost host)
     {
         var focus = host.Focus;
@@ -44,6 +48,7 @@ public sealed class FocusNavigator : IFramePhase
         if (input.PointerDown)
         {
             _waiting = false;
+            _settlingUntil = 0;
             focus.HideRing();
             if (focus.Focused is not InputField { IsFocused: true })
                 focus.Clear();
@@ -64,12 +69,19 @@ public sealed class FocusNavigator : IFramePhase
         }
         // The keyboard player stays in the game: the ring goes to what is now on top, once something is
         // (looked for every few frames while a screen changes).
-        if (_waiting && focus.Focused is null && host.Time.FrameCount % 4 == 0 && (Resumed(scene) ?? FirstOf(scene)) is { } next)
+        // A board that works Enter itself (a mini-game) keeps the keyboard until the player presses Tab.
+        if (_waiting && focus.Focused is null && host.Time.FrameCount % 4 == 0 && !Owners(scene, o => o.OwnsEnter)
+            && (Resumed(scene) ?? FirstOf(scene)) is { } next)
         {
             focus.MoveTo(next);
             _automatic = true;
             _waiting = false;
+            _settlingUntil = host.Time.FrameCount + SettleFrames;
         }
+        // A screen sliding in shows its first control a little later than the bar below it: follow it a moment.
+        else if (_automatic && host.Time.FrameCount < _settlingUntil && host.Time.FrameCount % 4 == 0
+            && (Resumed(scene) ?? FirstOf(scene)) is { } settled && settled != focus.Focused)
+            focus.MoveTo(settled);
         // Once a dialog has gone, the control that opened it has the focus again.
         else if (_automatic && _covered.Count > 0 && Resumed(scene) is { } back && back != focus.Focused)
             focus.MoveTo(back);
@@ -81,8 +93,10 @@ public sealed class FocusNavigator : IFramePhase
             return;
         }
         bool? owned = null;
-        bool Owned() => owned ??= ArrowsOwned(scene);
-        if (focus.Focused is { } control && TakeKeys(control, input, Owned))
+        bool Owned() => owned ??= Owners(scene, o => o.OwnsArrows);
+        // A focus the player did not choose does not take Enter from a game that works it.
+        var activating = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space);
+        if (focus.Focused is { } control && !(activating && _automatic && Owners(scene, o => o.OwnsEnter)) && TakeKeys(control, input, Owned))
             return;
         foreach (var (key, direction) in Arrows)
             if (input.WasPressed(key) && !LeftForControl(focus.Focused, key) && !Owned())
@@ -116,6 +130,7 @@ public sealed class FocusNavigator : IFramePhase
     {
         _automatic = false;
         _waiting = false;
+        _settlingUntil = 0;
         if (focus.Focused is { } from)
             _covered.Remove(from);
     }
@@ -186,11 +201,11 @@ public sealed class FocusNavigator : IFramePhase
     private static bool LeftForControl(Selectable? control, Key key) =>
         control is InputField && key is Key.Left or Key.Right;
 
-    private static bool ArrowsOwned(Scene scene)
+    private static bool Owners(Scene scene, Func<IKeyOwner, bool> owns)
     {
         foreach (var root in scene.Roots)
-            foreach (var owner in root.GetComponentsInChildren<IArrowKeyOwner>(includeInactive: false))
-                if (owner is Component { IsActiveAndEnabled: true } && owner.OwnsArrows)
+            foreach (var owner in root.GetComponentsInChildren<IKeyOwner>(includeInactive: false))
+                if (owner is Component { IsActiveAndEnabled: true } && owns(owner))
                     return true;
         return false;
     }

@@ -10,8 +10,13 @@ namespace Heartkeeper.Game.MiniGames.WordTwist;
 /// (asking first while a round is in play);
 /// while the tutorial shows, Enter and Space turn its pages.
 /// </summary>
-public sealed class WordTwistKeys : Component
+public sealed class WordTwistKeys : Component, Engine.UI.Focus.IKeyOwner
 {
+    /// <summary>The arrows move the focus over the buttons; Enter and Space are the board's unless the player chose a button.</summary>
+    public bool OwnsArrows => false;
+
+    public bool OwnsEnter => Game is not null;
+
     public TextTwistMain? Game;
 
     /// <summary>Leaves the game (for the main scene); a round in play asks first.</summary>
