@@ -66,22 +66,28 @@ public static class FocusOrder
         return ordered;
     }
 
-    /// <summary>The nearest place in a direction (x right, y up) from <paramref name="from"/>, or null when none lies that way.</summary>
+    /// <summary>
+    /// The nearest place in a direction (x right, y up) from <paramref name="from"/>, or null when none lies that way:
+    /// ahead of it, weighing how far aside it lies (nothing when the two overlap across the direction) double.
+    /// </summary>
     public static Place? Nearest(IReadOnlyList<Place> places, Place from, Vector2 direction)
     {
         Place? best = null;
         var bestScore = float.MaxValue;
+        var vertical = direction.X == 0;
         foreach (var place in places)
         {
             if (place.Control == from.Control)
                 continue;
-            var delta = place.Point - from.Point;
-            var along = Vector2.Dot(delta, direction);
-            var across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            // Ahead, and more ahead than aside, weighing the sideways distance heavier.
-            if (along < 1f || across > along * 3f)
+            var along = Vector2.Dot(place.Point - from.Point, direction);
+            if (along < 1f)
                 continue;
-            var score = along + across * 2f;
+            var aside = vertical
+                ? Gap(from.Rect.X, from.Rect.X + from.Rect.Width, place.Rect.X, place.Rect.X + place.Rect.Width)
+                : Gap(from.Rect.Y, from.Rect.Y + from.Rect.Height, place.Rect.Y, place.Rect.Y + place.Rect.Height);
+            if (aside > along * 3f)
+                continue;
+            var score = along + aside * 2f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -90,6 +96,9 @@ public static class FocusOrder
         }
         return best;
     }
+
+    private static float Gap(float fromLow, float fromHigh, float low, float high) =>
+        MathF.Max(0, MathF.Max(low - fromHigh, fromLow - high));
 
     /// <summary>Scrolls the control's list so the control shows whole.</summary>
     public static void ScrollIntoView(Selectable control)

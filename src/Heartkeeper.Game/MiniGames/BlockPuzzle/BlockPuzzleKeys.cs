@@ -37,11 +37,13 @@ public sealed class BlockPuzzleKeys : Component, Engine.UI.Focus.IKeyOwner
         var input = Host.Input;
         if (Dialog?.TakeKeys(input) == true)
             return;
-        // While the tutorial is up, Enter and Space turn its pages.
-        if (Puzzle?.Tutorial is { TutorialBack.SceneObject.ActiveInHierarchy: true } tutorial
-            && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)))
+        // While the tutorial is up, Enter and Space turn its pages and Escape puts it away.
+        if (Puzzle?.Tutorial is { TutorialBack.SceneObject.ActiveInHierarchy: true } tutorial)
         {
-            tutorial.AdvanceTutorial();
+            if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+                tutorial.AdvanceTutorial();
+            else if (input.WasPressed(Key.Escape))
+                tutorial.CloseTutorial();
             return;
         }
         if (BoardInFront && Puzzle!.TakeKeys(input))
