@@ -52,7 +52,7 @@ public sealed class CareDragTests(XvfbDisplay display) : IClassFixture<XvfbDispl
                 var deadline = DateTime.UtcNow.AddSeconds(4);
                 var mouth = (R: 255.0, G: 0.0, B: 0.0);
                 while (DateTime.UtcNow < deadline && mouth.R > 160)
-                    mouth = game.Grab().Mean(255 / 540.0, 520 / 960.0, 285 / 540.0, 545 / 960.0);
+                    mouth = game.Grab().Mean(255 / 540.0, 465 / 960.0, 285 / 540.0, 490 / 960.0);
                 Assert.True(mouth.R <= 160, $"the heart's mouth did not open to eat: {mouth}");
                 game.WaitFor(s => !s.Plays(heart, HeartStates.Eat), "the heart done eating");
                 game.Stop();
