@@ -52,6 +52,11 @@ public sealed class BackKey : Component
             tutorial.CloseTutorial();
             return;
         }
+        // The sign-up's panels without a back button of their own go back one panel.
+        if (Navigator is { CurrentMenu: MenuType.Intro } intro
+            && intro.Menu.Find(entry => entry.menuType == MenuType.Intro)?.screen?.GetComponentInChildren<Health.IntroManager>() is { } manager
+            && manager.GoBack())
+            return;
         if (SceneObject.Scene is { } scene && TopLayerWayBack(scene) is { } way)
         {
             way.Click();

@@ -31,6 +31,22 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void Escape_walks_the_sign_up_panels_back_one_at_a_time_to_the_welcome()
+    {
+        var intro = new IntroScene().ToAccountPanel();
+        var seen = new List<string?>();
+        for (var i = 0; i < 4; i++)
+        {
+            intro.Game.Host.Input.Press(Key.Escape);
+            intro.Game.Step();
+            intro.Game.Host.Input.Release(Key.Escape);
+            intro.Game.Step(IntroScene.Slide);
+            seen.Add(intro.ActivePanel);
+        }
+        Assert.Equal(["Name Heart", "Health Questions", "Welcome", "Welcome"], seen);
+    }
+
+    [Fact]
     public void A_free_entry_hands_its_text_to_the_cholesterol_page_once()
     {
         var main = new Screens.MainScreens(checkInDue: true).Settle();
