@@ -13,7 +13,8 @@ public sealed class FocusNavigatorTests
 {
     /// <summary>
     /// Two fields one under the other, an OK button under them, a row of two buttons and a slider; and a dialog
-    /// (off at first) whose backdrop covers all of it, with its own Close button.
+    /// (off at first) whose backdrop covers all of it, with its own Go button and, marked as the one to start on,
+    /// a Close button.
     /// </summary>
     private sealed class Form
     {
@@ -21,7 +22,7 @@ public sealed class FocusNavigatorTests
         public readonly List<string> Clicks = [];
         public readonly List<Key> SeenBehind = [];
         public InputField A = null!, B = null!;
-        public Button Ok = null!, Left = null!, Right = null!, Close = null!;
+        public Button Ok = null!, Left = null!, Right = null!, Go = null!, Close = null!;
         public Slider Volume = null!;
         public SceneObject Dialog = null!;
 
@@ -44,7 +45,9 @@ public sealed class FocusNavigatorTests
                 Volume = slider.AddComponent<Slider>();
                 Dialog = Node(canvas, "Dialog", Vector2.Zero, new Vector2(1080, 1920));
                 Dialog.AddComponent(new Image { Color = new Color(0, 0, 0, 0.8f) });
-                Close = Press(Dialog, "Close", new Vector2(0, -600), new Vector2(400, 120));
+                Go = Press(Dialog, "Go", new Vector2(-250, -600), new Vector2(300, 120));
+                Close = Press(Dialog, "Close", new Vector2(250, -600), new Vector2(300, 120));
+                Close.SceneObject.AddComponent<FocusFirst>();
                 Dialog.SetActive(false);
             }));
             Host.AddInputPhase(new PointerDispatcher());
@@ -201,8 +204,11 @@ public sealed class FocusNavigatorTests
 
         form.Dialog.SetActive(true);
         form.Frames(8);
+        // The marked answer first, though Go comes first in reading order.
         Assert.Same(form.Close, form.Focused);
         // Under the backdrop nothing else can be reached.
+        form.Key(Key.Tab);
+        Assert.Same(form.Go, form.Focused);
         form.Key(Key.Tab);
         Assert.Same(form.Close, form.Focused);
 
@@ -230,5 +236,23 @@ public sealed class FocusNavigatorTests
         form.Key(Key.Tab);
         Assert.Same(form.B, form.Focused);
         Assert.True(form.Host.Focus.RingShown);
+    }
+
+    [Fact]
+    public void After_a_click_the_keyboard_goes_back_to_nothing_it_remembered()
+    {
+        var form = new Form();
+        for (var i = 0; i < 4; i++)
+            form.Key(Key.Tab);
+        form.Dialog.SetActive(true);
+        form.Frames(8);
+        form.Dialog.SetActive(false);
+        // The mouse player clicks a field before the focus went back to Left.
+        form.Host.Input.SetPointer(new Vector2(540, 960 + 400), held: true);
+        form.Frames(1);
+        form.Host.Input.SetPointer(new Vector2(540, 960 + 400), held: false);
+        form.Frames(12);
+        Assert.Same(form.B, form.Focused);
+        Assert.True(form.B.IsFocused);
     }
 }

@@ -45,10 +45,13 @@ public sealed class FocusNavigator : IFramePhase
         }
         if (_covered.Count > 0 && _covered[^1].SceneObject.Scene != scene)
             _covered.Clear();
+        // The pointer takes over: nothing the keyboard was waiting for or meant to go back to moves the focus now.
         if (input.PointerDown)
         {
             _waiting = false;
             _settlingUntil = 0;
+            _automatic = false;
+            _covered.Clear();
             focus.HideRing();
             if (focus.Focused is not InputField { IsFocused: true })
                 focus.Clear();
@@ -79,11 +82,11 @@ public sealed class FocusNavigator : IFramePhase
             _settlingUntil = host.Time.FrameCount + SettleFrames;
         }
         // A screen sliding in shows its first control a little later than the bar below it: follow it a moment.
-        else if (_automatic && host.Time.FrameCount < _settlingUntil && host.Time.FrameCount % 4 == 0
+        else if (_automatic && focus.RingShown && host.Time.FrameCount < _settlingUntil && host.Time.FrameCount % 4 == 0
             && (Resumed(scene) ?? FirstOf(scene)) is { } settled && settled != focus.Focused)
             focus.MoveTo(settled);
         // Once a dialog has gone, the control that opened it has the focus again.
-        else if (_automatic && _covered.Count > 0 && Resumed(scene) is { } back && back != focus.Focused)
+        else if (_automatic && focus.RingShown && _covered.Count > 0 && Resumed(scene) is { } back && back != focus.Focused)
             focus.MoveTo(back);
         if (input.WasPressed(Key.Tab))
         {
@@ -135,7 +138,15 @@ public sealed class FocusNavigator : IFramePhase
             _covered.Remove(from);
     }
 
-    private static Selectable? FirstOf(Scene scene) => FocusOrder.Candidates(scene) is [var first, ..] ? first.Control : null;
+    // The marked safe answer when one shows, else the first control in reading order.
+    private static Selectable? FirstOf(Scene scene)
+    {
+        var places = FocusOrder.Candidates(scene);
+        foreach (var place in places)
+            if (place.Control.GetComponent<FocusFirst>() is not null)
+                return place.Control;
+        return places.Count > 0 ? places[0].Control : null;
+    }
 
     private static void Step(Scene scene, KeyboardFocus focus, int by)
     {
