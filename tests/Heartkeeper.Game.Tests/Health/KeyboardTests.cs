@@ -47,6 +47,27 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void Enter_on_the_connection_screen_never_sends_the_log_in_form_behind_it_again()
+    {
+        var intro = new IntroScene().Tap("Intro Stuff/Welcome/Log In Button");
+        intro.Tap("Intro Stuff/Login/Card/Email");
+        intro.Game.Host.Input.Type("bo@example.org");
+        intro.Game.Step();
+        intro.Tap("Intro Stuff/Login/Card/Password");
+        intro.Game.Host.Input.Type("1234567890");
+        intro.Game.Step();
+        intro.Game.Tap("Intro Stuff/Login/Card");
+        intro.Nav.ActivateConnectionIssue("Example error: the server did not answer.");
+        intro.Game.Step(IntroScene.Slide);
+        var sent = intro.Net.Http.Calls.Count;
+
+        intro.Game.Host.Input.Press(Key.Enter);
+        intro.Game.Step(IntroScene.Slide);
+
+        Assert.Equal(sent, intro.Net.Http.Calls.Count);
+    }
+
+    [Fact]
     public void A_free_entry_hands_its_text_to_the_cholesterol_page_once()
     {
         var main = new Screens.MainScreens(checkInDue: true).Settle();
