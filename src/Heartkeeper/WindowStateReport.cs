@@ -72,6 +72,9 @@ internal sealed class WindowStateReport
         json.WriteNumber("frame", frame);
         json.WriteString("scene", scene?.Name ?? "");
         json.WriteBoolean("paused", _host.IsPaused);
+        // The control the keyboard works on, and whether its ring shows.
+        json.WriteString("focused", _host.Focus.Focused is { } focused ? PathOf(focused.SceneObject) : "");
+        json.WriteBoolean("ring", _host.Focus.RingShown);
         json.WriteStartArray("clicked");
         foreach (var path in _clicked)
             json.WriteStringValue(path);
@@ -102,6 +105,11 @@ internal sealed class WindowStateReport
             json.WriteString("state", animator.CurrentStateName);
             json.WriteEndObject();
         }
+        json.WriteEndArray();
+        // The word-twist puzzle's words, which the log no longer carries: tests type them as a player who knows them.
+        json.WriteStartArray("puzzle");
+        foreach (var word in Active<Heartkeeper.Game.MiniGames.WordTwist.TextTwistMain>(scene).FirstOrDefault()?.ActivePuzzle ?? [])
+            json.WriteStringValue(word);
         json.WriteEndArray();
         json.WriteString("written", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
         json.WriteEndObject();

@@ -52,6 +52,9 @@ public sealed partial class IntroManager : Component
     public Text? PasswordMessage;
     public Text? LoginMessage;
 
+    /// <summary>Beside the log-in password: why the server refused it.</summary>
+    public Text? LoginPasswordMessage;
+
     // Which panel the correction panel returns to: true = health questions, false = account details.
     private bool SignUp;
 
@@ -176,6 +179,34 @@ public sealed partial class IntroManager : Component
         Swoosh();
         Show(WelcomeAnim, "SlideInLeft");
         SignUpAnim?.Play("SlideOutRight");
+    }
+
+    /// <summary>
+    /// Escape on a panel that has no back button of its own: the heart's name goes back to the health questions,
+    /// the account to the heart's name, and the correction notice is answered as its OK does. False elsewhere.
+    /// </summary>
+    public bool GoBack()
+    {
+        if (IsActive(NameHeartAnim))
+        {
+            Swoosh();
+            NameHeartAnim!.Play("SlideOutBottom");
+            Show(SignUpAnim, "SlideInLeft");
+            return true;
+        }
+        if (IsActive(AccountQuestionsAnim) && !_retryingSignUp)
+        {
+            Swoosh();
+            AccountQuestionsAnim!.Play("SlideOutBottom");
+            Show(NameHeartAnim, "SlideInTop");
+            return true;
+        }
+        if (IsActive(RedoFormAnim))
+        {
+            AdvanceIntro();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Called by the navigator when the player chooses to play offline.</summary>

@@ -4,6 +4,7 @@ using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.Timing;
 using Heartkeeper.Engine.UI;
+using Heartkeeper.Engine.UI.Focus;
 using Heartkeeper.Game;
 using Heartkeeper.Game.Fitbit;
 using Heartkeeper.Game.Net;
@@ -17,7 +18,8 @@ namespace Heartkeeper.Game.Tests.Support;
 public sealed class TestHost
 {
     public TestHost(MemorySettingsStore? store = null, ManualClock? clock = null, int seed = 1,
-        IHttpClient? http = null, ServerSettings? server = null, FitbitSettings? fitbit = null, IUploadQueueStore? uploads = null)
+        IHttpClient? http = null, ServerSettings? server = null, FitbitSettings? fitbit = null, IUploadQueueStore? uploads = null,
+        IRandomSource? random = null)
     {
         Store = store ?? new MemorySettingsStore();
         Clock = clock ?? new ManualClock();
@@ -30,13 +32,14 @@ public sealed class TestHost
             Clock = Clock,
             Log = Log,
             Analytics = Analytics,
-            Random = new SystemRandomSource(new Random(seed)),
+            Random = random ?? new SystemRandomSource(new Random(seed)),
             Notifications = Notifications,
             Http = http ?? new HttpClientAdapter(),
             Uploads = uploads ?? new MemoryUploadQueueStore(),
         });
         Pointer = new PointerDispatcher();
         Host.AddInputPhase(Pointer);
+        Host.AddInputPhase(new FocusNavigator());
         GameSetup.RegisterScenes(Host, server: server, fitbit: fitbit);
     }
 
