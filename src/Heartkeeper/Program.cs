@@ -34,7 +34,7 @@ if (options.Notify is { } reminder)
 var measuring = options.FrameStats is not null;
 var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
 // Only a player's own runs move the window for the next start; pictures and measurements keep the default size.
-var keepsPlacement = !measuring && !scripted && options.Balances is null;
+var keepsPlacement = !measuring && !scripted && options.Balances is null && options.WindowSize is null;
 var dataLocation = (options.DataDir is null ? DataFolder.FromEnvironment(AppName.DataFolder) : new DataFolder(options.DataDir)).Location;
 GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
@@ -53,6 +53,9 @@ var window = new DesktopWindow(new WindowOptions
     Unattended = measuring || scripted,
     IconPaths = AppIcon.WindowPaths,
     Placement = keepsPlacement ? () => WindowPlacementFile.Load(dataLocation) : null,
+    Width = options.WindowSize?.Width ?? WindowOptions.DefaultWidth,
+    Height = options.WindowSize?.Height ?? WindowOptions.DefaultHeight,
+    FitToScreen = options.WindowSize is null,
 });
 
 if (StartUpNotice.NoDisplay(window) is { } noDisplay)
