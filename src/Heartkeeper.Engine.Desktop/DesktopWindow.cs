@@ -37,6 +37,7 @@ public sealed class DesktopWindow(WindowOptions options)
     public event Action<FrameTiming>? FramePresented;
 
     private X11Display? _probe;
+    private readonly FullScreenToggle _screenMode = new();
 
     /// <summary>True when the display the window would open on answers (asked once; the answer holds until the window opens).</summary>
     public bool DisplayAnswers()
@@ -70,6 +71,8 @@ public sealed class DesktopWindow(WindowOptions options)
             SetWindowSize(placement.Width, placement.Height);
             SetWindowPosition(placement.X, placement.Y);
         }
+        else if (options.FitToScreen)
+            FitToWorkArea();
         // Escape is the game's back key, not a way to quit.
         SetExitKey(KeyboardKey.Null);
         if (options.CountDraws)
@@ -88,8 +91,7 @@ public sealed class DesktopWindow(WindowOptions options)
         }
         finally
         {
-            var at = GetWindowPosition();
-            LastPlacement = new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+            LastPlacement = _screenMode.Windowed ?? CurrentPlacement();
             CloseWindow();
         }
     }
@@ -136,7 +138,8 @@ public sealed class DesktopWindow(WindowOptions options)
             rateLog?.Frame(running.Elapsed);
             clock.Restart();
             ApplyDisplay();
-            var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
+            touched |= _screenMode.Frame();
+            var box = Letterbox.For(GetScreenWidth(), GetScreenHeight()) with { TextScale = _host.Display.TextScale };
             // What the player does this frame sets the pace of the next.
             touched = input.Read(_host.Input, box) | box.WindowWidth != _lastWidth | box.WindowHeight != _lastHeight;
             (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);
@@ -248,6 +251,19 @@ public sealed class DesktopWindow(WindowOptions options)
         return device is null ? null : new SoundFeed(mixer, device, () => running.Elapsed, _host.Log);
     }
 
+    // A new window as large as asked, but never taller than the screen's work area (a window manager would
+    // squeeze it and its bottom would hide under a panel), keeping its shape.
+    private static void FitToWorkArea()
+    {
+        var monitor = GetCurrentMonitor();
+        var area = WorkArea.Of(monitor) ?? (0, 0, GetMonitorWidth(monitor), GetMonitorHeight(monitor) * 9 / 10);
+        var (width, height) = WorkArea.Fit(GetScreenWidth(), GetScreenHeight(), area.Width, area.Height);
+        if (width == GetScreenWidth() && height == GetScreenHeight())
+            return;
+        SetWindowSize(width, height);
+        SetWindowPosition(area.X + (area.Width - width) / 2, area.Y + (area.Height - height) / 2);
+    }
+
     private void ApplyDisplay()
     {
         _host.Display.Width = GetScreenWidth();
@@ -271,6 +287,12 @@ public sealed class DesktopWindow(WindowOptions options)
         if (IsWindowMinimized())
             RestoreWindow();
         SetWindowFocused();
+    }
+
+    internal static WindowPlacement CurrentPlacement()
+    {
+        var at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     private static IEnumerable<(int X, int Y, int Width, int Height)> Monitors()

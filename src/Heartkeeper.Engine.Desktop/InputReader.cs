@@ -57,6 +57,9 @@ internal sealed class InputReader : IDisposable
         active |= _queued.Count > 0;
         foreach (var (raylib, key) in KeyMap)
         {
+            // Alt+Enter switches full screen; the game does not see the Enter.
+            if (key == Key.Enter && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)))
+                continue;
             if (_queued.Contains(raylib) || IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
             {
                 input.Press(key);

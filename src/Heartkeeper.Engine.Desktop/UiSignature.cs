@@ -26,6 +26,7 @@ internal sealed class UiSignature
         c.Add(box.Scale);
         c.Add(box.OffsetX);
         c.Add(box.OffsetY);
+        c.Add(box.TextScale);
         var always = false;
         if (scene is not null)
         {

@@ -99,6 +99,9 @@ host.AddInputPhase(new PointerDispatcher());
 GameSetup.RegisterScenes(host, options.Authoring, platform.Server, platform.Fitbit);
 if (options.Balances is { } balances)
     BalanceOverride.Apply(host.Settings, host.Clock.UtcNow, balances);
+// --ui-scale is the player's text size from now on, as if picked in Settings.
+if (options.UiScale is { } uiScale)
+    host.Settings.SetFloat(Heartkeeper.Game.Core.PlayerProfile.Keys.TextSize, uiScale);
 host.LoadScene(MainSceneBuilder.Name);
 
 if (options.OpenScreen is { } screen)
