@@ -139,7 +139,11 @@ public sealed class DesktopWindow(WindowOptions options)
             clock.Restart();
             ApplyDisplay();
             touched |= _screenMode.Frame();
-            var box = Letterbox.For(GetScreenWidth(), GetScreenHeight()) with { TextScale = _host.Display.TextScale };
+            var box = Letterbox.For(GetScreenWidth(), GetScreenHeight()) with
+            {
+                TextScale = _host.Display.TextScale,
+                HighContrast = _host.Display.HighContrast,
+            };
             // What the player does this frame sets the pace of the next.
             touched = input.Read(_host.Input, box) | box.WindowWidth != _lastWidth | box.WindowHeight != _lastHeight;
             (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);

@@ -27,6 +27,9 @@ public readonly record struct Letterbox(float OffsetX, float OffsetY, float Scal
     /// <summary>The player's text size (1 = normal); text grows by it and shrinks back only as far as it must to fit its box.</summary>
     public float TextScale { get; init; } = 1;
 
+    /// <summary>The interface is drawn in high contrast (text black or white, fills deeper).</summary>
+    public bool HighContrast { get; init; }
+
     public float ColumnWidth => Canvas.ReferenceResolution.X * Scale;
 
     public float ColumnHeight => Canvas.ReferenceResolution.Y * Scale;

@@ -48,17 +48,18 @@ internal sealed class TextLayout
     public static TextLayout Fit(Font atlas, string value, float requested, float smallest, float width, float height, bool wrap, string? font)
     {
         var size = requested;
-        var layout = Build(atlas, value, size, width, wrap, font);
+        var layout = Build(atlas, value, size, width - size * 0.3f, wrap, font);
         while (size > smallest && !layout.FitsIn(width, height))
         {
             size = MathF.Max(smallest, size * 0.92f);
-            layout = Build(atlas, value, size, width, wrap, font);
+            layout = Build(atlas, value, size, size > smallest ? width - size * 0.3f : width, wrap, font);
         }
         return new TextLayout(value, layout.Size, width, font, layout.Lines) { Requested = requested, BoxHeight = height };
     }
 
+    // A little room at the sides, so grown captions do not touch the edges of their buttons.
     private bool FitsIn(float width, float height) =>
-        Lines.Count * Size * LineHeight <= height + 0.5f && Lines.All(l => l.Width <= width + 0.5f);
+        Lines.Count * Size * LineHeight <= height + 0.5f && Lines.All(l => l.Width <= width - Size * 0.3f + 0.5f);
 
     public static TextLayout Build(Font atlas, string value, float size, float width, bool wrap, string? font)
     {

@@ -118,7 +118,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
 
     private void DrawBeyondColumn(Image image, float alpha)
     {
-        var color = image.Color.ToRaylib(alpha);
+        var color = (_box.HighContrast ? Contrast.StrongFill(image.Color) : image.Color).ToRaylib(alpha);
         if (color.A == 0)
             return;
         BeginScissor(_outer);
@@ -135,7 +135,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
 
     private void DrawImage(Image image, Rectangle rect, float alpha, float tint, float spin = 0)
     {
-        var color = Tinted(image.Color, tint).ToRaylib(alpha);
+        var color = Tinted(image.Sprite is null && _box.HighContrast ? Contrast.StrongFill(image.Color) : image.Color, tint).ToRaylib(alpha);
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0)
             return;
         var pixels = _box.Scale;
@@ -200,7 +200,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         var field = _fields.GetValueOrDefault(text);
         if (text.Value.Length == 0 && field is not { CaretVisible: true })
             return;
-        var color = Tinted(text.Color, tint).ToRaylib(alpha);
+        var color = Tinted(_box.HighContrast ? Contrast.StrongText(text.Color) : text.Color, tint).ToRaylib(alpha);
         var normal = MathF.Max(1, text.FontSize * _box.Scale * (rect.Height > 0 ? 1 : 0));
         if (normal <= 1 || color.A == 0)
             return;

@@ -22,6 +22,19 @@ public static class Contrast
     public static Color Over(Color top, Color below) =>
         new(top.R * top.A + below.R * (1 - top.A), top.G * top.A + below.G * (1 - top.A), top.B * top.A + below.B * (1 - top.A));
 
+    /// <summary>High contrast's text: black for dark text, white for light, keeping its alpha.</summary>
+    public static Color StrongText(Color c) =>
+        Luminance(c) < 0.35 ? new Color(0, 0, 0, c.A) : new Color(1, 1, 1, c.A);
+
+    /// <summary>High contrast's fills: light ones white, coloured ones deeper (white text on them gains), dark ones kept.</summary>
+    public static Color StrongFill(Color c)
+    {
+        var l = Luminance(c);
+        if (l > 0.7)
+            return new Color(1, 1, 1, c.A);
+        return l > 0.04 ? new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A) : c;
+    }
+
     private static double Linear(float channel)
     {
         var c = Math.Clamp(channel, 0, 1);
