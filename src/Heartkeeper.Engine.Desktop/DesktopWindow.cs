@@ -257,11 +257,17 @@ public sealed class DesktopWindow(WindowOptions options)
 
     // A new window as large as asked, but never taller than the screen's work area (a window manager would
     // squeeze it and its bottom would hide under a panel), keeping its shape.
+    private const int TitleBar = 40;
+
     private static void FitToWorkArea()
     {
         var monitor = GetCurrentMonitor();
-        var area = WorkArea.Of(monitor) ?? (0, 0, GetMonitorWidth(monitor), GetMonitorHeight(monitor) * 9 / 10);
-        var (width, height) = WorkArea.Fit(GetScreenWidth(), GetScreenHeight(), area.Width, area.Height);
+        // Without a window manager saying otherwise, all of the monitor is free.
+        var at = GetMonitorPosition(monitor);
+        var published = WorkArea.Of(monitor);
+        var area = published ?? ((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        // The window manager's title bar comes on top of the window's own height.
+        var (width, height) = WorkArea.Fit(GetScreenWidth(), GetScreenHeight(), area.Width, area.Height - (published is null ? 0 : TitleBar));
         if (width == GetScreenWidth() && height == GetScreenHeight())
             return;
         SetWindowSize(width, height);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Heartkeeper.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,19 +9,38 @@ namespace Heartkeeper.Engine.Desktop;
 /// Letters the game's fonts lack, from the font fontconfig matches for the letter (a system font, read once per
 /// file); null when no font on the machine has it. Without fontconfig nothing is found and such letters show as boxes.
 /// </summary>
-internal sealed unsafe class FontFallback
+internal sealed unsafe class FontFallback(ILog log)
 {
     private const string Fontconfig = "libfontconfig.so.1";
 
-    private readonly Dictionary<int, string?> _files = [];
-    private readonly Dictionary<string, byte[]?> _data = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, (string File, int Index)?> _files = [];
+    private readonly Dictionary<(string, int), byte[]?> _data = [];
+    private readonly HashSet<int> _told = [];
     private nint _config;
     private bool _unavailable;
 
     /// <summary>The letter rasterised at <paramref name="size"/> pixels (the caller owns its image), or null.</summary>
     public GlyphInfo? Glyph(int codepoint, int size)
     {
-        if (FileFor(codepoint) is not { } file || Data(file) is not { } ttf)
+        var glyph = Rasterise(codepoint, size);
+        if (glyph is null && _told.Add(codepoint))
+            log.Warning($"no font here has U+{codepoint:X4}: it is drawn as a box");
+        return glyph;
+    }
+
+    /// <summary>The font file (and its index in a collection) fontconfig matches for the letter, if it holds it (null without fontconfig).</summary>
+    public (string File, int Index)? FileFor(int codepoint)
+    {
+        if (_files.TryGetValue(codepoint, out var file))
+            return file;
+        file = _unavailable ? null : Match(codepoint);
+        _files[codepoint] = file;
+        return file;
+    }
+
+    private GlyphInfo? Rasterise(int codepoint, int size)
+    {
+        if (FileFor(codepoint) is not { } font || Data(font) is not { } ttf)
             return null;
         GlyphInfo* glyphs;
         fixed (byte* data = ttf)
@@ -34,33 +54,24 @@ internal sealed unsafe class FontFallback
         return glyph;
     }
 
-    private byte[]? Data(string file)
+    private byte[]? Data((string File, int Index) font)
     {
-        if (_data.TryGetValue(file, out var bytes))
+        if (_data.TryGetValue(font, out var bytes))
             return bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = TrueTypeCollection.Extract(File.ReadAllBytes(font.File), font.Index);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             bytes = null;
         }
-        _data[file] = bytes;
+        _data[font] = bytes;
         return bytes;
     }
 
-    private string? FileFor(int codepoint)
-    {
-        if (_files.TryGetValue(codepoint, out var file))
-            return file;
-        file = _unavailable ? null : Match(codepoint);
-        _files[codepoint] = file;
-        return file;
-    }
-
     // fontconfig's best sans-serif font for the letter, if that font really holds it.
-    private string? Match(int codepoint)
+    private (string, int)? Match(int codepoint)
     {
         try
         {
@@ -86,7 +97,9 @@ internal sealed unsafe class FontFallback
                 {
                     if (FcPatternGetCharSet(match, "charset", 0, out var has) != 0 || FcCharSetHasChar(has, (uint)codepoint) == 0)
                         return null;
-                    return FcPatternGetString(match, "file", 0, out var path) == 0 ? Marshal.PtrToStringUTF8(path) : null;
+                    if (FcPatternGetString(match, "file", 0, out var path) != 0 || Marshal.PtrToStringUTF8(path) is not { } file)
+                        return null;
+                    return (file, FcPatternGetInteger(match, "index", 0, out var index) == 0 ? index : 0);
                 }
                 finally
                 {
@@ -118,5 +131,6 @@ internal sealed unsafe class FontFallback
     [DllImport(Fontconfig)] private static extern nint FcFontMatch(nint config, nint pattern, out int result);
     [DllImport(Fontconfig, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern int FcPatternGetString(nint pattern, string name, int n, out nint value);
     [DllImport(Fontconfig, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern int FcPatternGetCharSet(nint pattern, string name, int n, out nint value);
+    [DllImport(Fontconfig, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern int FcPatternGetInteger(nint pattern, string name, int n, out int value);
     [DllImport(Fontconfig)] private static extern void FcPatternDestroy(nint pattern);
 }

@@ -16,7 +16,7 @@ internal sealed class FontLibrary(string contentRoot, UiAtlas atlas, ILog log) :
 
     private readonly Dictionary<(string Name, int Size), AtlasFont> _fonts = [];
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
-    private readonly FontFallback _fallback = new();
+    private readonly FontFallback _fallback = new(log);
 
     /// <summary>Gets every letter of <paramref name="text"/> onto the font (from a system font when it lacks one).</summary>
     public void Ensure(AtlasFont font, string text)

@@ -31,7 +31,7 @@ public sealed class LayoutWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
                 var image = game.Grab();
                 foreach (var x in new[] { 10, column.Left - 10, column.Right + 10, Width - 10 })
                     Assert.False(GameWindow.Near(image[x, Height / 3], Bars, 12), $"a dark bar at x = {x}");
-                game.Shoot("layout/1-home-1280x720");
+                game.Shoot("layout-1-home-1280x720");
 
                 game.Click("Home Screen/Top Bar/Settings Button");
                 var logOut = game.WaitForControl("Log Out Button");
@@ -40,14 +40,14 @@ public sealed class LayoutWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
                 game.Click("Text and Sound Button");
                 game.Click("Size 200");
                 game.WaitFor(_ => game.ReadStore(s => s.GetFloat(PlayerProfile.Keys.TextSize)) == 2f, "the text size kept as 200 %");
-                game.Shoot("layout/2-text-and-sound-200");
+                game.Shoot("layout-2-text-and-sound-200");
                 game.Click("Text and Sound/Title/Back Button");
                 logOut = game.WaitForControl("Log Out Button");
                 game.WaitUntilStill();
                 var large = InkHeight(game.Grab(), logOut);
                 Assert.InRange(large / (double)normal, 1.7, 2.3);
                 AssertInside(game.State, column.Left, column.Right);
-                game.Shoot("layout/3-settings-200");
+                game.Shoot("layout-3-settings-200");
             }
 
             // The next start keeps the size.
