@@ -138,7 +138,6 @@ public sealed class DesktopWindow(WindowOptions options)
             rateLog?.Frame(running.Elapsed);
             clock.Restart();
             ApplyDisplay();
-            touched |= _screenMode.Frame();
             var box = Letterbox.For(GetScreenWidth(), GetScreenHeight()) with
             {
                 TextScale = _host.Display.TextScale,
@@ -146,6 +145,7 @@ public sealed class DesktopWindow(WindowOptions options)
             };
             // What the player does this frame sets the pace of the next.
             touched = input.Read(_host.Input, box) | box.WindowWidth != _lastWidth | box.WindowHeight != _lastHeight;
+            touched |= _screenMode.Frame(input.FullScreenAsked);
             (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);
             if (!options.Unattended)
                 touched |= TrackFocus();

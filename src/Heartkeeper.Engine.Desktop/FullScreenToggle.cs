@@ -1,4 +1,3 @@
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Heartkeeper.Engine.Desktop;
@@ -12,15 +11,10 @@ internal sealed class FullScreenToggle
     /// <summary>Where the window was before full screen (null while windowed).</summary>
     public WindowPlacement? Windowed { get; private set; }
 
-    /// <summary>True when Alt+Enter was the key this frame: the Enter is the window's, not the game's.</summary>
-    public static bool AltEnter() =>
-        (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))
-        && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter));
-
-    /// <summary>Switches when the keys ask; true when it did.</summary>
-    public bool Frame()
+    /// <summary>Switches when the player asked (the input reader saw F11 or Alt+Enter); true when it did.</summary>
+    public bool Frame(bool asked)
     {
-        if (!IsKeyPressed(KeyboardKey.F11) && !AltEnter())
+        if (!asked)
             return false;
         if (Windowed is { } before)
         {

@@ -21,6 +21,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
 {
     private const float HoverScale = 1.03f;
     private const float PressScale = 0.95f;
+    private const float MinReadablePixels = 12f;
 
     private readonly List<Canvas> _canvases = [];
     private readonly Stack<Rectangle> _clips = new();
@@ -204,7 +205,8 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         var normal = MathF.Max(1, text.FontSize * _box.Scale * (rect.Height > 0 ? 1 : 0));
         if (normal <= 1 || color.A == 0)
             return;
-        var requested = normal * _box.TextScale;
+        // In a small window text grows to a readable least size where its box has room, at any text size.
+        var requested = MathF.Max(normal * _box.TextScale, MathF.Min(MinReadablePixels, normal * 1.5f));
         var font = fonts.Get(text.Font, requested);
         fonts.Ensure(font, text.Value);
         if (!_layouts.TryGetValue(text, out var layout) || !(requested == normal

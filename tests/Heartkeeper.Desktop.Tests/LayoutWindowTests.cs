@@ -4,7 +4,7 @@ namespace Heartkeeper.Desktop.Tests;
 
 /// <summary>
 /// A landscape window (1280 × 720) as a player sees it: the world fills it around the centred interface column,
-/// the controls sit where the game reports them (clicks land), and the text size set to 200 % in Settings by its
+/// F11 and Alt+Enter switch full screen and back, the controls sit where the game reports them (clicks land), and the text size set to 200 % in Settings by its
 /// buttons doubles a caption that has room, keeps every control inside the window, and stays for the next start.
 /// </summary>
 public sealed class LayoutWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
@@ -32,6 +32,14 @@ public sealed class LayoutWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
                 foreach (var x in new[] { 10, column.Left - 10, column.Right + 10, Width - 10 })
                     Assert.False(GameWindow.Near(image[x, Height / 3], Bars, 12), $"a dark bar at x = {x}");
                 game.Shoot("layout-1-home-1280x720");
+
+                // F11 fills the screen (1280 × 1024 here: the column grows with the height), F11 again gives the window back.
+                var windowed = game.WaitForControl("Main Nav/Home Button");
+                game.Key("F11");
+                var full = game.WaitFor(s => s.Reachable("Main Nav/Home Button") is { } b && b.Height > windowed.Height * 1.3f, "full screen").Reachable("Main Nav/Home Button")!;
+                Assert.Equal(1024 / 720f, full.Height / windowed.Height, 1);
+                game.Key("alt+Return");
+                game.WaitFor(s => s.Reachable("Main Nav/Home Button") is { } b && b.SamePlace(windowed), "the window again");
 
                 game.Click("Home Screen/Top Bar/Settings Button");
                 var logOut = game.WaitForControl("Log Out Button");
