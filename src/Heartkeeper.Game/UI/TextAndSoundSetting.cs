@@ -29,6 +29,9 @@ public sealed class TextAndSoundSetting : Component
     /// <summary>The text-size buttons' fills, in the order of <see cref="TextSize.Steps"/>.</summary>
     public List<Image> SizeFills = [];
 
+    /// <summary>Their captions: the chosen one carries a tick, so the choice is not told by colour alone.</summary>
+    public List<Text> SizeCaptions = [];
+
     public Text? MotionCaption;
 
     public Text? ContrastCaption;
@@ -70,7 +73,12 @@ public sealed class TextAndSoundSetting : Component
     {
         var scale = Preferences?.TextScale ?? 1f;
         for (var i = 0; i < SizeFills.Count && i < TextSize.Steps.Length; i++)
-            SizeFills[i].Color = TextSize.Steps[i] == scale ? Chosen : NotChosen;
+        {
+            var chosen = TextSize.Steps[i] == scale;
+            SizeFills[i].Color = chosen ? Chosen : NotChosen;
+            if (i < SizeCaptions.Count)
+                SizeCaptions[i].Value = (chosen ? "✓ " : "") + Percent(TextSize.Steps[i]);
+        }
         if (MusicValue is not null)
             MusicValue.Value = Percent(AudioMan?.MusicVolume ?? 1f);
         if (EffectsValue is not null)

@@ -41,7 +41,7 @@ internal static class NavBarBuilder
         node.AddComponent<Button>().OnClick.AddListener(onClick);
         Ui.Icon(node, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(0, 4), 90);
         // Room above the caption's size, so a larger text size can grow it.
-        var label = Ui.Node(node, "Label", new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(260, 56));
+        var label = Ui.Node(node, "Label", new Vector2(0.5f, 0), new Vector2(0, -16), new Vector2(260, 52));
         Ui.Label(label, "Text", caption, 32, bold: true, color: Theme.Ink);
         if (!animated)
             return null;

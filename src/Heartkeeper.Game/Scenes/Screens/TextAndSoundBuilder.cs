@@ -38,6 +38,7 @@ internal static class TextAndSoundBuilder
             var button = Ui.PrimaryButton(sizes, "Size " + name, name + " %", () => setting.ChooseTextSize(step),
                 new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(220, 120), Theme.Muted);
             setting.SizeFills.Add(button.SceneObject.GetComponent<Image>()!);
+            setting.SizeCaptions.Add(button.SceneObject.FindDeep("Text")!.GetComponent<Text>()!);
         }
         Ui.LabelRow(body, "Text Size Note", "Words, names and buttons' captions grow; long texts fit their boxes.", 255, 90,
             Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
