@@ -26,13 +26,11 @@ public static class Contrast
     public static Color StrongText(Color c) =>
         Luminance(c) < 0.35 ? new Color(0, 0, 0, c.A) : new Color(1, 1, 1, c.A);
 
-    /// <summary>High contrast's fills: light ones white, coloured ones deeper (white text on them gains), dark ones kept.</summary>
+    /// <summary>High contrast's fills: coloured ones deeper (white text on them gains); light ones (cards, pages) and dark ones kept.</summary>
     public static Color StrongFill(Color c)
     {
         var l = Luminance(c);
-        if (l > 0.7)
-            return new Color(1, 1, 1, c.A);
-        return l > 0.04 ? new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A) : c;
+        return l is > 0.04 and < 0.6 ? new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A) : c;
     }
 
     private static double Linear(float channel)

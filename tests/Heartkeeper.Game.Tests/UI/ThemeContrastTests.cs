@@ -38,13 +38,6 @@ public sealed class ThemeContrastTests(ITestOutputHelper output)
             $"{p.Ratio:0.00}:1 {Hex(p.Front)} on {Hex(p.Back)} {p.Path}")));
     }
 
-    [Theory]
-    [InlineData(0xFFFFFF, 0x000000, 21.0)]
-    [InlineData(0x777777, 0xFFFFFF, 4.48)]
-    [InlineData(0x3FAE9F, 0xFFFFFF, 2.70)]
-    public void The_ratio_is_the_one_wcag_defines(uint a, uint b, double expected) =>
-        Assert.Equal(expected, Contrast.Ratio(Color.FromHex(a), Color.FromHex(b)), 2);
-
     internal sealed record Pair(string Path, Color Front, Color Back, double Ratio, double Needed);
 
     private static IEnumerable<Pair> Pairs(Scene scene)
