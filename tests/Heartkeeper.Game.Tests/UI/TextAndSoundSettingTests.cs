@@ -102,6 +102,18 @@ public sealed class TextAndSoundSettingTests
     }
 
     [Fact]
+    public void Escape_closes_the_panel_and_stays_on_settings()
+    {
+        var main = OpenPanel();
+        main.Game.Host.Input.Press(Engine.Input.Key.Escape);
+        main.Game.Step();
+        main.Game.Host.Input.Release(Engine.Input.Key.Escape);
+        main.Settle();
+        Assert.False(main.Game.Get<TextAndSoundSetting>(Panel).IsOpen);
+        Assert.Equal(MenuType.Settings, main.Nav.CurrentMenu);
+    }
+
+    [Fact]
     public void High_contrast_is_switched_on_and_off_and_kept()
     {
         var main = OpenPanel();
