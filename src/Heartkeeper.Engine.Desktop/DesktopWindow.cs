@@ -255,10 +255,10 @@ public sealed class DesktopWindow(WindowOptions options)
         return device is null ? null : new SoundFeed(mixer, device, () => running.Elapsed, _host.Log);
     }
 
-    // A new window as large as asked, but never taller than the screen's work area (a window manager would
-    // squeeze it and its bottom would hide under a panel), keeping its shape.
     private const int TitleBar = 40;
 
+    // A new window as large as asked, but never taller than the screen's work area (a window manager would
+    // squeeze it and its bottom would hide under a panel), keeping its shape.
     private static void FitToWorkArea()
     {
         var monitor = GetCurrentMonitor();

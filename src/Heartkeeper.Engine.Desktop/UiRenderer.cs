@@ -208,11 +208,12 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         // In a small window text grows to a readable least size where its box has room, at any text size.
         var requested = MathF.Max(normal * _box.TextScale, MathF.Min(MinReadablePixels, normal * 1.5f));
         var font = fonts.Get(text.Font, requested);
-        fonts.Ensure(font, text.Value);
         if (!_layouts.TryGetValue(text, out var layout) || !(requested == normal
                 ? layout.Matches(text.Value, requested, rect.Width, text.Font)
                 : layout.Matches(text.Value, requested, rect.Width, rect.Height, text.Font)))
         {
+            // Letters the font lacks join it before the text is measured (a layout is made once per text and size).
+            fonts.Ensure(font, text.Value);
             layout = requested == normal
                 ? TextLayout.Build(font.Metrics, text.Value, requested, rect.Width, text.Wrap, text.Font)
                 : TextLayout.Fit(font.Metrics, text.Value, requested, normal, rect.Width, rect.Height, text.Wrap, text.Font);
