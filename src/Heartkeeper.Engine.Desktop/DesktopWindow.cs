@@ -70,6 +70,9 @@ public sealed class DesktopWindow(WindowOptions options)
         {
             SetWindowSize(placement.Width, placement.Height);
             SetWindowPosition(placement.X, placement.Y);
+            // A size kept on a larger screen shrinks to this one's.
+            if (options.FitToScreen)
+                FitToWorkArea(onlyWhenLarger: true);
         }
         else if (options.FitToScreen)
             FitToWorkArea();
@@ -259,8 +262,10 @@ public sealed class DesktopWindow(WindowOptions options)
 
     // A new window as large as asked, but never taller than the screen's work area (a window manager would
     // squeeze it and its bottom would hide under a panel), keeping its shape.
-    private static void FitToWorkArea()
+    private static void FitToWorkArea(bool onlyWhenLarger = false)
     {
+        if (onlyWhenLarger && GetScreenWidth() <= GetMonitorWidth(GetCurrentMonitor()) && GetScreenHeight() <= GetMonitorHeight(GetCurrentMonitor()))
+            return;
         var monitor = GetCurrentMonitor();
         // Without a window manager saying otherwise, all of the monitor is free.
         var at = GetMonitorPosition(monitor);
