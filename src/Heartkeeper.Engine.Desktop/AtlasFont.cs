@@ -18,6 +18,7 @@ internal sealed unsafe class AtlasFont : IDisposable
     private readonly UiAtlas? _atlas;
     private readonly List<int> _pages = [];
     private readonly Dictionary<int, int> _indices = [];
+    private readonly Dictionary<int, int> _empty = [];
     private readonly int _fallback;
     private Font _font;
 
@@ -31,6 +32,12 @@ internal sealed unsafe class AtlasFont : IDisposable
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var value = font.Glyphs[i].Value;
+            // A letter the file lacks comes back empty: its slot waits for a fallback's glyph.
+            if (value != ' ' && font.Glyphs[i].AdvanceX == 0 && font.Glyphs[i].Image.Data is null)
+            {
+                _empty.TryAdd(value, i);
+                continue;
+            }
             _indices.TryAdd(value, i);
             if (value == '?' && !_indices.ContainsKey(-1))
                 _indices[-1] = i;
@@ -83,7 +90,10 @@ internal sealed unsafe class AtlasFont : IDisposable
                 continue;
             var glyph = fallback.Glyph(codepoint, _font.BaseSize) ?? MissingBox(codepoint, _font.BaseSize);
             glyph.Value = codepoint;
-            Append(glyph);
+            if (_empty.Remove(codepoint, out var slot))
+                Replace(slot, glyph);
+            else
+                Append(glyph);
         }
     }
 
@@ -107,6 +117,15 @@ internal sealed unsafe class AtlasFont : IDisposable
         _font.GlyphCount = count + 1;
         _pages.Add(-1);
         _indices[glyph.Value] = count;
+    }
+
+    // Measuring finds a letter's first slot, so an empty one is filled where it is.
+    private void Replace(int index, GlyphInfo glyph)
+    {
+        _font.Glyphs[index] = glyph;
+        _font.Recs[index] = new Rectangle(0, 0, glyph.Image.Width, glyph.Image.Height);
+        _pages[index] = -1;
+        _indices[glyph.Value] = index;
     }
 
     // A letter no font here has: an outlined box, so the player sees that something is there.
