@@ -30,6 +30,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
     private readonly ChartDrawing _charts = new(fonts);
     private Letterbox _box;
     private Rectangle _outer;
+    private int _masks;
 
     /// <summary>Draws the interface; with <paramref name="within"/>, only those window pixels change.</summary>
     public void Draw(Scene? scene, Letterbox box, PixelRect? within = null)
@@ -48,6 +49,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         Rlgl.DisableBackfaceCulling();
         atlas.Begin();
         _clips.Clear();
+        _masks = 0;
         // The outermost clip: masks inside it are cut to it. Within it, the column: what slides off the
         // canvas must not show in the margins, where the world is.
         _outer = within is { } part ? new Rectangle(part.X, part.Y, part.Width, part.Height)
@@ -58,6 +60,8 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         foreach (var (canvas, _) in ordered)
             DrawNode(canvas.SceneObject, canvas.SceneObject, 1f, UiTransform.Identity);
         PopClip();
+        // The ring may stand a little outside the column, around a control at its edge.
+        FocusRingDrawing.Draw(scene.Host, box);
         PopClip();
         atlas.End();
         Rlgl.EnableBackfaceCulling();
@@ -77,7 +81,8 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         var tint = 1f;
         if (node.GetComponent<Button>() is { IsInteractable: true } button)
         {
-            var scale = button.IsPressed ? PressScale : button.IsHovered ? HoverScale : 1f;
+            // Inside a list's mask a grown row would be cut square at the mask's edge: rows only brighten on hover.
+            var scale = button.IsPressed ? PressScale : button.IsHovered && _masks == 0 ? HoverScale : 1f;
             tint = button.IsPressed ? 0.86f : button.IsHovered ? 1.06f : 1f;
             if (scale != 1f)
                 transform = transform.ScaledAbout(rect.Center, scale);
@@ -103,11 +108,17 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         }
         var masked = node.GetComponent<RectMask>() is { Enabled: true };
         if (masked)
+        {
             PushClip(window);
+            _masks++;
+        }
         foreach (var child in node.Children)
             DrawNode(child, canvasRoot, alpha, transform);
         if (masked)
+        {
+            _masks--;
             PopClip();
+        }
     }
 
     // A page's background or a dialog's shade spans the canvas: it goes on to the window's edges, so the
