@@ -52,10 +52,9 @@ public sealed class AnyScriptNamesWindowTests(XvfbDisplay display) : IClassFixtu
                 Args = ["--server", server.BaseAddress.ToString(), "--client-id", server.ClientId],
                 Environment = new Dictionary<string, string> { ["HEARTKEEPER_PRODUCTION_APP_SECRET"] = server.ClientSecret },
             });
-            game.WaitForLog("request success {\"leaderboards\"");
+            game.WaitForLog("request success GET api/v1/leaderboards");
             game.Click("Main Nav/Community Button");
-            game.WaitForLog(l => names.All(name => l.Contains(name, StringComparison.Ordinal)) || l.Contains("leaderboards", StringComparison.Ordinal),
-                "the boards with the friends");
+            game.WaitForControl("Add Friends Button");
             game.WaitUntilStill(600);
             game.Shoot("scripts-friends-board");
             Assert.DoesNotContain(game.Lines, l => l.Contains("no font here has", StringComparison.Ordinal));
