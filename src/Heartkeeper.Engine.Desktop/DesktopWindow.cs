@@ -38,6 +38,7 @@ public sealed class DesktopWindow(WindowOptions options)
     public event Action<FrameTiming>? FramePresented;
 
     private X11Display? _probe;
+    private readonly FullScreenToggle _screenMode = new();
 
     /// <summary>True when the display the window would open on answers (asked once; the answer holds until the window opens).</summary>
     public bool DisplayAnswers()
@@ -70,7 +71,12 @@ public sealed class DesktopWindow(WindowOptions options)
         {
             SetWindowSize(placement.Width, placement.Height);
             SetWindowPosition(placement.X, placement.Y);
+            // A size kept on a larger screen shrinks to this one's.
+            if (options.FitToScreen)
+                FitToWorkArea(onlyWhenLarger: true);
         }
+        else if (options.FitToScreen)
+            FitToWorkArea();
         // Escape is the game's back key, not a way to quit.
         SetExitKey(KeyboardKey.Null);
         if (options.CountDraws)
@@ -89,8 +95,7 @@ public sealed class DesktopWindow(WindowOptions options)
         }
         finally
         {
-            var at = GetWindowPosition();
-            LastPlacement = new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+            LastPlacement = _screenMode.Windowed ?? CurrentPlacement();
             CloseWindow();
         }
     }
@@ -145,10 +150,17 @@ public sealed class DesktopWindow(WindowOptions options)
             lastStart = start;
             clock.Restart();
             ApplyDisplay();
-            var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
+            var box = Letterbox.For(GetScreenWidth(), GetScreenHeight()) with
+            {
+                TextScale = _host.Display.TextScale,
+                HighContrast = _host.Display.HighContrast,
+            };
             // What the player does this frame sets the pace of the next.
             var exposed = frame == 0 || cameToFront || box.WindowWidth != _lastWidth || box.WindowHeight != _lastHeight;
             touched = input.Read(_host.Input, box) | exposed;
+            // Into or out of full screen, the screen under the window changed: it is presented whole.
+            if (_screenMode.Frame(input.FullScreenAsked))
+                touched = exposed = true;
             (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);
             if (!options.Unattended && TrackFocus())
                 touched = exposed = true;
@@ -290,6 +302,27 @@ public sealed class DesktopWindow(WindowOptions options)
         return device is null ? null : new SoundFeed(mixer, device, () => running.Elapsed, _host.Log);
     }
 
+    private const int TitleBar = 40;
+
+    // A new window as large as asked, but never taller than the screen's work area (a window manager would
+    // squeeze it and its bottom would hide under a panel), keeping its shape.
+    private static void FitToWorkArea(bool onlyWhenLarger = false)
+    {
+        if (onlyWhenLarger && GetScreenWidth() <= GetMonitorWidth(GetCurrentMonitor()) && GetScreenHeight() <= GetMonitorHeight(GetCurrentMonitor()))
+            return;
+        var monitor = GetCurrentMonitor();
+        // Without a window manager saying otherwise, all of the monitor is free.
+        var at = GetMonitorPosition(monitor);
+        var published = WorkArea.Of(monitor);
+        var area = published ?? ((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        // The window manager's title bar comes on top of the window's own height.
+        var (width, height) = WorkArea.Fit(GetScreenWidth(), GetScreenHeight(), area.Width, area.Height - (published is null ? 0 : TitleBar));
+        if (width == GetScreenWidth() && height == GetScreenHeight())
+            return;
+        SetWindowSize(width, height);
+        SetWindowPosition(area.X + (area.Width - width) / 2, area.Y + (area.Height - height) / 2);
+    }
+
     private void ApplyDisplay()
     {
         _host.Display.Width = GetScreenWidth();
@@ -313,6 +346,12 @@ public sealed class DesktopWindow(WindowOptions options)
         if (IsWindowMinimized())
             RestoreWindow();
         SetWindowFocused();
+    }
+
+    internal static WindowPlacement CurrentPlacement()
+    {
+        var at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     private static IEnumerable<(int X, int Y, int Width, int Height)> Monitors()
