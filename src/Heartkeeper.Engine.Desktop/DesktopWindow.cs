@@ -156,11 +156,11 @@ public sealed class DesktopWindow(WindowOptions options)
                 HighContrast = _host.Display.HighContrast,
             };
             // What the player does this frame sets the pace of the next.
-            var exposed = frame == 0 || cameToFront || box.WindowWidth != _lastWidth || box.WindowHeight != _lastHeight;
+            var reshaped = frame == 0 || box.WindowWidth != _lastWidth || box.WindowHeight != _lastHeight;
+            var exposed = reshaped || cameToFront;
             touched = input.Read(_host.Input, box) | exposed;
-            // Into or out of full screen, the screen under the window changed: it is presented whole.
             if (_screenMode.Frame(input.FullScreenAsked))
-                touched = exposed = true;
+                touched = exposed = reshaped = true;
             (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);
             if (!options.Unattended && TrackFocus())
                 touched = exposed = true;
@@ -199,8 +199,15 @@ public sealed class DesktopWindow(WindowOptions options)
             if (last && options.ScreenshotPath is { } path)
                 SaveScreenshot(path);
             var drawn = clock.Elapsed.TotalSeconds;
-            if (presenter is null)
+            // A window that changed its size or went into or out of full screen is swapped: only a swap has the GL
+            // driver take the window's new size, and a copy of the old size's rectangle would not fit. The swap
+            // leaves the back buffer undefined: the next frame draws it whole.
+            if (presenter is null || reshaped)
+            {
                 EndDrawing();
+                if (presenter is not null)
+                    picture?.Outdated();
+            }
             else
             {
                 Rlgl.DrawRenderBatchActive();
