@@ -4,10 +4,10 @@ using Heartkeeper.Server.Apis;
 namespace Heartkeeper.Server.Data;
 
 /// <summary>
-/// The check-in's rows as plain parameterised statements on one transaction. Each command is made once
-/// per batch and re-bound for every check-in, so SQLite compiles it once; SQLite and PostgreSQL share the syntax.
+/// The check-in's rows as plain parameterised statements on the batch's transaction, each command re-bound
+/// for every check-in; SQLite and PostgreSQL share the syntax.
 /// </summary>
-internal sealed class CheckInStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+internal sealed class CheckInStatements(WriteStatements statements)
 {
     private const string ProfileSql = """
         INSERT INTO "HealthProfiles" ("AccountId", "Dob", "Gender", "Diabetes", "CholesterolReading", "Smoking", "DrinksAlcohol", "TakeMeds", "Height", "BloodSugarReading", "UpdatedAt")
@@ -58,27 +58,7 @@ internal sealed class CheckInStatements(DbConnection connection, DbTransaction t
         }
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        foreach (var command in new[] { _profile, _weight, _pressure, _exercise, _medication })
-        {
-            if (command is not null)
-            {
-                await command.DisposeAsync();
-            }
-        }
-    }
-
-    private DbCommand Command(ref DbCommand? slot, string sql)
-    {
-        if (slot is null)
-        {
-            slot = connection.CreateCommand();
-            slot.CommandText = sql;
-            slot.Transaction = transaction;
-        }
-        return slot;
-    }
+    private DbCommand Command(ref DbCommand? slot, string sql) => statements.Command(ref slot, sql);
 
     private static Task<int> RunAsync(DbCommand command, CancellationToken ct, int accountId, DateTime at, params (string Name, object? Value)[] values)
     {

@@ -6,7 +6,7 @@ namespace Heartkeeper.Server.Data;
 /// A credit as plain parameterised statements: the event row, then the total raised in the database, so
 /// concurrent credits never lose one another. SQLite and PostgreSQL share the syntax.
 /// </summary>
-internal sealed class CreditStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+internal sealed class CreditStatements(WriteStatements statements)
 {
     private const string CheckInRewardSql = """INSERT INTO "CheckInRewards" ("AccountId", "CoinsEarned", "CreatedAt") VALUES (@account, @coins, @at) RETURNING "Id" """;
     private const string QuizSql = """INSERT INTO "QuizAnswers" ("AccountId", "QuizId", "CoinsEarned", "CreatedAt") VALUES (@account, @item, @coins, @at) RETURNING "Id" """;
@@ -19,7 +19,7 @@ internal sealed class CreditStatements(DbConnection connection, DbTransaction tr
 
     public async Task<int> WriteAsync(CreditWrite write, CancellationToken ct)
     {
-        var insert = _events[(int)write.Kind] ??= Create(write.Kind switch
+        var insert = statements.Command(ref _events[(int)write.Kind], write.Kind switch
         {
             CreditKind.CheckInReward => CheckInRewardSql,
             CreditKind.AnsweredQuiz => QuizSql,
@@ -38,30 +38,11 @@ internal sealed class CreditStatements(DbConnection connection, DbTransaction tr
             Set(insert, "@game", write.GameId);
         }
         var id = Convert.ToInt32(await insert.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
-        var total = _total ??= Create(TotalSql);
+        var total = statements.Command(ref _total, TotalSql);
         Set(total, "@account", write.AccountId);
         Set(total, "@coins", (long)write.Coins);
         await total.ExecuteNonQueryAsync(ct);
         return id;
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        foreach (var command in _events.Append(_total))
-        {
-            if (command is not null)
-            {
-                await command.DisposeAsync();
-            }
-        }
-    }
-
-    private DbCommand Create(string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        return command;
     }
 
     private static void Set(DbCommand command, string name, object value)

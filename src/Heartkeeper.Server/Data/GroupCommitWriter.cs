@@ -56,6 +56,8 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
     {
         var reader = _queue.Reader;
         var batch = new List<GroupWrite>(MaxBatch);
+        // The loop's own connection and statements, kept from batch to batch; made again after a batch failed whole.
+        WriterConnection? own = null;
         while (await reader.WaitToReadAsync(CancellationToken.None))
         {
             while (batch.Count < MaxBatch && reader.TryRead(out var write))
@@ -66,8 +68,12 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
             {
                 using (await gate.EnterAsync(CancellationToken.None))
                 {
-                    await using var scope = scopes.CreateAsyncScope();
-                    await WriteBatchAsync(scope.ServiceProvider.GetRequiredService<HeartkeeperDb>(), batch, CancellationToken.None);
+                    own ??= await WriterConnection.OpenAsync(scopes);
+                    if (!await WriteBatchAsync(own.Statements, batch, CancellationToken.None))
+                    {
+                        await own.DisposeAsync();
+                        own = null;
+                    }
                 }
             }
             catch (Exception e)
@@ -81,56 +87,52 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
             }
             batch.Clear();
         }
+        if (own is not null)
+        {
+            await own.DisposeAsync();
+        }
     }
 
-    /// <summary>
-    /// Writes a batch in one transaction. A write the database refuses is rolled back to its savepoint
-    /// and fails alone; if the transaction itself fails, every write of the batch fails and none is stored.
-    /// </summary>
+    /// <summary>Writes a batch on the context's connection (see the other overload).</summary>
     internal async Task WriteBatchAsync(HeartkeeperDb db, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
     {
-        var committed = new List<GroupWrite>(batch.Count);
-        // Told only after the commit: a write refused for an idempotency key taken by another write of the
-        // same batch must find that write's answer committed when it looks.
-        var refused = new List<(GroupWrite Write, DbException Error)>();
         try
         {
             await db.Database.OpenConnectionAsync(ct);
-            try
+        }
+        catch (Exception e)
+        {
+            foreach (var write in batch)
             {
-                var connection = db.Database.GetDbConnection();
-                await using var transaction = await connection.BeginTransactionAsync(ct);
-                await using (var statements = new WriteStatements(connection, transaction))
-                {
-                    foreach (var write in batch)
-                    {
-                        if (batch.Count == 1)
-                        {
-                            await write.WriteWithKeyAsync(statements, ct);
-                            committed.Add(write);
-                            continue;
-                        }
-                        await transaction.SaveAsync(Savepoint, ct);
-                        try
-                        {
-                            await write.WriteWithKeyAsync(statements, ct);
-                            await transaction.ReleaseAsync(Savepoint, ct);
-                            committed.Add(write);
-                        }
-                        catch (DbException e)
-                        {
-                            await transaction.RollbackAsync(Savepoint, ct);
-                            await transaction.ReleaseAsync(Savepoint, ct);
-                            refused.Add((write, e));
-                        }
-                    }
-                }
-                await transaction.CommitAsync(ct);
+                write.Fail(e);
             }
-            finally
-            {
-                await db.Database.CloseConnectionAsync();
-            }
+            return;
+        }
+        try
+        {
+            await using var statements = new WriteStatements(db.Database.GetDbConnection());
+            await WriteBatchAsync(statements, batch, ct);
+        }
+        finally
+        {
+            await db.Database.CloseConnectionAsync();
+        }
+    }
+
+    /// <summary>
+    /// Writes a batch in one transaction. A write the database refuses fails alone: the batch is rolled back
+    /// and written again with each write in its own savepoint, which costs two statements a write, so only
+    /// a batch with a refused write pays them. If the transaction itself fails, every write of the batch
+    /// fails, none is stored, and the answer is false.
+    /// </summary>
+    private async Task<bool> WriteBatchAsync(WriteStatements statements, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
+    {
+        // Told only after the commit: a write refused for an idempotency key taken by another write of the
+        // same batch must find that write's answer committed when it looks.
+        List<(GroupWrite Write, DbException Error)> refused;
+        try
+        {
+            refused = await TryWholeAsync(statements, batch, ct) ? [] : await WriteEachAloneAsync(statements, batch, ct);
         }
         catch (Exception e)
         {
@@ -142,15 +144,62 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
             {
                 write.Fail(e);
             }
-            return;
+            return false;
         }
-        foreach (var write in committed)
+        foreach (var write in batch)
         {
-            write.Succeed();
+            if (!refused.Exists(r => ReferenceEquals(r.Write, write)))
+            {
+                write.Succeed();
+            }
         }
         foreach (var (write, error) in refused)
         {
             write.Fail(error);
         }
+        return true;
+    }
+
+    /// <summary>True once the whole batch is committed; false when the database refused one of its writes and nothing was stored.</summary>
+    private static async Task<bool> TryWholeAsync(WriteStatements statements, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
+    {
+        await using var transaction = await statements.BeginAsync(ct);
+        try
+        {
+            foreach (var write in batch)
+            {
+                await write.WriteWithKeyAsync(statements, ct);
+            }
+        }
+        catch (DbException) when (batch.Count > 1)
+        {
+            await transaction.RollbackAsync(ct);
+            return false;
+        }
+        await transaction.CommitAsync(ct);
+        return true;
+    }
+
+    private static async Task<List<(GroupWrite Write, DbException Error)>> WriteEachAloneAsync(WriteStatements statements, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
+    {
+        var refused = new List<(GroupWrite Write, DbException Error)>();
+        await using var transaction = await statements.BeginAsync(ct);
+        foreach (var write in batch)
+        {
+            await transaction.SaveAsync(Savepoint, ct);
+            try
+            {
+                await write.WriteWithKeyAsync(statements, ct);
+                await transaction.ReleaseAsync(Savepoint, ct);
+            }
+            catch (DbException e)
+            {
+                await transaction.RollbackAsync(Savepoint, ct);
+                await transaction.ReleaseAsync(Savepoint, ct);
+                refused.Add((write, e));
+            }
+        }
+        await transaction.CommitAsync(ct);
+        return refused;
     }
 }

@@ -3,7 +3,7 @@ using System.Data.Common;
 namespace Heartkeeper.Server.Data;
 
 /// <summary>Stores a write's key and answer inside the write's own transaction, so both commit or neither.</summary>
-internal sealed class IdempotencyStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+internal sealed class IdempotencyStatements(WriteStatements statements)
 {
     private const string InsertSql = """INSERT INTO "IdempotencyRecords" ("AccountId", "Key", "RequestHash", "StatusCode", "Body", "CreatedAt") VALUES (@account, @key, @hash, @status, @body, @at)""";
 
@@ -11,12 +11,10 @@ internal sealed class IdempotencyStatements(DbConnection connection, DbTransacti
 
     public async Task WriteAsync(int accountId, IdempotencyClaim claim, string body, CancellationToken ct)
     {
-        var insert = _insert;
-        if (insert is null)
+        var made = _insert is not null;
+        var insert = statements.Command(ref _insert, InsertSql);
+        if (!made)
         {
-            insert = _insert = connection.CreateCommand();
-            insert.CommandText = InsertSql;
-            insert.Transaction = transaction;
             foreach (var name in new[] { "@account", "@key", "@hash", "@status", "@body", "@at" })
             {
                 var parameter = insert.CreateParameter();
@@ -31,13 +29,5 @@ internal sealed class IdempotencyStatements(DbConnection connection, DbTransacti
         insert.Parameters["@body"].Value = body;
         insert.Parameters["@at"].Value = claim.At;
         await insert.ExecuteNonQueryAsync(ct);
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_insert is not null)
-        {
-            await _insert.DisposeAsync();
-        }
     }
 }
