@@ -7,9 +7,11 @@ namespace Heartkeeper.Server.Data;
 
 /// <summary>
 /// Stores check-ins and credits. On SQLite, where only one writer runs at a time, one loop commits the writes
-/// of all waiting requests in a single transaction (each in its own savepoint), so the fixed cost of a
-/// commit is paid once per batch; every request is answered only after its batch has committed. On
-/// PostgreSQL each request writes its own transaction on its own connection.
+/// of all waiting requests in a single transaction, so the fixed cost of a commit is paid once per batch.
+/// Its commits leave the flush of the write-ahead log to a second loop, which flushes once for every batch
+/// committed meanwhile and only then answers their requests: the writer goes on with the next batch while
+/// the disk works, and no request is answered before its write is on the disk. On PostgreSQL each request
+/// writes its own transaction on its own connection.
 /// </summary>
 public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gate, ILogger<GroupCommitWriter> logger) : BackgroundService
 {
@@ -19,8 +21,11 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
     private readonly Channel<GroupWrite> _queue = Channel.CreateBounded<GroupWrite>(
         new BoundedChannelOptions(4 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
 
+    // Batches committed but not yet flushed to the disk, with the writes the database refused in them.
+    private readonly Channel<Committed> _unflushed = Channel.CreateUnbounded<Committed>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+
     /// <summary>
-    /// True once the write is committed; false when the server is stopping and took nothing.
+    /// True once the write is committed and on the disk; false when the server is stopping and took nothing.
     /// Throws when the database refused it.
     /// </summary>
     public async Task<bool> StoreAsync(HeartkeeperDb db, GroupWrite write, CancellationToken ct)
@@ -58,6 +63,7 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
         var batch = new List<GroupWrite>(MaxBatch);
         // The loop's own connection and statements, kept from batch to batch; made again after a batch failed whole.
         WriterConnection? own = null;
+        var flusher = Task.Run(FlushLoopAsync, CancellationToken.None);
         while (await reader.WaitToReadAsync(CancellationToken.None))
         {
             while (batch.Count < MaxBatch && reader.TryRead(out var write))
@@ -69,10 +75,19 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
                 using (await gate.EnterAsync(CancellationToken.None))
                 {
                     own ??= await WriterConnection.OpenAsync(scopes);
-                    if (!await WriteBatchAsync(own.Statements, batch, CancellationToken.None))
+                    var refused = await WriteBatchAsync(own.Statements, batch, CancellationToken.None);
+                    if (refused is null)
                     {
                         await own.DisposeAsync();
                         own = null;
+                    }
+                    else if (own.LogFile is { } log)
+                    {
+                        _unflushed.Writer.TryWrite(new Committed([.. batch], refused, log));
+                    }
+                    else
+                    {
+                        Answer(batch, refused);
                     }
                 }
             }
@@ -87,13 +102,50 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
             }
             batch.Clear();
         }
+        _unflushed.Writer.TryComplete();
+        await flusher;
         if (own is not null)
         {
             await own.DisposeAsync();
         }
     }
 
-    /// <summary>Writes a batch on the context's connection (see the other overload).</summary>
+    /// <summary>Flushes the log once for all batches committed since the last flush, then answers them.</summary>
+    private async Task FlushLoopAsync()
+    {
+        var reader = _unflushed.Reader;
+        var committed = new List<Committed>();
+        while (await reader.WaitToReadAsync(CancellationToken.None))
+        {
+            while (reader.TryRead(out var item))
+            {
+                committed.Add(item);
+            }
+            try
+            {
+                // Begun after those commits returned, so it holds them all.
+                foreach (var log in committed.Select(c => c.LogFile).Distinct())
+                {
+                    WriterConnection.FlushLog(log);
+                }
+                foreach (var (batch, refused, _) in committed)
+                {
+                    Answer(batch, refused);
+                }
+            }
+            catch (Exception e)
+            {
+                logger.LogError(e, "The database log could not be flushed to the disk; {Count} batches are answered as failed", committed.Count);
+                foreach (var write in committed.SelectMany(c => c.Batch))
+                {
+                    write.Fail(e);
+                }
+            }
+            committed.Clear();
+        }
+    }
+
+    /// <summary>Writes a batch on the context's connection, answered once committed (see the other overload).</summary>
     internal async Task WriteBatchAsync(HeartkeeperDb db, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
     {
         try
@@ -111,7 +163,10 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
         try
         {
             await using var statements = new WriteStatements(db.Database.GetDbConnection());
-            await WriteBatchAsync(statements, batch, ct);
+            if (await WriteBatchAsync(statements, batch, ct) is { } refused)
+            {
+                Answer(batch, refused);
+            }
         }
         finally
         {
@@ -122,17 +177,14 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
     /// <summary>
     /// Writes a batch in one transaction. A write the database refuses fails alone: the batch is rolled back
     /// and written again with each write in its own savepoint, which costs two statements a write, so only
-    /// a batch with a refused write pays them. If the transaction itself fails, every write of the batch
-    /// fails, none is stored, and the answer is false.
+    /// a batch with a refused write pays them. Answers the refused writes, to be told after the commit; if
+    /// the transaction itself fails, every write of the batch has failed, none is stored, and the answer is null.
     /// </summary>
-    private async Task<bool> WriteBatchAsync(WriteStatements statements, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
+    private async Task<List<(GroupWrite Write, DbException Error)>?> WriteBatchAsync(WriteStatements statements, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
     {
-        // Told only after the commit: a write refused for an idempotency key taken by another write of the
-        // same batch must find that write's answer committed when it looks.
-        List<(GroupWrite Write, DbException Error)> refused;
         try
         {
-            refused = await TryWholeAsync(statements, batch, ct) ? [] : await WriteEachAloneAsync(statements, batch, ct);
+            return await TryWholeAsync(statements, batch, ct) ? [] : await WriteEachAloneAsync(statements, batch, ct);
         }
         catch (Exception e)
         {
@@ -144,8 +196,14 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
             {
                 write.Fail(e);
             }
-            return false;
+            return null;
         }
+    }
+
+    // Refused writes are told only after the commit: one refused for an idempotency key taken by another
+    // write of the same batch must find that write's answer stored when it looks.
+    private static void Answer(IReadOnlyList<GroupWrite> batch, List<(GroupWrite Write, DbException Error)> refused)
+    {
         foreach (var write in batch)
         {
             if (!refused.Exists(r => ReferenceEquals(r.Write, write)))
@@ -157,7 +215,6 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
         {
             write.Fail(error);
         }
-        return true;
     }
 
     /// <summary>True once the whole batch is committed; false when the database refused one of its writes and nothing was stored.</summary>
@@ -202,4 +259,6 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
         await transaction.CommitAsync(ct);
         return refused;
     }
+
+    private sealed record Committed(GroupWrite[] Batch, List<(GroupWrite Write, DbException Error)> Refused, string LogFile);
 }
