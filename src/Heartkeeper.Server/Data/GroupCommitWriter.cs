@@ -6,12 +6,12 @@ using Microsoft.EntityFrameworkCore;
 namespace Heartkeeper.Server.Data;
 
 /// <summary>
-/// Stores check-ins and credits. On SQLite, where only one writer runs at a time, one loop commits the writes
-/// of all waiting requests in a single transaction, so the fixed cost of a commit is paid once per batch.
-/// Its commits leave the flush of the write-ahead log to a second loop, which flushes once for every batch
+/// Stores check-ins and credits: one loop commits the writes of all waiting requests in a single transaction,
+/// so the fixed cost of a commit is paid once per batch. On SQLite, where only one writer runs at a time, its
+/// commits leave the flush of the write-ahead log to a second loop, which flushes once for every batch
 /// committed meanwhile and only then answers their requests: the writer goes on with the next batch while
-/// the disk works, and no request is answered before its write is on the disk. On PostgreSQL each request
-/// writes its own transaction on its own connection.
+/// the disk works, and no request is answered before its write is on the disk. On PostgreSQL a batch's
+/// statements go to the database together, in one round trip (its keys in a second), then the commit.
 /// </summary>
 public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gate, ILogger<GroupCommitWriter> logger) : BackgroundService
 {
@@ -28,13 +28,9 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
     /// True once the write is committed and on the disk; false when the server is stopping and took nothing.
     /// Throws when the database refused it.
     /// </summary>
-    public async Task<bool> StoreAsync(HeartkeeperDb db, GroupWrite write, CancellationToken ct)
+    public async Task<bool> StoreAsync(GroupWrite write, CancellationToken ct)
     {
-        if (!gate.Serializes)
-        {
-            await WriteBatchAsync(db, [write], ct);
-        }
-        else if (!_queue.Writer.TryWrite(write))
+        if (!_queue.Writer.TryWrite(write))
         {
             try
             {
@@ -223,9 +219,16 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
         await using var transaction = await statements.BeginAsync(ct);
         try
         {
-            foreach (var write in batch)
+            if (statements.Pipelines)
             {
-                await write.WriteWithKeyAsync(statements, ct);
+                await WritePipelinedAsync(statements.Connection, transaction, batch, ct);
+            }
+            else
+            {
+                foreach (var write in batch)
+                {
+                    await write.WriteWithKeyAsync(statements, ct);
+                }
             }
         }
         catch (DbException) when (batch.Count > 1)
@@ -235,6 +238,46 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
         }
         await transaction.CommitAsync(ct);
         return true;
+    }
+
+    /// <summary>
+    /// The batch's statements in one round trip, then its keys (whose answers may carry the ids just read) in
+    /// a second. In account order, the same in every instance, so two instances' batches never wait for each
+    /// other's rows in a circle.
+    /// </summary>
+    private static async Task WritePipelinedAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<GroupWrite> batch, CancellationToken ct)
+    {
+        var ordered = batch.OrderBy(w => w.AccountId).ToList();
+        await using (var commands = connection.CreateBatch())
+        {
+            commands.Transaction = transaction;
+            foreach (var write in ordered)
+            {
+                write.AddTo(commands);
+            }
+            await using var reader = await commands.ExecuteReaderAsync(ct);
+            foreach (var write in ordered)
+            {
+                await write.ReadAsync(reader, ct);
+            }
+            // A statement refused after the last result is reported here.
+            while (await reader.NextResultAsync(ct))
+            {
+            }
+        }
+        await using var keys = connection.CreateBatch();
+        keys.Transaction = transaction;
+        foreach (var write in ordered)
+        {
+            if (write.Claim?.RenderBody() is { } body)
+            {
+                IdempotencyStatements.AddTo(keys, write.AccountId, write.Claim, body);
+            }
+        }
+        if (keys.BatchCommands.Count > 0)
+        {
+            await keys.ExecuteNonQueryAsync(ct);
+        }
     }
 
     private static async Task<List<(GroupWrite Write, DbException Error)>> WriteEachAloneAsync(WriteStatements statements, IReadOnlyList<GroupWrite> batch, CancellationToken ct)

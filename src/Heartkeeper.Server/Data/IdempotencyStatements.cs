@@ -30,4 +30,19 @@ internal sealed class IdempotencyStatements(WriteStatements statements)
         insert.Parameters["@at"].Value = claim.At;
         await insert.ExecuteNonQueryAsync(ct);
     }
+
+    /// <summary>The key's insert in pipelined form.</summary>
+    public static void AddTo(DbBatch commands, int accountId, IdempotencyClaim claim, string body)
+    {
+        var insert = commands.CreateBatchCommand();
+        insert.CommandText = InsertSql;
+        foreach (var (name, value) in new (string, object)[] { ("@account", accountId), ("@key", claim.Key), ("@hash", claim.RequestHash), ("@status", claim.StatusCode), ("@body", body), ("@at", claim.At) })
+        {
+            var parameter = insert.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            insert.Parameters.Add(parameter);
+        }
+        commands.BatchCommands.Add(insert);
+    }
 }

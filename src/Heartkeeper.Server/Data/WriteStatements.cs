@@ -19,6 +19,11 @@ internal sealed class WriteStatements(DbConnection connection) : IAsyncDisposabl
 
     public IdempotencyStatements Idempotency => _idempotency ??= new IdempotencyStatements(this);
 
+    public DbConnection Connection => connection;
+
+    /// <summary>True when the connection sends a batch's statements together (PostgreSQL), not one by one.</summary>
+    public bool Pipelines => connection.CanCreateBatch;
+
     /// <summary>The batch's transaction, begun by <see cref="BeginAsync"/>.</summary>
     public DbTransaction? Transaction { get; private set; }
 
