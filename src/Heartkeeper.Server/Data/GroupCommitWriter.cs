@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Threading.Channels;
+using Heartkeeper.Server.Configuration;
 using Heartkeeper.Server.Http;
 using Microsoft.EntityFrameworkCore;
 
@@ -13,16 +14,16 @@ namespace Heartkeeper.Server.Data;
 /// the disk works, and no request is answered before its write is on the disk. On PostgreSQL a batch's
 /// statements go to the database together, in one round trip (its keys in a second), then the commit.
 /// </summary>
-public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gate, ILogger<GroupCommitWriter> logger) : BackgroundService
+public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gate, HeartkeeperOptions options, ILogger<GroupCommitWriter> logger) : BackgroundService
 {
     public const int MaxBatch = 128;
     private const string Savepoint = "one_write";
 
     private readonly Channel<GroupWrite> _queue = Channel.CreateBounded<GroupWrite>(
-        new BoundedChannelOptions(4 * MaxBatch) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+        new BoundedChannelOptions(4 * MaxBatch) { SingleReader = gate.Serializes, FullMode = BoundedChannelFullMode.Wait });
 
     // Batches committed but not yet flushed to the disk, with the writes the database refused in them.
-    private readonly Channel<Committed> _unflushed = Channel.CreateUnbounded<Committed>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+    private readonly Channel<Committed> _unflushed = Channel.CreateUnbounded<Committed>(new UnboundedChannelOptions { SingleReader = true });
 
     /// <summary>
     /// True once the write is committed and on the disk; false when the server is stopping and took nothing.
@@ -53,13 +54,24 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
         await base.StopAsync(cancellationToken);
     }
 
+    // Loops taking batches from the queue: one on SQLite, which has one writer; on PostgreSQL up to four, each
+    // holding a connection of the pool (a quarter of it at most), so a batch waiting on a row holds up only its own.
+    private int Loops => gate.Serializes ? 1 : Math.Clamp(options.DatabasePoolSize / 4, 1, 4);
+
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        var flusher = Task.Run(FlushLoopAsync, CancellationToken.None);
+        await Task.WhenAll(Enumerable.Range(0, Loops).Select(_ => Task.Run(WriteLoopAsync, CancellationToken.None)));
+        _unflushed.Writer.TryComplete();
+        await flusher;
+    }
+
+    private async Task WriteLoopAsync()
     {
         var reader = _queue.Reader;
         var batch = new List<GroupWrite>(MaxBatch);
         // The loop's own connection and statements, kept from batch to batch; made again after a batch failed whole.
         WriterConnection? own = null;
-        var flusher = Task.Run(FlushLoopAsync, CancellationToken.None);
         while (await reader.WaitToReadAsync(CancellationToken.None))
         {
             while (batch.Count < MaxBatch && reader.TryRead(out var write))
@@ -98,8 +110,6 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
             }
             batch.Clear();
         }
-        _unflushed.Writer.TryComplete();
-        await flusher;
         if (own is not null)
         {
             await own.DisposeAsync();
@@ -284,7 +294,8 @@ public sealed class GroupCommitWriter(IServiceScopeFactory scopes, WriteGate gat
     {
         var refused = new List<(GroupWrite Write, DbException Error)>();
         await using var transaction = await statements.BeginAsync(ct);
-        foreach (var write in batch)
+        // In account order, as the pipelined write (one player's writes keep their own order).
+        foreach (var write in batch.OrderBy(w => w.AccountId))
         {
             await transaction.SaveAsync(Savepoint, ct);
             try
