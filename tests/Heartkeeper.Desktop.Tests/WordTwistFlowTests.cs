@@ -23,7 +23,7 @@ public sealed class WordTwistFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
             using (var game = GameWindow.Start(display, dataDir))
             {
                 lines = game.Lines;
-                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle at home");
+                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xB73F47, "the heart-care circle at home");
                 game.WaitForControl("Main Nav/Home Button");
                 game.Shoot("1-home");
 
@@ -43,7 +43,7 @@ public sealed class WordTwistFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
 
                 game.Click(WordTwistRound.GameOverHome);
                 game.WaitFor(s => s.Scene == "Main", "the main scene again");
-                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
+                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xB73F47, "the heart-care circle back at home");
                 game.Shoot("7-home-again");
                 game.WaitForUploadsSent();
                 game.Stop();
@@ -51,9 +51,9 @@ public sealed class WordTwistFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
             using var store = GameWindow.OpenStore(dataDir);
             // One coin a letter: a six- and a three-letter word; the server heard of it.
             Assert.Equal(100 + 9, store.GetInt("PlayerCoinBalance"));
-            var report = lines.ToList().FindIndex(l => l.Contains("\"game_id\":\"text_twist\",\"coins_earned\":9", StringComparison.Ordinal));
+            var report = lines.ToList().FindIndex(l => l.Contains("queued MiniGame, 9 coins", StringComparison.Ordinal));
             Assert.True(report >= 0, "no mini-game reward was sent");
-            Assert.Contains(lines.Skip(report), l => l.Contains("request success", StringComparison.Ordinal));
+            Assert.Contains(lines.Skip(report), l => l.Contains("request success POST api/v1/completed_mini_games", StringComparison.Ordinal));
         }
         finally
         {
