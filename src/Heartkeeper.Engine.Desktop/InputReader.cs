@@ -21,7 +21,7 @@ internal sealed class InputReader : IDisposable
     private readonly StringBuilder _typed = new();
     private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
     private readonly QuickClicks _quickClicks = new();
-    private readonly HashSet<KeyboardKey> _queued = [];
+    private readonly Dictionary<KeyboardKey, int> _queued = [];
     private System.Numerics.Vector2 _lastMouse;
 
     /// <summary>The player pressed F11 or Alt+Enter this frame.</summary>
@@ -54,24 +54,29 @@ internal sealed class InputReader : IDisposable
             input.Type(_typed.ToString());
         active |= _typed.Length > 0;
 
-        // The key queue keeps presses whose release came before the frame saw the key down.
+        // The key queue keeps every press, also those whose release came before the frame saw the key down
+        // and a second press of the same key within one frame.
         _queued.Clear();
         for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
-            _queued.Add((KeyboardKey)k);
+            _queued[(KeyboardKey)k] = _queued.GetValueOrDefault((KeyboardKey)k) + 1;
         active |= _queued.Count > 0;
         // F11 or Alt+Enter (Alt held, or pressed in the same frame) switch full screen; the game does not see that Enter.
         var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)
-                  || _queued.Contains(KeyboardKey.LeftAlt) || _queued.Contains(KeyboardKey.RightAlt);
-        var enter = _queued.Contains(KeyboardKey.Enter) || _queued.Contains(KeyboardKey.KpEnter)
+                  || _queued.ContainsKey(KeyboardKey.LeftAlt) || _queued.ContainsKey(KeyboardKey.RightAlt);
+        var enter = _queued.ContainsKey(KeyboardKey.Enter) || _queued.ContainsKey(KeyboardKey.KpEnter)
                     || IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
-        FullScreenAsked = _queued.Contains(KeyboardKey.F11) || IsKeyPressed(KeyboardKey.F11) || alt && enter;
+        FullScreenAsked = _queued.ContainsKey(KeyboardKey.F11) || IsKeyPressed(KeyboardKey.F11) || alt && enter;
         foreach (var (raylib, key) in KeyMap)
         {
             if (key == Key.Enter && alt)
                 continue;
-            if (_queued.Contains(raylib) || IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
+            // The queue holds first presses only; a held key's repeat comes on its own.
+            var presses = Math.Max(_queued.GetValueOrDefault(raylib), IsKeyPressed(raylib) ? 1 : 0)
+                          + (IsKeyPressedRepeat(raylib) ? 1 : 0);
+            if (presses > 0)
             {
-                input.Press(key);
+                for (var i = 0; i < presses; i++)
+                    input.Press(key);
                 if (!IsKeyDown(raylib))
                     input.Release(key);
             }

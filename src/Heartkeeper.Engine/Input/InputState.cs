@@ -8,7 +8,8 @@ namespace Heartkeeper.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private readonly HashSet<Key> _pressed = [];
+    // How many times each key went down this frame: quick presses within one frame all count.
+    private readonly Dictionary<Key, int> _pressed = [];
     private readonly HashSet<Key> _held = [];
 
     public Vector2 PointerPosition { get; set; }
@@ -30,11 +31,14 @@ public sealed class InputState
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 
-    public bool WasPressed(Key key) => _pressed.Contains(key);
+    public bool WasPressed(Key key) => _pressed.ContainsKey(key);
+
+    /// <summary>How many times the key was pressed this frame (0 once it was used).</summary>
+    public int PressCount(Key key) => _pressed.GetValueOrDefault(key);
 
     public bool IsHeld(Key key) => _held.Contains(key);
 
-    /// <summary>Takes a press out of this frame: what reads the keys later in the frame does not see it.</summary>
+    /// <summary>Takes a key's presses out of this frame: what reads the keys later in the frame does not see them.</summary>
     public void Use(Key key) => _pressed.Remove(key);
 
     public void SetPointer(Vector2 canvasPosition, bool held)
@@ -49,7 +53,7 @@ public sealed class InputState
 
     public void Press(Key key)
     {
-        _pressed.Add(key);
+        _pressed[key] = PressCount(key) + 1;
         _held.Add(key);
     }
 

@@ -61,10 +61,11 @@ public sealed class NumberSelect : Component, Engine.UI.Focus.IKeyOwner
         if (GetComponent<Engine.Animation.Animator>() is { } panel && !panel.IsInState("Active"))
             return;
         var input = Host.Input;
-        if (input.WasPressed(Engine.Input.Key.Up) || input.WasPressed(Engine.Input.Key.Right))
-            ClickUp();
-        else if (input.WasPressed(Engine.Input.Key.Down) || input.WasPressed(Engine.Input.Key.Left))
-            ClickDown();
+        // Every press counts, also two of one key within a frame.
+        var up = input.PressCount(Engine.Input.Key.Up) + input.PressCount(Engine.Input.Key.Right);
+        var down = input.PressCount(Engine.Input.Key.Down) + input.PressCount(Engine.Input.Key.Left);
+        if (up + down > 0)
+            Step(up - down);
         else if (input.WasPressed(Engine.Input.Key.Enter))
             DoneButton?.Click();
     }

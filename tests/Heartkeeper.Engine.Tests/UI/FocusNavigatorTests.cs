@@ -195,6 +195,35 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
+    public void Quick_presses_within_one_frame_each_count_and_nothing_behind_sees_them()
+    {
+        var form = new Form();
+        // Tab twice before one frame: the second field, not the first.
+        form.Host.Input.Press(Key.Tab);
+        form.Host.Input.Press(Key.Tab);
+        form.Host.Input.Release(Key.Tab);
+        form.Frames(1);
+        Assert.Same(form.B, form.Focused);
+
+        form.Key(Key.Tab);
+        form.Host.Input.Press(Key.Down);
+        form.Host.Input.Press(Key.Down);
+        form.Host.Input.Release(Key.Down);
+        form.Frames(1);
+        Assert.Same(form.Volume, form.Focused);
+
+        form.Host.Input.Press(Key.Right);
+        form.Host.Input.Press(Key.Right);
+        form.Host.Input.Press(Key.Right);
+        form.Host.Input.Press(Key.Left);
+        form.Host.Input.Release(Key.Right);
+        form.Host.Input.Release(Key.Left);
+        form.Frames(1);
+        Assert.Equal(2 * FocusNavigator.SliderStep, form.Volume.Value, 3);
+        Assert.Empty(form.SeenBehind);
+    }
+
+    [Fact]
     public void A_dialog_takes_the_focus_and_gives_it_back_to_the_control_that_had_it()
     {
         var form = new Form();

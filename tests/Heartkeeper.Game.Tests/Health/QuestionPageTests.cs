@@ -103,6 +103,23 @@ public sealed class QuestionPageTests
     }
 
     [Theory]
+    [InlineData("80", new[] { Engine.Input.Key.Right, Engine.Input.Key.Right }, "82")]
+    [InlineData("80", new[] { Engine.Input.Key.Up, Engine.Input.Key.Up, Engine.Input.Key.Up, Engine.Input.Key.Left }, "82")]
+    [InlineData("80", new[] { Engine.Input.Key.Down, Engine.Input.Key.Down }, "78")]
+    public void Quick_presses_within_one_frame_each_step_the_picker(string initial, Engine.Input.Key[] keys, string after)
+    {
+        Tap("Check In/Body/Questions/Weight/Button1");
+        Assert.Equal(initial, Picker.GetValueText());
+        foreach (var key in keys)
+        {
+            _main.Game.Host.Input.Press(key);
+            _main.Game.Host.Input.Release(key);
+        }
+        _main.Game.Step();
+        Assert.Equal(after, Picker.GetValueText());
+    }
+
+    [Theory]
     [InlineData(0f, "JAN")]
     [InlineData(0.5f, "JUL")]
     [InlineData(1f, "DEC")]

@@ -88,11 +88,12 @@ public sealed class FocusNavigator : IFramePhase
         // Once a dialog has gone, the control that opened it has the focus again.
         else if (_automatic && focus.RingShown && _covered.Count > 0 && Resumed(scene) is { } back && back != focus.Focused)
             focus.MoveTo(back);
-        if (input.WasPressed(Key.Tab))
+        if (input.PressCount(Key.Tab) is > 0 and var tabs)
         {
             input.Use(Key.Tab);
             PlayerMoves(focus);
-            Step(scene, focus, input.IsHeld(Key.Shift) ? -1 : 1);
+            for (var i = 0; i < tabs; i++)
+                Step(scene, focus, input.IsHeld(Key.Shift) ? -1 : 1);
             return;
         }
         bool? owned = null;
@@ -102,11 +103,12 @@ public sealed class FocusNavigator : IFramePhase
         if (focus.Focused is { } control && !(activating && _automatic && Owners(scene, o => o.OwnsEnter)) && TakeKeys(control, input, Owned))
             return;
         foreach (var (key, direction) in Arrows)
-            if (input.WasPressed(key) && !LeftForControl(focus.Focused, key) && !Owned())
+            if (input.PressCount(key) is > 0 and var presses && !LeftForControl(focus.Focused, key) && !Owned())
             {
                 input.Use(key);
                 PlayerMoves(focus);
-                Arrow(scene, focus, direction);
+                for (var i = 0; i < presses; i++)
+                    Arrow(scene, focus, direction);
                 return;
             }
     }
@@ -195,7 +197,7 @@ public sealed class FocusNavigator : IFramePhase
                 return true;
             case Slider slider when (input.WasPressed(Key.Left) || input.WasPressed(Key.Right)) && !arrowsOwned():
                 var step = slider.Step > 0 ? slider.Step : SliderStep;
-                slider.Value += input.WasPressed(Key.Right) ? step : -step;
+                slider.Value += (input.PressCount(Key.Right) - input.PressCount(Key.Left)) * step;
                 input.Use(Key.Left);
                 input.Use(Key.Right);
                 return true;
