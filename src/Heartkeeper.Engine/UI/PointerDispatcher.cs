@@ -13,6 +13,9 @@ public sealed class PointerDispatcher : IFramePhase
     private Selectable? _hovered;
     private Selectable? _pressed;
     private IPointerHandler? _dragging;
+    private SceneObject? _checkedTarget;
+    private Vector2 _checkedAt;
+    private bool _checkedReached;
 
     /// <summary>The object that took the pointer this frame (null = it went through to the 3D scene).</summary>
     public SceneObject? PointerTarget { get; private set; }
@@ -23,7 +26,8 @@ public sealed class PointerDispatcher : IFramePhase
         var scene = host.ActiveScene;
         PointerTarget = scene is null ? null : HitTest(scene, input.PointerPosition);
         input.PointerOverUi = PointerTarget is not null;
-        var selectable = FindUp<Selectable>(PointerTarget);
+        var reached = Reached(scene, PointerTarget, input);
+        var selectable = FindUp<Selectable>(reached);
         if (selectable is { IsInteractable: false })
             selectable = null;
         if (_hovered != selectable)
@@ -39,7 +43,7 @@ public sealed class PointerDispatcher : IFramePhase
             _pressed = selectable;
             if (_pressed is not null)
                 _pressed.IsPressed = true;
-            _dragging = FindUp<IPointerHandler>(PointerTarget);
+            _dragging = FindUp<IPointerHandler>(reached);
             _dragging?.PointerDown(input.PointerPosition);
         }
         else if (input.PointerHeld)
@@ -52,10 +56,27 @@ public sealed class PointerDispatcher : IFramePhase
             _pressed = null;
             var drag = _dragging;
             _dragging = null;
-            drag?.PointerUp(input.PointerPosition, FindUp<IPointerHandler>(PointerTarget) == drag);
+            drag?.PointerUp(input.PointerPosition, FindUp<IPointerHandler>(reached) == drag);
             if (released is not null && released == selectable && released is Button button)
                 button.Click();
         }
+    }
+
+    // The target, unless the control it belongs to is hidden or a picture that takes no clicks (a panel's bar) is
+    // drawn over it there: a click never reaches what the player cannot see, as the keyboard focus never does.
+    // Looked at again when the pointer moves, presses or releases, or lands on something else.
+    private SceneObject? Reached(Scene? scene, SceneObject? target, Input.InputState input)
+    {
+        if (scene is null || target is null)
+            return null;
+        if (target == _checkedTarget && input.PointerPosition == _checkedAt && !input.PointerDown && !input.PointerUp)
+            return _checkedReached ? target : null;
+        var owner = FindUp<Selectable>(target)?.SceneObject ?? (FindUp<IPointerHandler>(target) as Component)?.SceneObject;
+        _checkedTarget = target;
+        _checkedAt = input.PointerPosition;
+        _checkedReached = owner is null
+                          || UiLayout.Alpha(owner) >= Focus.DrawnCover.Shown && !Focus.DrawnCover.Hides(scene, input.PointerPosition, owner);
+        return _checkedReached ? target : null;
     }
 
     /// <summary>The topmost raycast target at a canvas point, in drawing order (canvases by sort order, then hierarchy).</summary>

@@ -80,4 +80,46 @@ public sealed class PointerDispatcherTests
         host.Step(0.016f);
         Assert.Equal(over, host.Input.PointerOverUi);
     }
+
+    // A bar drawn over the button that takes no clicks itself, the button faded out; the button's own icon on it, a coin
+    // smaller than it flying past, a see-through button over the page's backdrop.
+    [Theory]
+    [InlineData("bar over", false)]
+    [InlineData("faded", false)]
+    [InlineData("own icon", true)]
+    [InlineData("coin", true)]
+    [InlineData("see-through", true)]
+    public void A_click_reaches_a_button_only_where_it_shows(string cover, bool clicked)
+    {
+        var clicks = 0;
+        var host = TestScene.HostWith(new TestScene("A", 0, scene =>
+        {
+            var canvas = scene.Create("Canvas", isRect: true);
+            canvas.AddComponent<Canvas>();
+            canvas.Rect.Stretch();
+            var backdrop = canvas.AddChild(new SceneObject("Backdrop", isRect: true));
+            backdrop.Rect.Stretch();
+            backdrop.AddComponent<Image>().RaycastTarget = false;
+            var button = canvas.AddChild(new SceneObject("Button", isRect: true));
+            button.Rect.SizeDelta = new Vector2(400, 200);
+            button.AddComponent(new Image { Color = new Color(1, 1, 1, cover == "see-through" ? 0 : 1) });
+            button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+            if (cover == "faded")
+                button.AddComponent(new CanvasGroup { Alpha = 0 });
+            var over = (cover == "own icon" ? button : canvas).AddChild(new SceneObject("Over", isRect: true));
+            over.Rect.SizeDelta = cover is "own icon" or "coin" ? new Vector2(90, 90) : new Vector2(1080, 300);
+            over.AddComponent<Image>().RaycastTarget = false;
+            if (cover is "faded" or "see-through")
+                over.SetActive(false);
+        }));
+        host.AddInputPhase(new PointerDispatcher());
+        host.LoadScene("A");
+        foreach (var held in new[] { true, false })
+        {
+            host.Input.SetPointer(new Vector2(540, 960), held);
+            host.Step(0.016f);
+        }
+        Assert.Equal(clicked ? 1 : 0, clicks);
+        Assert.True(host.Input.PointerOverUi);
+    }
 }

@@ -262,4 +262,20 @@ public sealed class IntroFlowTests
         Assert.Equal("SlideInRight", bar.CurrentStateName);
         Assert.True(net.Client.WaitingOnCalls.Any(w => w) || net.Http.Sent("/oauth/token"));
     }
+
+    [Fact]
+    public void A_tap_on_a_panels_title_bar_reaches_nothing_hidden_behind_it()
+    {
+        var intro = new IntroScene();
+        intro.Tap("Intro Stuff/Welcome/Sign Up Button");
+        intro.AnswerEveryQuestion().Tap("Intro Stuff/Health Questions/Continue Button");
+        Assert.Equal("Name Heart", intro.ActivePanel);
+        // Home's help button lies right under the bar's right end.
+        var help = Engine.UI.UiLayout.WorldRect(intro.Game.Find("Home Screen/Top Bar/Help Button")).Center;
+        Assert.True(Engine.UI.UiLayout.WorldRect(intro.Game.Find("Intro Stuff/Name Heart/Title")).Contains(help));
+        intro.Game.TapAt(help);
+        intro.Game.Step(IntroScene.Slide);
+        Assert.Equal(MenuType.Intro, intro.Nav.CurrentMenu);
+        Assert.Equal("Name Heart", intro.ActivePanel);
+    }
 }

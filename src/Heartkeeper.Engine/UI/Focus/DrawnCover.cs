@@ -5,10 +5,14 @@ namespace Heartkeeper.Engine.UI.Focus;
 
 /// <summary>
 /// Whether a picture drawn later than a control lies over a point of it: a panel's bar that takes no clicks
-/// still hides what is under it, so the keyboard must not go there either. Outlines and faint pictures do not hide.
+/// still hides what is under it, so neither the keyboard nor a click may go there. Outlines and faint pictures do not
+/// hide, nor does a picture smaller than the control (a badge on it, a coin flying past), nor anything drawn before it.
 /// </summary>
 public static class DrawnCover
 {
+    /// <summary>The opacity from which a picture or a control counts as seen.</summary>
+    public const float Shown = 0.5f;
+
     public static bool Hides(Scene scene, Vector2 point, SceneObject control)
     {
         var canvases = new List<(Canvas Canvas, int Index)>();
@@ -17,8 +21,10 @@ public static class DrawnCover
                 if (canvas.IsActiveAndEnabled)
                     canvases.Add((canvas, canvases.Count));
         SceneObject? top = null;
+        var size = UiLayout.WorldRect(control);
+        var area = size.Width * size.Height;
         foreach (var (canvas, _) in canvases.OrderBy(c => c.Canvas.SortOrder).ThenBy(c => c.Index))
-            Walk(canvas.SceneObject, canvas.SceneObject, point, 1f, ref top);
+            Walk(canvas.SceneObject, canvas.SceneObject, point, 1f, control, area, ref top);
         if (top is null)
             return false;
         for (var node = top; node is not null; node = node.Parent)
@@ -31,7 +37,8 @@ public static class DrawnCover
         return true;
     }
 
-    private static void Walk(SceneObject node, SceneObject canvasRoot, Vector2 point, float alpha, ref SceneObject? top)
+    private static void Walk(SceneObject node, SceneObject canvasRoot, Vector2 point, float alpha, SceneObject control, float area,
+        ref SceneObject? top)
     {
         if (!node.ActiveSelf || node.Transform is not RectTransform)
             return;
@@ -39,16 +46,19 @@ public static class DrawnCover
             return;
         if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
             alpha *= group.Alpha;
-        if (alpha < 0.5f)
+        if (alpha < Shown)
             return;
         var rect = UiLayout.WorldRect(node);
         var masked = node.GetComponent<RectMask>() is { Enabled: true };
         if (masked && !rect.Contains(point))
             return;
-        if (node.GetComponent<Image>() is { Enabled: true, OutlineWidth: <= 0 } image && image.Color.A * alpha >= 0.5f
-            && (image.Type != ImageType.Filled || image.FillAmount >= 0.99f) && rect.Contains(point))
+        // What was drawn before the control lies under it, even where the control's own picture is see-through.
+        if (node == control)
+            top = node;
+        else if (node.GetComponent<Image>() is { Enabled: true, OutlineWidth: <= 0 } image && image.Color.A * alpha >= Shown
+            && (image.Type != ImageType.Filled || image.FillAmount >= 0.99f) && rect.Contains(point) && rect.Width * rect.Height >= area)
             top = node;
         foreach (var child in node.Children)
-            Walk(child, canvasRoot, point, alpha, ref top);
+            Walk(child, canvasRoot, point, alpha, control, area, ref top);
     }
 }

@@ -33,7 +33,7 @@ public static class FocusOrder
         if (control is Scrollbar || !control.IsInteractable || control.SceneObject.Transform is not RectTransform)
             return null;
         var rect = UiLayout.WorldRect(control.SceneObject);
-        if (rect.Width < 1 || rect.Height < 1 || UiLayout.Alpha(control.SceneObject) < 0.5f)
+        if (rect.Width < 1 || rect.Height < 1 || UiLayout.Alpha(control.SceneObject) < DrawnCover.Shown)
             return null;
         if (Reaches(scene, rect.Center, control.SceneObject))
             return DrawnCover.Hides(scene, rect.Center, control.SceneObject) ? null : new Place(control, rect, rect.Center, null);
