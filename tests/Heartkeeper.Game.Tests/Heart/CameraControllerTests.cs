@@ -20,15 +20,23 @@ public sealed class CameraControllerTests
         Assert.Equal(5f, camera.Position.Z);
     }
 
-    [Fact]
-    public void The_follow_is_per_frame_whatever_the_frame_time()
+    // Idle pacing drops the home screen to 30 frames a second: the camera must still be as far along after a second,
+    // and a long frame never carries it past the heart.
+    [Theory]
+    [InlineData(60, 1f / 60)]
+    [InlineData(30, 1f / 30)]
+    [InlineData(12, 1f / 12)]
+    [InlineData(2, 0.5f)]
+    public void The_follow_in_time_is_the_same_at_any_frame_rate(int frames, float deltaSeconds)
     {
         var host = new TestHost();
         host.Host.RegisterScene(new HeartFixtureScene { HeartX = -4 });
         host.Load(HeartFixtureScene.Name);
 
-        host.Step(1, deltaSeconds: 0.5f);
+        host.Step(frames, deltaSeconds);
 
-        Assert.Equal(-0.2f, host.Find("Main Camera").Transform.Position.X, 5);
+        var x = host.Find("Main Camera").Transform.Position.X;
+        Assert.Equal(-4f * (1f - MathF.Pow(0.95f, 60)), x, 3);
+        Assert.InRange(x, -4f, 0f);
     }
 }
