@@ -57,6 +57,37 @@ internal sealed class TextLayout
         return new TextLayout(value, layout.Size, width, font, layout.Lines) { Requested = requested, BoxHeight = height };
     }
 
+    public const string Ellipsis = "\u2026";
+
+    /// <summary>
+    /// One line at <paramref name="requested"/> if it fits the width, else at the largest smaller size (not below
+    /// <paramref name="smallest"/>) at which it does, else at the smallest cut short with an ellipsis.
+    /// </summary>
+    public static TextLayout Shrink(Font atlas, string value, float requested, float smallest, float width, float height, string? font) =>
+        Shrink((text, size) => Measure(atlas, text, size), value, requested, smallest, width, height, font);
+
+    internal static TextLayout Shrink(Func<string, float, float> measure, string value, float requested, float smallest, float width,
+        float height, string? font)
+    {
+        var size = requested;
+        while (size > smallest && measure(value, size) > width)
+            size = MathF.Max(smallest, size * 0.95f);
+        var line = value;
+        if (measure(line, size) > width)
+        {
+            var cut = value.Length;
+            do
+            {
+                cut--;
+                if (cut > 0 && char.IsLowSurrogate(value[cut]))
+                    cut--;
+                line = value[..Math.Max(0, cut)].TrimEnd() + Ellipsis;
+            }
+            while (cut > 0 && measure(line, size) > width);
+        }
+        return new TextLayout(value, size, width, font, [(line, measure(line, size))]) { Requested = requested, BoxHeight = height };
+    }
+
     // A little room at the sides, so grown captions do not touch the edges of their buttons.
     private bool FitsIn(float width, float height) =>
         Lines.Count * Size * LineHeight <= height + 0.5f && Lines.All(l => l.Width <= width - Size * 0.3f + 0.5f);

@@ -219,13 +219,17 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         // In a small window text grows to a readable least size where its box has room, at any text size.
         var requested = MathF.Max(normal * _box.TextScale, MathF.Min(MinReadablePixels, normal * 1.5f));
         var font = fonts.Get(text.Font, requested);
-        if (!_layouts.TryGetValue(text, out var layout) || !(requested == normal
+        var oneLine = text.MinFontSize > 0;
+        if (!_layouts.TryGetValue(text, out var layout) || !(requested == normal && !oneLine
                 ? layout.Matches(text.Value, requested, rect.Width, text.Font)
                 : layout.Matches(text.Value, requested, rect.Width, rect.Height, text.Font)))
         {
             // Letters the font lacks join it before the text is measured (a layout is made once per text and size).
-            fonts.Ensure(font, text.Value);
-            layout = requested == normal
+            fonts.Ensure(font, oneLine ? text.Value + TextLayout.Ellipsis : text.Value);
+            layout = oneLine
+                ? TextLayout.Shrink(font.Metrics, text.Value, requested, MathF.Min(requested, text.MinFontSize * _box.Scale * _box.TextScale),
+                    rect.Width, rect.Height, text.Font)
+                : requested == normal
                 ? TextLayout.Build(font.Metrics, text.Value, requested, rect.Width, text.Wrap, text.Font)
                 : TextLayout.Fit(font.Metrics, text.Value, requested, normal, rect.Width, rect.Height, text.Wrap, text.Font);
             _layouts.AddOrUpdate(text, layout);

@@ -17,5 +17,11 @@ public sealed class Text : Graphic
 
     public bool Wrap { get; set; } = true;
 
+    /// <summary>
+    /// When above 0, the caption stays on one line: too wide for its box it shrinks, down to this size, and what
+    /// still does not fit ends in an ellipsis (a title beside a button).
+    /// </summary>
+    public float MinFontSize { get; set; }
+
     public override string ToString() => Value;
 }

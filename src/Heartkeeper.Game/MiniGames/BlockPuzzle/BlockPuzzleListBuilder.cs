@@ -17,6 +17,7 @@ internal static class BlockPuzzleListBuilder
         var list = frame.Root.AddComponent(new BlockPuzzleList { Puzzle = puzzle, Panel = frame.Root.GetComponent<Engine.Animation.Animator>() });
         Ui.PrimaryButton(frame.Root.Find("Title")!, "Back Button", "Back", list.Close, new Vector2(0, 0.5f), new Vector2(130, -10),
             new Vector2(180, 96), Theme.OnAccent);
+        ScreenFrame.FitBesideBack(frame.Title);
         var width = (BlockPuzzleList.Columns - 1) * BlockPuzzleList.TileStep + TileSize;
         list.Content = Ui.Node(frame.Root, "Content", new Vector2(0.5f, 1), new Vector2(-width / 2, -Theme.TitleBarHeight - 40),
             new Vector2(width, 10), pivot: new Vector2(0, 1));

@@ -26,12 +26,32 @@ internal sealed record ScreenFrame(SceneObject Root, SceneObject Body, Text Titl
         titleText.SceneObject.Rect.SizeDelta = new Vector2(-420, -40);
         titleText.SceneObject.Rect.AnchoredPosition = new Vector2(0, -10);
         if (onBack is not null)
+        {
             Ui.PrimaryButton(bar, "Back Button", backCaption, onBack, new Vector2(0, 0.5f), new Vector2(40 + 90, -10),
                 new Vector2(180, 96), Theme.OnAccent);
+            FitBesideBack(titleText);
+        }
         var body = Ui.Fill(root, "Body");
         body.Rect.SizeDelta = new Vector2(0, -(Theme.TitleBarHeight + Theme.NavBarHeight));
         body.Rect.AnchoredPosition = new Vector2(0, (Theme.NavBarHeight - Theme.TitleBarHeight) / 2);
         return new ScreenFrame(root, body, titleText);
+    }
+
+    /// <summary>Room the back button takes at the bar's left (its right edge and a gap), kept free at the right too.</summary>
+    public const float BackButtonRoom = 250;
+
+    /// <summary>The smallest a title shrinks to before it is cut short.</summary>
+    public const float TitleMinSize = Theme.TitleSize * 0.7f;
+
+    /// <summary>
+    /// Keeps a bar's title clear of the back button: centred between the button and as much room on the far side,
+    /// on one line, shrinking and then cut short when a long name makes it too wide.
+    /// </summary>
+    public static void FitBesideBack(Text title)
+    {
+        title.SceneObject.Rect.SizeDelta = new Vector2(-2 * BackButtonRoom, title.SceneObject.Rect.SizeDelta.Y);
+        title.Wrap = false;
+        title.MinFontSize = TitleMinSize;
     }
 
     /// <summary>A bare full-canvas panel with the standard clips, resting in <paramref name="defaultState"/>.</summary>

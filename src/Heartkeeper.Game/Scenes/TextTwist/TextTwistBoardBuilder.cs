@@ -24,7 +24,7 @@ internal static class TextTwistBoardBuilder
     {
         var bar = Ui.Row(canvas, "Title", 0, 170, 0);
         Ui.Paint(bar, Theme.Purple);
-        Ui.Label(bar, "Text", "Word twist", Theme.TitleSize, bold: true, color: Color.White);
+        ScreenFrame.FitBesideBack(Ui.Label(bar, "Text", "Word twist", Theme.TitleSize, bold: true, color: Color.White));
         Ui.PrimaryButton(bar, "Back Button", "Home", () => game.Request(leave), new Vector2(0, 0.5f), new Vector2(130, 0),
             new Vector2(200, 96), Theme.OnAccent);
         var clock = Ui.Node(bar, "Timer", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(200, 96));
