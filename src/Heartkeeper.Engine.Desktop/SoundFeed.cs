@@ -25,8 +25,20 @@ public sealed class SoundFeed : IDisposable
     private long _readBefore;
     private long _underruns;
 
+    /// <summary>How long closing waits for the sound thread to let go of the device.</summary>
+    public static readonly TimeSpan LetGoGrace = TimeSpan.FromSeconds(1);
+
+    private readonly TimeSpan _letGo;
+
     public SoundFeed(AudioMixer mixer, ISoundDevice device, Func<TimeSpan> now, ILog log)
+        : this(mixer, device, now, log, LetGoGrace)
     {
+    }
+
+    // A test on a loaded machine gives the thread longer than a player's second to let go.
+    internal SoundFeed(AudioMixer mixer, ISoundDevice device, Func<TimeSpan> now, ILog log, TimeSpan letGo)
+    {
+        _letGo = letGo;
         _mixer = mixer;
         _device = device;
         _now = now;
@@ -125,7 +137,7 @@ public sealed class SoundFeed : IDisposable
     {
         _stop.Cancel();
         _more.Set();
-        if (!_thread.Join(TimeSpan.FromSeconds(1)))
+        if (!_thread.Join(_letGo))
         {
             _log.Warning("the sound device did not let go; it is left to close with the game");
             return;

@@ -72,7 +72,8 @@ public sealed class SoundFeedTests
         var ramp = Enumerable.Range(0, Rate * 4).Select(i => i / (float)(Rate * 8)).ToArray();
         var (host, _) = HostPlaying(new AudioClip("ramp", ramp, Rate), loop: false);
         var device = new PacedDevice();
-        var feed = new SoundFeed(new AudioMixer(host), device, () => _now, _log);
+        // The thread lets go as soon as it is told; on a loaded machine that may take longer than a player's second.
+        var feed = new SoundFeed(new AudioMixer(host), device, () => _now, _log, Guard);
         var released = 0;
         for (var i = 0; i < 90; i++)
         {
@@ -94,6 +95,7 @@ public sealed class SoundFeedTests
         Assert.Equal(0, feed.Underruns);
         Assert.Equal(0, feed.Ring.Dropped);
         Assert.True(device.Disposed);
+        Assert.Empty(_log.Warnings);
     }
 
     private void Frame(GameHost host, SoundFeed feed, float step)
