@@ -76,9 +76,12 @@ public sealed class GameController : Singleton<GameController>
         Host.LoadScene(SceneChange.MainScene);
     }
 
+    // The scene reports an object that is not there; only a component missing from one that is is told here.
     private T? Find<T>(string nameOrPath) where T : class
     {
-        var found = SceneObject.Scene?.Find(nameOrPath)?.GetComponent<T>();
+        if (SceneObject.Scene?.Find(nameOrPath) is not { } node)
+            return null;
+        var found = node.GetComponent<T>();
         if (found is null)
             Host.Log.Error($"GameController: no {typeof(T).Name} at \"{nameOrPath}\"");
         return found;
