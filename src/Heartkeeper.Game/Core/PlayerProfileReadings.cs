@@ -51,4 +51,14 @@ public static partial class PlayerProfile
             readings.Add((Store.GetInt(Keys.ReadingTime(type, i)), Store.GetFloat(Keys.ReadingValue(type, i))));
         return readings;
     }
+
+    /// <summary>Every stored reading of a health series, oldest first, as (stamp, value): nothing carried on to now.</summary>
+    public static List<(int Time, int Value)> GetGraphReadings(GraphValueType type)
+    {
+        var n = GetGraphIndex(type);
+        var readings = new List<(int, int)>(n);
+        for (var i = 0; i < n; i++)
+            readings.Add((TimeAt(type, i), ValueAt(type, i)));
+        return readings;
+    }
 }
