@@ -21,22 +21,22 @@ public static class HealthReportPdf
 
     private static readonly ChartSpec[] Charts =
     [
-        new("Exercise (minutes a day, from the check-in)", "min",
+        new("Exercise (minutes a day, from the check-in; goal 30 a day, dashed)", "min",
             [new(HealthReport.Exercise, GraphPalette.ExerciseLine, GraphPalette.ExercisePoint)],
-            [new(HealthyBands.DailyActiveMinutes, HealthyBands.DailyActiveMinutes, "goal 30 min a day", true)], 0),
+            [new(HealthyBands.DailyActiveMinutes, HealthyBands.DailyActiveMinutes, true)], 0),
         new("BMI (healthy 18.5 to 24.9, shaded)", "kg/m²",
             [new(HealthReport.Bmi, GraphPalette.BmiLine, GraphPalette.BmiPoint)],
-            [new(HealthyBands.BmiLow, HealthyBands.BmiHigh, "healthy 18.5 to 24.9", true)], double.NaN),
+            [new(HealthyBands.BmiLow, HealthyBands.BmiHigh, true)], double.NaN),
         new("Blood pressure: systolic solid with circles, diastolic dashed with squares (normal below 120/80, high from 140/90)", "mmHg",
             [new(HealthReport.Systolic, GraphPalette.SystolicLine, GraphPalette.SystolicPoint), new(HealthReport.Diastolic, GraphPalette.DiastolicLine, GraphPalette.DiastolicPoint)],
-            [new(HealthyBands.SystolicNormal, HealthyBands.SystolicNormal, "120", true), new(HealthyBands.DiastolicNormal, HealthyBands.DiastolicNormal, "80", true),
-             new(HealthyBands.SystolicHigh, HealthyBands.SystolicHigh, "140", false), new(HealthyBands.DiastolicHigh, HealthyBands.DiastolicHigh, "90", false)], double.NaN),
-        new("Fitbit steps a day", "steps",
+            [new(HealthyBands.SystolicNormal, HealthyBands.SystolicNormal, true), new(HealthyBands.DiastolicNormal, HealthyBands.DiastolicNormal, true),
+             new(HealthyBands.SystolicHigh, HealthyBands.SystolicHigh, false), new(HealthyBands.DiastolicHigh, HealthyBands.DiastolicHigh, false)], double.NaN),
+        new("Fitbit steps a day (goal 10,000, dashed)", "steps",
             [new(HealthReport.Steps, GraphPalette.StepsLine, GraphPalette.StepsPoint)],
-            [new(HealthyBands.DailySteps, HealthyBands.DailySteps, "goal 10,000 a day", true)], 0),
-        new("Fitbit active minutes a day", "min",
+            [new(HealthyBands.DailySteps, HealthyBands.DailySteps, true)], 0),
+        new("Fitbit active minutes a day (goal 30, dashed)", "min",
             [new(HealthReport.ActiveMinutes, GraphPalette.ActivityLine, GraphPalette.ActivityPoint)],
-            [new(HealthyBands.DailyActiveMinutes, HealthyBands.DailyActiveMinutes, "goal 30 min a day", true)], 0),
+            [new(HealthyBands.DailyActiveMinutes, HealthyBands.DailyActiveMinutes, true)], 0),
     ];
 
     public static void Write(HealthReport report, Stream output)

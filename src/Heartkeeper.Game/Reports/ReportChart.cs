@@ -9,7 +9,7 @@ namespace Heartkeeper.Game.Reports;
 public sealed record ReportSeries(string Measure, ChartMaterial Line, ChartMaterial Point);
 
 /// <summary>A reference line (or a band between two values) drawn behind a chart's readings.</summary>
-public sealed record ReportReference(double From, double To, string Label, bool Healthy);
+public sealed record ReportReference(double From, double To, bool Healthy);
 
 /// <summary>
 /// One chart of the PDF: the report's shared time axis (the same days on every chart), the value axis with its
@@ -20,6 +20,7 @@ public static class ReportChart
 {
     private const double ValueLabelWidth = 40;
     private const double DateLabelHeight = 12;
+    private const double ReferenceLabelWidth = 30;
     private const double MarkerSize = 4.6;
     private const int MaxDateLabels = 7;
 
@@ -29,7 +30,7 @@ public static class ReportChart
         IReadOnlyList<ReportReference> references, double floor)
     {
         var small = new XFont(ReportFonts.Family, 6.5, XFontStyleEx.Regular);
-        var plot = new XRect(rect.X + ValueLabelWidth, rect.Y + 4, rect.Width - ValueLabelWidth - 4, rect.Height - 4 - DateLabelHeight);
+        var plot = new XRect(rect.X + ValueLabelWidth, rect.Y + 4, rect.Width - ValueLabelWidth - ReferenceLabelWidth, rect.Height - 4 - DateLabelHeight);
         var readings = series.Select(s => report.Readings.Where(r => r.Measure == s.Measure).ToList()).ToList();
         var values = readings.SelectMany(r => r).Select(r => r.Value).Concat(references.SelectMany(b => new[] { b.From, b.To })).ToList();
         var (min, max, step) = ValueRange(values, floor);
@@ -40,7 +41,7 @@ public static class ReportChart
 
         gfx.DrawRectangle(new XSolidBrush(XColor.FromArgb(255, 250, 250, 250)), plot);
         foreach (var reference in references.Where(b => b.To > b.From))
-            gfx.DrawRectangle(new XSolidBrush(XColor.FromArgb(60, 0, 158, 115)), new XRect(plot.X, Y(reference.To), plot.Width, Y(reference.From) - Y(reference.To)));
+            gfx.DrawRectangle(new XSolidBrush(XColor.FromArgb(55, 102, 166, 30)), new XRect(plot.X, Y(reference.To), plot.Width, Y(reference.From) - Y(reference.To)));
         var grid = new XPen(XColor.FromArgb(255, 215, 215, 215), 0.5);
         for (var v = min; v <= max + step / 2; v += step)
         {
@@ -64,13 +65,15 @@ public static class ReportChart
         }
         foreach (var reference in references)
         {
-            var pen = new XPen(reference.Healthy ? XColor.FromArgb(255, 0, 130, 95) : XColor.FromArgb(255, 200, 90, 0), 0.8) { DashStyle = XDashStyle.Dash };
+            var pen = new XPen(reference.Healthy ? XColor.FromArgb(255, 80, 140, 20) : XColor.FromArgb(255, 200, 90, 0), 0.8) { DashStyle = XDashStyle.Dash };
             foreach (var v in reference.To > reference.From ? [reference.From, reference.To] : new[] { reference.From })
                 gfx.DrawLine(pen, plot.X, Y(v), plot.Right, Y(v));
-            if (reference.Label.Length > 0)
+            // The values themselves stand right of the plot, where no reading can cover them.
+            foreach (var v in reference.To > reference.From ? [reference.From, reference.To] : new[] { reference.From })
             {
-                var size = gfx.MeasureString(reference.Label, small);
-                gfx.DrawString(reference.Label, small, new XSolidBrush(pen.Color), new XPoint(plot.Right - size.Width - 2, Y(Math.Max(reference.From, reference.To)) - 2));
+                var label = Format(v);
+                var size = gfx.MeasureString(label, small);
+                gfx.DrawString(label, small, new XSolidBrush(pen.Color), new XPoint(plot.Right + 3, Y(v) + size.Height / 3));
             }
         }
         gfx.DrawRectangle(new XPen(XColor.FromArgb(255, 150, 150, 150), 0.6), plot);
