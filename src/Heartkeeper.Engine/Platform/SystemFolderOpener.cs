@@ -53,7 +53,9 @@ public sealed class SystemFolderOpener : IFolderOpener
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.Error("folder could not be opened: " + e.Message);
-            return _program + " could not be started (" + e.Message + ")";
+            // "Not found" is the usual case on a machine without a desktop: say that, not the runtime's sentence.
+            return e is Win32Exception { NativeErrorCode: 2 } ? "no program to show folders is installed (" + _program + " was not found)"
+                : _program + " could not be started (" + e.Message + ")";
         }
     }
 

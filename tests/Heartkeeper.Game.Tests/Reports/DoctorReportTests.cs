@@ -179,7 +179,7 @@ public sealed class DoctorReportTests : IDisposable
 
         var shown = f.Game.Get<Text>("Profile/Body/Report Panel/Card/Path").Value;
         Assert.Equal(exporter.LastReportPath, shown.Replace("\n", ""));
-        Assert.All(shown.Split('\n'), line => Assert.True(line.Length <= 38, line));
+        Assert.All(shown.Split('\n'), line => Assert.True(line.Length <= 46, line));
         Assert.True(f.Game.Find("Profile/Body/Report Panel/Card/Open Folder Button").ActiveSelf);
 
         f.Game.Tap("Profile/Body/Report Panel/Card/Open Folder Button");

@@ -13,7 +13,7 @@ namespace Heartkeeper.Game.Scenes.Screens;
 /// </summary>
 internal static class ProfilePanelsBuilder
 {
-    private const float PathLineLength = 38;
+    private const float PathLineLength = 46;
 
     public static SceneObject BuildReportPanel(SceneObject body, DoctorReportExporter exporter)
     {
@@ -28,8 +28,8 @@ internal static class ProfilePanelsBuilder
             new Vector2(1, 1), new Vector2(-40 - 210, -400), new Vector2(420, Theme.ButtonHeight), Theme.Muted);
         Ui.PrimaryButton(card, "Make Report Button", "Make the report", exporter.Export,
             new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(860, Theme.ButtonHeight), Theme.Purple);
-        var status = Ui.LabelRow(card, "Status", "", 650, 100, Theme.SmallSize, color: Theme.Muted);
-        var path = Ui.LabelRow(card, "Path", "", 750, 230, Theme.SmallSize, bold: true);
+        var status = Ui.LabelRow(card, "Status", "", 650, 150, Theme.SmallSize, color: Theme.Muted);
+        var path = Ui.LabelRow(card, "Path", "", 810, 200, Theme.SmallSize, bold: true);
         var open = Ui.PrimaryButton(card, "Open Folder Button", "Open folder", exporter.OpenFolder,
             new Vector2(0, 0), new Vector2(40 + 210, 40 + Theme.ButtonHeight / 2), new Vector2(420, Theme.ButtonHeight), Theme.Teal);
         Ui.PrimaryButton(card, "Close Button", "Close", () => panel.SetActive(false),
