@@ -53,6 +53,9 @@ public sealed class DoctorReportExporter : Component
         openFolderButton?.SetActive(LastReportPath is not null);
     }
 
+    // Leaving the profile closes the panel, so the next visit starts on the graphs.
+    protected override void OnDisabled() => panel?.SetActive(false);
+
     /// <summary>Opens the report panel, where the player picks the span and makes the report.</summary>
     public void ShowPanel()
     {
