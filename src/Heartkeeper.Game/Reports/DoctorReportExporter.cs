@@ -39,8 +39,9 @@ public sealed class DoctorReportExporter : Component
 
     public TimeZoneInfo Zone = TimeZoneInfo.Local;
 
-    private static readonly Heartkeeper.Engine.Color Chosen = Heartkeeper.Engine.Color.FromHex(0x7E61C7);
-    private static readonly Heartkeeper.Engine.Color NotChosen = Heartkeeper.Engine.Color.FromHex(0xB9AFC0);
+    /// <summary>The colours of the chosen span's button and of the other one (both carry white text).</summary>
+    public Heartkeeper.Engine.Color chosenColour = Heartkeeper.Engine.Color.FromHex(0x7359B7);
+    public Heartkeeper.Engine.Color otherColour = Heartkeeper.Engine.Color.FromHex(0x6F6573);
 
     public ReportSpan Span { get; private set; } = ReportSpan.Last30Days;
 
@@ -137,9 +138,9 @@ public sealed class DoctorReportExporter : Component
         if (spanText is not null)
             spanText.Value = Span == ReportSpan.Last30Days ? "The report covers the last 30 days." : "The report covers every reading.";
         if (lastDaysButton is not null)
-            lastDaysButton.Color = Span == ReportSpan.Last30Days ? Chosen : NotChosen;
+            lastDaysButton.Color = Span == ReportSpan.Last30Days ? chosenColour : otherColour;
         if (allReadingsButton is not null)
-            allReadingsButton.Color = Span == ReportSpan.AllReadings ? Chosen : NotChosen;
+            allReadingsButton.Color = Span == ReportSpan.AllReadings ? chosenColour : otherColour;
     }
 
     private static void WriteAtomically(string path, Action<Stream> write)

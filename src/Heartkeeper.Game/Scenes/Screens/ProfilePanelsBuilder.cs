@@ -41,6 +41,8 @@ internal static class ProfilePanelsBuilder
         exporter.lastDaysButton = days.SceneObject.GetComponent<Image>();
         exporter.allReadingsButton = all.SceneObject.GetComponent<Image>();
         exporter.pathLineLength = PathLineLength;
+        exporter.chosenColour = Theme.Purple;
+        exporter.otherColour = Theme.Muted;
         open.SceneObject.SetActive(false);
         panel.SetActive(false);
         return panel;
