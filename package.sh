@@ -12,7 +12,7 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 app_id=org.heartkeeper.Heartkeeper
 screenshots_url=${HEARTKEEPER_SCREENSHOTS:-https://heartkeeper.example/screenshots}
-screenshots=(docs/home-variant0.png docs/home-variant3.png docs/screens/CheckIn.png docs/graphs/profile-month.png)
+screenshots=(docs/home-variant0.png docs/home-variant3.png docs/screens/CheckIn.png docs/graphs/profile-week.png)
 
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n 1)
 [ -n "$version" ] || { echo "package.sh: no <Version> in Directory.Build.props" >&2; exit 1; }

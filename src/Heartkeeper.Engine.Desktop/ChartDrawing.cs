@@ -29,23 +29,17 @@ internal sealed class ChartDrawing(FontLibrary fonts)
         var shift = new Vector2(window.X - cached.X, window.Y - cached.Y);
         var frame = cached.Frame;
         var screenWidth = GetScreenWidth();
+        foreach (var f in frame.Bands)
+            Fill(f, shift, alpha, screenWidth);
         foreach (var s in frame.Grid)
             Segment(s, shift, alpha, screenWidth);
+        foreach (var s in frame.Guides)
+            Segment(s, shift, alpha, screenWidth);
         foreach (var f in frame.Fills)
-        {
-            var l = f.Left + shift;
-            var r = f.Right + shift;
-            if (r.X < 0 || l.X > screenWidth)
-                continue;
-            var floor = f.Floor + shift.Y;
-            var color = f.Color.ToRaylib(alpha);
-            var lf = new Vector2(l.X, floor);
-            var rf = new Vector2(r.X, floor);
-            ShapeDrawing.Triangle(l, lf, rf, color);
-            ShapeDrawing.Triangle(l, rf, r, color);
-        }
+            Fill(f, shift, alpha, screenWidth);
         foreach (var s in frame.Lines)
             Segment(s, shift, alpha, screenWidth);
+
         foreach (var m in frame.Markers)
             Marker(m, shift, alpha, screenWidth);
         var font = fonts.Get(chart.Font, frame.Labels.Count > 0 ? frame.Labels[0].Size : chart.LabelSize * scale);
@@ -60,6 +54,20 @@ internal sealed class ChartDrawing(FontLibrary fonts)
             DrawRectangleRoundedLinesEx(box, 0.4f, 8, MathF.Max(1, scale * 2), callout.Color.ToRaylib(alpha * 0.5f));
             Label(font, callout with { Position = callout.Position - new Vector2(0, callout.Size * 0.3f) }, shift, alpha);
         }
+    }
+
+    private static void Fill(ChartFillColumn f, Vector2 shift, float alpha, int screenWidth)
+    {
+        var l = f.Left + shift;
+        var r = f.Right + shift;
+        if (r.X < 0 || l.X > screenWidth)
+            return;
+        var floor = f.Floor + shift.Y;
+        var color = f.Color.ToRaylib(alpha);
+        var lf = new Vector2(l.X, floor);
+        var rf = new Vector2(r.X, floor);
+        ShapeDrawing.Triangle(l, lf, rf, color);
+        ShapeDrawing.Triangle(l, rf, r, color);
     }
 
     private static void Segment(ChartSegment s, Vector2 shift, float alpha, int screenWidth)

@@ -104,6 +104,16 @@ public static partial class PlayerProfile
         return [.. points];
     }
 
+    /// <summary>Every stored reading, each where it was taken: nothing carried on to now.</summary>
+    public static Vector2[] GetGraphReadings(GraphValueType Type)
+    {
+        var n = GetGraphIndex(Type);
+        var points = new Vector2[n];
+        for (var i = 0; i < n; i++)
+            points[i] = new Vector2(TimeAt(Type, i), ValueAt(Type, i));
+        return points;
+    }
+
     /// <summary>Empties the four health series; the Fitbit series are left alone.</summary>
     public static void ClearAllGraphValues()
     {

@@ -13,10 +13,39 @@ public sealed class LargeGraphManager : Component
     public Text? titleLabel;
     public List<GraphDisplayInfo> displayInfos = [];
 
+    /// <summary>The range buttons (week, month, year, all, in <see cref="GraphRange"/> order); the chosen one is lit.</summary>
+    public Image?[] rangeButtonImages = [];
+    public Color rangeOnColor = Color.FromHex(0x3FAE9F);
+    public Color rangeOffColor = Color.FromHex(0x8A7D8C);
+
+    private int _shown = -1;
+
+    /// <summary>The range shown; kept while the game runs, so the next graph opens on it too.</summary>
+    public GraphRange Range => LargeGraphAndChartController.Instance?.Range ?? GraphRange.All;
+
+    /// <summary>Shows the current graph over another stretch of time.</summary>
+    public void SetRange(GraphRange range)
+    {
+        if (LargeGraphAndChartController.Instance is { } chart)
+            chart.Range = range;
+        LightRange(range);
+        if (_shown >= 0)
+            ActivateGraph(_shown);
+    }
+
+    private void LightRange(GraphRange range)
+    {
+        for (var i = 0; i < rangeButtonImages.Length; i++)
+            if (rangeButtonImages[i] is { } image)
+                image.Color = i == (int)range ? rangeOnColor : rangeOffColor;
+    }
+
     /// <summary>Shows the large graph for a profile graph button (0 BMI, 1 blood pressure, 2 exercise, 3 steps, 4 activity).</summary>
     public void ActivateGraph(int Type)
     {
         SceneObject.SetActive(true);
+        _shown = Type;
+        LightRange(Range);
         var chart = LargeGraphAndChartController.Instance;
         switch (Type)
         {

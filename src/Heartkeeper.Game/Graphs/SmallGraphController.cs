@@ -3,7 +3,7 @@ using Heartkeeper.Engine.UI.Charts;
 
 namespace Heartkeeper.Game.Graphs;
 
-/// <summary>One small line chart of the profile screen.</summary>
+/// <summary>One small line chart of the profile screen: the readings of the week up to today, a column a day.</summary>
 public sealed class SmallGraphController : Component
 {
     public const string CategoryOne = "Category One";
@@ -31,6 +31,7 @@ public sealed class SmallGraphController : Component
     {
         if (graph is null)
             return;
+        var window = GraphPreparation.Window(GraphRange.Week, Host.Services.Clock.UtcNow, one);
         graph.StartBatch();
         graph.ClearCategory(CategoryOne);
         graph.ClearCategory(CategoryTwo);
@@ -43,15 +44,11 @@ public sealed class SmallGraphController : Component
             graph.SetCategoryLine(CategoryTwo, catTwoLineMaterial, 7, false, 1);
             graph.SetCategoryPoint(CategoryTwo, catTwoPointMaterial, 10);
         }
-        foreach (var p in one)
+        foreach (var p in GraphPreparation.InWindow(one, window))
             graph.AddPointToCategory(CategoryOne, p.time, p.val);
-        foreach (var p in two ?? [])
+        foreach (var p in GraphPreparation.InWindow(two ?? [], window))
             graph.AddPointToCategory(CategoryTwo, p.time, p.val);
-        // The week up to now, one division a day, whatever days have readings: a lone reading is a lone point.
-        var now = Host.Services.Clock.UtcNow;
-        graph.HorizontalAxis.Window = (now.AddDays(-7), now);
-        graph.HorizontalAxis.MainDivisions = 7;
-        graph.HorizontalAxis.JoinAdjacentDaysOnly = true;
+        GraphAxes.Apply(graph, window);
         graph.EndBatch();
     }
 }

@@ -158,4 +158,65 @@ public sealed class LineChartTests
         Assert.Equal(300, scroll.Offset, 1);
         Assert.Equal((0, 1), chart.Selection);
     }
+
+    [Theory]
+    // Readings within one day over even divisions: the day is named once, not at every division.
+    [InlineData(new[] { 0.0, 0.1, 0.2 }, new[] { "1 Mar" })]
+    [InlineData(new[] { 0.0, 1.0, 2.0 }, new[] { "1 Mar", "2 Mar", "3 Mar" })]
+    public void No_time_label_repeats_the_one_before_it(double[] days, string[] labels)
+    {
+        var chart = Chart();
+        foreach (var day in days)
+            chart.AddPointToCategory("One", Day0.AddDays(day), 5);
+        chart.HorizontalAxis.MainDivisions = 4;
+
+        var frame = ChartLayout.Build(chart, Box, 1);
+
+        Assert.Equal(labels, frame.Labels.Where(l => l.Text.EndsWith("Mar")).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void Ticks_between_labels_name_each_day_under_its_column_and_the_inset_keeps_markers_whole()
+    {
+        var chart = Chart(3, 8);
+        chart.VerticalAxis.MinValue = 0;
+        chart.DataInset = 12;
+        chart.HorizontalAxis.Window = (Day0.Date, Day0.Date.AddDays(2));
+        chart.HorizontalAxis.Ticks = [Day0.Date, Day0.Date.AddDays(1), Day0.Date.AddDays(2)];
+        chart.HorizontalAxis.LabelsBetweenTicks = true;
+
+        var frame = ChartLayout.Build(chart, Box, 1);
+
+        var days = frame.Labels.Where(l => l.Text.EndsWith("Mar")).ToList();
+        Assert.Equal(["1 Mar", "2 Mar"], days.Select(l => l.Text));
+        Assert.Equal(frame.Plot.X + 12 + (frame.Plot.Width - 24) / 4, days[0].Position.X, 2);
+        // The highest value tops the value range, yet lies 12 units under the plot's top, not on it.
+        Assert.Equal(8, frame.MaxValue);
+        Assert.Equal(frame.Plot.Y + 12, frame.Positions[0].Min(p => p.Y), 2);
+    }
+
+    [Fact]
+    public void The_point_under_a_resting_pointer_is_selected_when_the_chart_asks_for_it()
+    {
+        LineChart chart = null!;
+        var fixture = new ControlsFixture(canvas =>
+        {
+            var node = ControlsFixture.Box(canvas, "Chart", new Vector2(540, 960), new Vector2(1000, 500));
+            chart = node.AddComponent(Chart(120, 130, 125));
+            chart.HoverSelects = true;
+        });
+        var rect = Heartkeeper.Engine.UI.UiLayout.WorldRect(chart.SceneObject);
+        var layout = ChartLayout.Build(chart, new RectF(rect.X, -(rect.Y + rect.Height), rect.Width, rect.Height), 1);
+        var at = new Vector2(layout.Positions[0][1].X, -layout.Positions[0][1].Y);
+
+        fixture.Release(at);
+        Assert.Equal((0, 1), chart.Selection);
+
+        // Off the chart's points, the selection stays; a chart that does not ask ignores the pointer.
+        fixture.Release(at + new Vector2(0, 200));
+        Assert.Equal((0, 1), chart.Selection);
+        chart.HoverSelects = false;
+        fixture.Release(new Vector2(layout.Positions[0][2].X, -layout.Positions[0][2].Y));
+        Assert.Equal((0, 1), chart.Selection);
+    }
 }

@@ -48,8 +48,9 @@ public sealed class GraphScreensTests
         var pressure = Small(f, "Blood Pressure Graph");
         Assert.Equal([130.0, 124.0], Points(pressure, 0).Select(p => p.Item2));
         Assert.Equal([85.0, 81.0], Points(pressure, 1).Select(p => p.Item2));
-        // The axis spans the week up to now whatever the readings cover.
-        Assert.Equal(((now - 10080).MinutesToDate(), now.MinutesToDate()), Small(f, "BMI Graph").HorizontalAxis.Window);
+        // The axis spans the seven days up to the end of today whatever the readings cover.
+        var today = now.MinutesToDate().Date;
+        Assert.Equal((today.AddDays(-6), today.AddDays(1)), Small(f, "BMI Graph").HorizontalAxis.Window);
         // Readings days apart are not joined by a line across the days between.
         Assert.True(Small(f, "Blood Pressure Graph").HorizontalAxis.JoinAdjacentDaysOnly);
     }
@@ -75,27 +76,27 @@ public sealed class GraphScreensTests
         Assert.Equal(63, Points(Small(f, "Fitbit Activity Graph"))[^1].Item2);
     }
 
-    public static TheoryData<int, int, int, float, int, float, double?, string, string> LargeGraphs => new()
+    public static TheoryData<int, int, int, float, int, double?, string, string> LargeGraphs => new()
     {
-        // button, days of history, span in minutes, width ratio, divisions, content width, axis start, suffix, title
-        { 0, 3, 25_000, 380, 3, 680, 15, "", "BMI" },
-        { 1, 3, 25_000, 340, 3, 640, 40, "", "Blood pressure" },
-        { 2, 3, 25_000, 380, 3, 680, 0, " min", "Exercise" },
-        { 2, 3, 50_000, 760, 6, 1060, 0, " min", "Exercise" },
-        { 1, 3, 50_000, 680, 6, 980, 40, "", "Blood pressure" },
+        // button, readings, span in minutes, width ratio, divisions, axis start, suffix, title
+        { 0, 3, 25_000, 380, 3, 15, "", "BMI" },
+        { 1, 3, 25_000, 340, 3, 40, "", "Blood pressure" },
+        { 2, 3, 25_000, 380, 3, 0, " min", "Exercise" },
+        { 2, 3, 50_000, 760, 6, 0, " min", "Exercise" },
+        { 1, 3, 50_000, 680, 6, 40, "", "Blood pressure" },
     };
 
     [Theory]
     [MemberData(nameof(LargeGraphs))]
     public void The_large_graph_is_as_wide_as_its_history_with_its_axis_start_and_suffix_and_shows_the_latest_end(
-        int button, int readings, int span, float width, int divisions, float contentWidth, double? axisStart, string suffix, string title)
+        int button, int readings, int span, float width, int divisions, double? axisStart, string suffix, string title)
     {
         var f = new FitbitFixture();
         var now = Now(f);
-        // The last reading lies one step before now, so the history (extended to now) spans exactly the span.
+        // The first reading lies the span before the last, which is now.
         for (var i = 0; i < readings; i++)
         {
-            var stamp = now - span + i * (span / readings);
+            var stamp = now - span + i * (span / (readings - 1));
             PlayerProfile.SetGraphValueWithTime(GraphValueType.BMI, 25 + i, stamp);
             PlayerProfile.SetGraphValueWithTime(GraphValueType.Exercise, 20 + i, stamp);
             PlayerProfile.SetGraphValueWithTime(GraphValueType.SystolicBP, 120 + i, stamp);
@@ -109,15 +110,26 @@ public sealed class GraphScreensTests
         Assert.Equal(width, controller.graph!.WidthRatio);
         Assert.Equal(190, controller.graph.HeightRatio);
         Assert.Equal(divisions, controller.graph.HorizontalAxis.MainDivisions);
-        Assert.Equal(contentWidth, controller.contentRTransformRef!.SizeDelta.X);
-        Assert.Equal(380, controller.contentRTransformRef.SizeDelta.Y);
+        // The content holds the fixed axis's pad and the chart, and is never narrower than the view: the plot fills the card.
+        var scroll = f.Game.Get<ScrollRect>("Large Graph/Body/Chart Card/Scroll View");
+        var view = UiLayout.WorldRect(scroll.SceneObject);
+        var content = controller.contentRTransformRef!;
+        Assert.Equal(Math.Max(width + controller.axisPad, view.Width / content.LocalScale.X), content.SizeDelta.X, 2);
+        Assert.Equal(content.SizeDelta.X - controller.axisPad, controller.graphRTransformRef!.SizeDelta.X, 2);
+        Assert.Equal(380, content.SizeDelta.Y);
+        var chartRect = UiLayout.WorldRect(controller.graph.SceneObject);
+        var axisRect = UiLayout.WorldRect(controller.staticGraph!.SceneObject);
+        Assert.Equal(view.X + view.Width, chartRect.X + chartRect.Width, 1);
+        if (span <= 25_000)
+            Assert.Equal(axisRect.X + axisRect.Width, chartRect.X, 1);
         Assert.Equal(axisStart, controller.staticGraph!.VerticalAxis.MinValue);
         Assert.Equal(suffix, controller.staticGraph.VerticalAxis.MainDivisionSuffix);
         Assert.Equal(title, f.Game.Get<Heartkeeper.Engine.UI.Text>("Large Graph/Title/Text").Value);
         Assert.Equal(button == 1, f.Game.Find("Large Graph/Body/Legend").ActiveSelf);
         Assert.Equal(button == 1 ? 120 : button == 0 ? 25 : 20, controller.graph.Categories[0].Points[0].Y);
-        Assert.Equal(button == 1 ? readings + 1 : 0, controller.graph.Categories[1].Points.Count);
-        var scroll = f.Game.Get<ScrollRect>("Large Graph/Body/Chart Card/Scroll View");
+        // The readings themselves: no copy of the last one at now.
+        Assert.Equal(readings, controller.graph.Categories[0].Points.Count);
+        Assert.Equal(button == 1 ? readings : 0, controller.graph.Categories[1].Points.Count);
         Assert.Equal(scroll.MaxOffset, scroll.Offset, 3);
     }
 
@@ -158,5 +170,55 @@ public sealed class GraphScreensTests
 
         Assert.Contains(f.Game.Log.Lines, l => l.Contains("No details info for this type: BMI found"));
         Assert.True(LargeGraphAndChartController.Instance!.graph!.IsEmpty);
+    }
+
+    [Fact]
+    public void One_check_in_is_one_point_on_each_card_and_on_the_large_graph_after_a_restart_in_every_range()
+    {
+        var f = new FitbitFixture();
+        var taken = Now(f);
+        PlayerProfile.SetGraphValueWithTime(GraphValueType.Exercise, 30, taken);
+        PlayerProfile.SetGraphValueWithTime(GraphValueType.SystolicBP, 135, taken);
+        PlayerProfile.SetGraphValueWithTime(GraphValueType.DiastolicBP, 88, taken);
+        // Back two hours later: the game starts again and the profile opens.
+        f.Game.Clock.Advance(TimeSpan.FromHours(2));
+        f.Game.Load();
+        f.Game.StepPastOpening();
+
+        Nav(f).ActivateProfile();
+        f.Game.Step(40);
+        var at = taken.MinutesToDate();
+        Assert.Equal([(at, 30.0)], Points(Small(f, "Exercise Graph")));
+        Assert.Equal([(at, 135.0)], Points(Small(f, "Blood Pressure Graph"), 0));
+        Assert.Equal([(at, 88.0)], Points(Small(f, "Blood Pressure Graph"), 1));
+
+        Nav(f).ActivateLargeGraph(1);
+        f.Game.Step(30);
+        var controller = LargeGraphAndChartController.Instance!;
+        var summary = f.Game.Get<Heartkeeper.Engine.UI.Text>("Large Graph/Body/Summary");
+        foreach (var range in (string[])["Week", "Month", "Year", "All"])
+        {
+            f.Game.Tap("Large Graph/Body/Ranges/" + range + " Button");
+            f.Game.Step(30);
+            Assert.Equal(range, controller.Range.ToString());
+            Assert.Equal([(at, 135.0)], Points(controller.graph!, 0));
+            Assert.Equal([(at, 88.0)], Points(controller.graph!, 1));
+            Assert.Equal("Systolic: lowest 135, highest 135, average 135 mm Hg (1 reading)\nDiastolic: lowest 88, highest 88, average 88 mm Hg (1 reading)",
+                summary.Value);
+            var frame = ChartLayout.Build(controller.graph!, new Heartkeeper.Engine.Scenes.RectF(0, 0, 1000, 500), 1);
+            Assert.Empty(frame.Lines);
+            var dates = frame.Labels.Where(l => l.Position.Y > frame.Plot.Y + frame.Plot.Height).Select(l => l.Text).ToList();
+            Assert.Equal(dates.Distinct(), dates);
+        }
+
+        // The point under the pointer shows its series, date, value and unit.
+        var chartRect = UiLayout.WorldRect(controller.graph!.SceneObject);
+        var layout = ChartLayout.Build(controller.graph, new Heartkeeper.Engine.Scenes.RectF(chartRect.X, -(chartRect.Y + chartRect.Height), chartRect.Width, chartRect.Height), 1);
+        var point = layout.Positions[0][0];
+        f.Game.Host.Input.SetPointer(new System.Numerics.Vector2(point.X, -point.Y), held: false);
+        f.Game.Step(2);
+        Assert.Equal((0, 0), controller.graph.Selection);
+        Assert.Equal("Systolic, " + at.ToString("d MMM yyyy", System.Globalization.CultureInfo.InvariantCulture) + ": 135 mm Hg",
+            ChartLayout.Build(controller.graph, new Heartkeeper.Engine.Scenes.RectF(0, 0, 1000, 500), 1).Callout!.Value.Text);
     }
 }

@@ -19,6 +19,15 @@ public sealed class HorizontalAxis
 
     /// <summary>Join only points on the same or the next calendar day: no line is drawn across days without points.</summary>
     public bool JoinAdjacentDaysOnly { get; set; }
+
+    /// <summary>
+    /// Where the time grid lines go (day or month starts, say), in place of <see cref="MainDivisions"/> even steps;
+    /// null keeps the even steps. A label that would repeat the one before it is left out.
+    /// </summary>
+    public IReadOnlyList<DateTime>? Ticks { get; set; }
+
+    /// <summary>Each label names the span from its grid line to the next, under the span's middle (a day's column).</summary>
+    public bool LabelsBetweenTicks { get; set; }
 }
 
 /// <summary>The value axis of a line chart.</summary>

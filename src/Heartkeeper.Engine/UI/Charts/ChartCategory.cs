@@ -5,6 +5,9 @@ public sealed class ChartCategory(string name)
 {
     public string Name { get; } = name;
 
+    /// <summary>The series' name as the player reads it (in a tapped point's caption); empty leaves it out.</summary>
+    public string DisplayName { get; set; } = "";
+
     public List<ChartPoint> Points { get; } = [];
 
     public ChartMaterial? LineMaterial { get; set; }
@@ -27,3 +30,9 @@ public sealed class ChartCategory(string name)
 
 /// <summary>A dated value of a chart.</summary>
 public readonly record struct ChartPoint(DateTime X, double Y);
+
+/// <summary>
+/// A range of values drawn as a tinted band behind the series (a healthy range), or a line where
+/// <see cref="From"/> equals <see cref="To"/> (a limit), with a caption at its right end.
+/// </summary>
+public sealed record ChartBand(double From, double To, Color Color, string Caption = "");

@@ -16,7 +16,13 @@ public sealed class ChartFrame
 
     public DateTime LastTime { get; init; }
 
+    /// <summary>Value ranges behind everything else (healthy ranges).</summary>
+    public List<ChartFillColumn> Bands { get; } = [];
+
     public List<ChartSegment> Grid { get; } = [];
+
+    /// <summary>Lines at single values (limits), over the grid and under the series.</summary>
+    public List<ChartSegment> Guides { get; } = [];
 
     public List<ChartFillColumn> Fills { get; } = [];
 

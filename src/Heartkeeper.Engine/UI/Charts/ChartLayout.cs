@@ -38,30 +38,31 @@ public static class ChartLayout
             return frame;
         }
 
+        var inset = chart.DataInset * unit;
+        var data = new RectF(plot.X + inset, plot.Y + inset, MathF.Max(1, plot.Width - 2 * inset), MathF.Max(1, plot.Height - 2 * inset));
         var gridThickness = MathF.Max(1, unit * 1.5f);
+        foreach (var band in chart.Bands)
+        {
+            var high = ValueToY(Math.Min(Math.Max(band.From, band.To), max), min, max, data);
+            var low = ValueToY(Math.Max(Math.Min(band.From, band.To), min), min, max, data);
+            if (band.From == band.To)
+                frame.Guides.Add(new ChartSegment(new Vector2(plot.X, high), new Vector2(plot.X + plot.Width, high), MathF.Max(1, unit * 2.5f), band.Color));
+            else
+                frame.Bands.Add(new ChartFillColumn(new Vector2(plot.X, high), new Vector2(plot.X + plot.Width, high), low, band.Color));
+            if (band.Caption.Length > 0)
+                // At the oldest end, above the line: the newest readings crowd the other end.
+                frame.Labels.Add(new ChartLabel(band.Caption, new Vector2(plot.X + 6 * unit, high - labelSize * 0.9f),
+                    labelSize * 0.8f, ChartLabelAnchor.TopLeft, chart.LabelColor));
+        }
         for (var v = min; v <= max + step / 2; v += step)
         {
-            var y = ValueToY(v, min, max, plot);
+            var y = ValueToY(v, min, max, data);
             frame.Grid.Add(new ChartSegment(new Vector2(plot.X, y), new Vector2(plot.X + plot.Width, y), gridThickness, chart.GridColor));
             if (chart.VerticalAxis.ShowLabels)
                 frame.Labels.Add(new ChartLabel(FormatValue(v) + chart.VerticalAxis.MainDivisionSuffix,
                     new Vector2(rect.X + left - 10 * unit, y), labelSize, ChartLabelAnchor.MiddleRight, chart.LabelColor));
         }
-        var divisions = Math.Max(1, chart.HorizontalAxis.MainDivisions);
-        var span = lastTime - firstTime;
-        for (var i = 0; i <= divisions; i++)
-        {
-            var x = plot.X + plot.Width * i / divisions;
-            frame.Grid.Add(new ChartSegment(new Vector2(x, plot.Y), new Vector2(x, plot.Y + plot.Height), gridThickness, chart.GridColor));
-            if (chart.HorizontalAxis.ShowLabels)
-            {
-                var time = firstTime + span * i / divisions;
-                // The end labels stay inside the chart rather than hang over its edges.
-                var anchor = i == 0 ? ChartLabelAnchor.TopLeft : i == divisions ? ChartLabelAnchor.TopRight : ChartLabelAnchor.TopCenter;
-                frame.Labels.Add(new ChartLabel(time.ToString(chart.HorizontalAxis.LabelFormat, CultureInfo.InvariantCulture),
-                    new Vector2(x, plot.Y + plot.Height + labelSize * 0.4f), labelSize, anchor, chart.LabelColor));
-            }
-        }
+        AddTimeAxis(frame, chart, plot, data, firstTime, lastTime, gridThickness, labelSize);
 
         foreach (var category in chart.Categories)
         {
@@ -69,7 +70,7 @@ public static class ChartLayout
             for (var i = 0; i < positions.Length; i++)
             {
                 var p = category.Points[i];
-                positions[i] = new Vector2(TimeToX(p.X, firstTime, lastTime, plot), ValueToY(p.Y, min, max, plot));
+                positions[i] = new Vector2(TimeToX(p.X, firstTime, lastTime, data), ValueToY(p.Y, min, max, data));
             }
             frame.Positions.Add(positions);
             if (!chart.DrawSeries)
@@ -79,7 +80,7 @@ public static class ChartLayout
                 if (i == positions.Length || (chart.HorizontalAxis.JoinAdjacentDaysOnly
                     && (category.Points[i].X.Date - category.Points[i - 1].X.Date).TotalDays > 1))
                 {
-                    AddSeries(frame, category, positions[start..i], unit, plot);
+                    AddSeries(frame, category, positions[start..i], positions.Length, unit, plot);
                     start = i;
                 }
         }
@@ -88,16 +89,52 @@ public static class ChartLayout
         {
             var point = chart.Categories[selected.Category].Points[selected.Point];
             var at = frame.Positions[selected.Category][selected.Point];
-            var text = point.X.ToString(chart.SelectionFormat, CultureInfo.InvariantCulture) + ": "
-                + FormatValue(point.Y) + chart.VerticalAxis.SubDivisionSuffix;
+            var name = chart.Categories[selected.Category].DisplayName;
+            var text = (name.Length > 0 ? name + ", " : "") + point.X.ToString(chart.SelectionFormat, CultureInfo.InvariantCulture) + ": "
+                + FormatValue(point.Y) + (chart.ValueUnit.Length > 0 ? " " + chart.ValueUnit : chart.VerticalAxis.SubDivisionSuffix);
             var y = MathF.Max(rect.Y + labelSize, at.Y - 20 * unit);
-            frame.Callout = new ChartLabel(text, new Vector2(Math.Clamp(at.X, rect.X + 150 * unit, rect.X + rect.Width - 150 * unit), y),
+            // Kept whole inside the chart: half the caption's width (about half a letter size a letter) from either edge.
+            var half = MathF.Min(rect.Width / 2, MathF.Max(150 * unit, text.Length * labelSize * 0.3f));
+            frame.Callout = new ChartLabel(text, new Vector2(Math.Clamp(at.X, rect.X + half, rect.X + rect.Width - half), y),
                 labelSize, ChartLabelAnchor.BottomCenter, chart.LabelColor);
         }
         return frame;
     }
 
-    private static void AddSeries(ChartFrame frame, ChartCategory category, Vector2[] positions, float unit, RectF plot)
+    // Grid lines at the ticks (or even steps) with a date under each; no label repeats the one before it.
+    private static void AddTimeAxis(ChartFrame frame, LineChart chart, RectF plot, RectF data, DateTime firstTime, DateTime lastTime,
+        float gridThickness, float labelSize)
+    {
+        var axis = chart.HorizontalAxis;
+        var ticks = new List<DateTime>();
+        if (axis.Ticks is { Count: > 0 } given)
+            ticks.AddRange(given.Where(t => t >= firstTime && t <= lastTime));
+        else
+        {
+            var divisions = Math.Max(1, axis.MainDivisions);
+            for (var i = 0; i <= divisions; i++)
+                ticks.Add(firstTime + (lastTime - firstTime) * i / divisions);
+        }
+        string? previous = null;
+        for (var i = 0; i < ticks.Count; i++)
+        {
+            var x = TimeToX(ticks[i], firstTime, lastTime, data);
+            frame.Grid.Add(new ChartSegment(new Vector2(x, plot.Y), new Vector2(x, plot.Y + plot.Height), gridThickness, chart.GridColor));
+            if (!axis.ShowLabels || (axis.LabelsBetweenTicks && i == ticks.Count - 1))
+                continue;
+            var text = ticks[i].ToString(axis.LabelFormat, CultureInfo.InvariantCulture);
+            if (text == previous)
+                continue;
+            previous = text;
+            var labelX = axis.LabelsBetweenTicks ? (x + TimeToX(ticks[i + 1], firstTime, lastTime, data)) / 2 : x;
+            // The end labels stay inside the chart rather than hang over its edges.
+            var anchor = axis.LabelsBetweenTicks ? ChartLabelAnchor.TopCenter
+                : x <= data.X + 1 ? ChartLabelAnchor.TopLeft : x >= data.X + data.Width - 1 ? ChartLabelAnchor.TopRight : ChartLabelAnchor.TopCenter;
+            frame.Labels.Add(new ChartLabel(text, new Vector2(labelX, plot.Y + plot.Height + labelSize * 0.4f), labelSize, anchor, chart.LabelColor));
+        }
+    }
+
+    private static void AddSeries(ChartFrame frame, ChartCategory category, Vector2[] positions, int categoryPoints, float unit, RectF plot)
     {
         var floor = plot.Y + plot.Height;
         if (category.FillMaterial is { } fill)
@@ -118,8 +155,12 @@ public static class ChartLayout
         if (category.PointMaterial is { } marker)
         {
             var size = MathF.Max(2, category.PointSize * MarkerScale * unit);
-            // Thousands of markers only blur into the line: above one per few pixels they are left out.
-            if (positions.Length <= 1 || plot.Width / positions.Length >= size * 0.75f)
+            // Markers of a crowded series shrink to the room each has, so none hides its neighbours, and a lone
+            // reading between gaps still shows; thousands of them only blur into the line and are left out.
+            var room = plot.Width / Math.Max(1, categoryPoints);
+            if (room < size * 0.75f)
+                size = MathF.Max(MathF.Max(2, 3 * unit), room * 1.5f);
+            if (categoryPoints <= 1 || room >= 1)
                 foreach (var p in positions)
                     frame.Markers.Add(new ChartMarker(p, size, marker.Marker, marker.Color));
         }
@@ -180,6 +221,12 @@ public static class ChartLayout
             }
         if (low == double.MaxValue)
             (low, high) = (0, 1);
+        else
+            foreach (var band in chart.Bands)
+            {
+                low = Math.Min(low, Math.Min(band.From, band.To));
+                high = Math.Max(high, Math.Max(band.From, band.To));
+            }
         var divisions = Math.Max(1, chart.VerticalAxis.MainDivisions);
         var min = chart.VerticalAxis.MinValue ?? low;
         if (high <= min)

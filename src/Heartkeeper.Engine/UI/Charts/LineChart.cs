@@ -6,7 +6,8 @@ namespace Heartkeeper.Engine.UI.Charts;
 /// <summary>
 /// A line chart with named categories of dated values, a time axis and a value axis. Changes made between
 /// <see cref="StartBatch"/> and <see cref="EndBatch"/> are laid out once, at the end. A tap on a point
-/// selects it and shows its date and value; presses and drags go on to a scroll view above it.
+/// selects it and shows its date and value (so does the pointer resting over it, where <see cref="HoverSelects"/>);
+/// presses and drags go on to a scroll view above it.
 /// </summary>
 public sealed class LineChart : Graphic, IPointerHandler
 {
@@ -16,6 +17,8 @@ public sealed class LineChart : Graphic, IPointerHandler
     private int _batchDepth;
     private Vector2 _pressAt;
     private IPointerHandler? _forward;
+    private readonly List<ChartBand> _bands = [];
+    private Vector2? _hoverAt;
 
     public LineChart() => Color = Color.Clear;
 
@@ -47,6 +50,21 @@ public sealed class LineChart : Graphic, IPointerHandler
 
     /// <summary>Shown instead of an empty frame when no category holds a point.</summary>
     public string EmptyText { get; set; } = "No readings yet";
+
+    /// <summary>The unit after a tapped point's value ("mm Hg"); empty leaves it to the value axis's suffix.</summary>
+    public string ValueUnit { get; set; } = "";
+
+    /// <summary>
+    /// Canvas units the data keeps from the plot's edges, so markers at the window's ends or the value range's limits
+    /// stay whole; two charts side by side that share a value axis take the same.
+    /// </summary>
+    public float DataInset { get; set; }
+
+    /// <summary>The point under a resting pointer is selected as a tapped one is.</summary>
+    public bool HoverSelects { get; set; }
+
+    /// <summary>Value ranges drawn behind the series (healthy ranges, limits); the value axis always takes them in.</summary>
+    public IReadOnlyList<ChartBand> Bands => _bands;
 
     /// <summary>Format of the date shown for a tapped point (invariant culture).</summary>
     public string SelectionFormat { get; set; } = "d MMM yyyy";
@@ -113,6 +131,13 @@ public sealed class LineChart : Graphic, IPointerHandler
         Changed();
     }
 
+    public void SetBands(IEnumerable<ChartBand> bands)
+    {
+        _bands.Clear();
+        _bands.AddRange(bands);
+        Changed();
+    }
+
     public void AddPointToCategory(string name, DateTime x, double y)
     {
         Category(name).Points.Add(new ChartPoint(x, y));
@@ -127,6 +152,27 @@ public sealed class LineChart : Graphic, IPointerHandler
         var layout = ChartLayout.Build(this, new RectF(rect.X, -(rect.Y + rect.Height), rect.Width, rect.Height), 1);
         Selection = layout.NearestPoint(new Vector2(canvasPosition.X, -canvasPosition.Y), TapSlop * 2);
         Version++;
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (!HoverSelects || Host.Input.PointerHeld || SceneObject.Scene is not { } scene)
+            return;
+        var at = Host.Input.PointerPosition;
+        if (_hoverAt == at)
+            return;
+        _hoverAt = at;
+        // Only where this chart is what the pointer is over (not under a panel, not outside its scroll view).
+        if (PointerDispatcher.HitTest(scene, at) != SceneObject)
+            return;
+        var before = Selection;
+        var rect = UiLayout.WorldRect(SceneObject);
+        var layout = ChartLayout.Build(this, new RectF(rect.X, -(rect.Y + rect.Height), rect.Width, rect.Height), 1);
+        if (layout.NearestPoint(new Vector2(at.X, -at.Y), TapSlop * 2) is { } near && near != before)
+        {
+            Selection = near;
+            Version++;
+        }
     }
 
     public void PointerDown(Vector2 canvasPosition)

@@ -116,6 +116,8 @@ internal static class ProfileScreensBuilder
         chart.ValueLabelWidth = 100;
         chart.LabelSize = 24;
         chart.Font = Theme.RegularFont;
+        // Markers at the week's ends stay whole.
+        chart.DataInset = 16;
         return chart;
     }
 
@@ -157,7 +159,7 @@ internal static class ProfileScreensBuilder
         staticGraph.RaycastTarget = false;
         staticGraph.EmptyText = "";
 
-        var bar = Ui.Row(large.Body, "Scrollbar", 1050, 36, Theme.Margin + 24);
+        var bar = Ui.Row(large.Body, "Scrollbar", 1045, 36, Theme.Margin + 24);
         Ui.Paint(bar, Theme.Track.WithAlpha(1), 18, raycast: true);
         Ui.Paint(bar, Color.FromHex(0x000000, 0.06f), 18);
         var handle = Ui.Fill(bar, "Handle");
@@ -173,6 +175,9 @@ internal static class ProfileScreensBuilder
         controller.contentRTransformRef = content.Rect;
         controller.graphRTransformRef = graphNode.Rect;
         controller.scrollbarRef = scrollbar;
+        controller.viewRTransformRef = view.Rect;
+        controller.axisPad = AxisWidth / LargeScaleX;
+        graph.HoverSelects = true;
         controller.bmiLineMaterial = GraphPalette.BmiLine;
         controller.bmiPointMaterial = GraphPalette.BmiPoint;
         controller.exerciseLineMaterial = GraphPalette.ExerciseLine;
@@ -183,14 +188,34 @@ internal static class ProfileScreensBuilder
         controller.diastolicPointMaterial = GraphPalette.DiastolicPoint;
         controller.fillMaterial = GraphPalette.Fill;
 
-        var legend = Ui.Row(large.Body, "Legend", 1110, 90);
+        BuildRangeButtons(large.Body, manager);
+        controller.summaryLabel = Ui.LabelRow(large.Body, "Summary", "", 1195, 100, Theme.SmallSize, color: Theme.Ink,
+            alignment: TextAlignment.Center);
+        var legend = Ui.Row(large.Body, "Legend", 1300, 80);
         Ui.Paint(legend, Theme.Card, 45);
         Ui.Label(legend, "Text", "Systolic: solid line, circles     Diastolic: dashed line, squares", Theme.SmallSize, bold: true, color: Theme.Ink);
         legend.SetActive(false);
         manager.graphLegend = legend;
-        Ui.LabelRow(large.Body, "Hint", "Drag sideways to see older readings. Tap a point to see its date and value.", 1220, 110,
+        Ui.LabelRow(large.Body, "Hint", "Point at or tap a reading to see its date and value; drag sideways for older ones.", 1390, 90,
             Theme.SmallSize, color: Theme.Muted);
         context.Add(MenuType.LargeGraph, large.Root);
+    }
+
+    // Week, month, year and the whole history, side by side under the chart.
+    private static void BuildRangeButtons(SceneObject body, LargeGraphManager manager)
+    {
+        var row = Ui.Row(body, "Ranges", 1100, 80);
+        var ranges = new (GraphRange Range, string Caption)[] { (GraphRange.Week, "Week"), (GraphRange.Month, "Month"), (GraphRange.Year, "Year"), (GraphRange.All, "All") };
+        manager.rangeButtonImages = new Image?[ranges.Length];
+        for (var i = 0; i < ranges.Length; i++)
+        {
+            var range = ranges[i].Range;
+            var button = Ui.PrimaryButton(row, ranges[i].Caption + " Button", ranges[i].Caption, () => manager.SetRange(range),
+                new Vector2((i + 0.5f) / ranges.Length, 0.5f), Vector2.Zero, new Vector2(210, 76), Theme.Muted);
+            manager.rangeButtonImages[i] = button.SceneObject.GetComponent<Image>();
+        }
+        manager.rangeOnColor = Theme.Teal;
+        manager.rangeOffColor = Theme.Muted;
     }
 
     private static LineChart LargeChart(SceneObject node, bool showValues)
@@ -203,6 +228,8 @@ internal static class ProfileScreensBuilder
         chart.HorizontalAxis.LabelFormat = "d MMM";
         chart.LabelSize = 28;
         chart.Font = Theme.RegularFont;
+        // The value axis chart takes the same inset, so its labels meet the lines.
+        chart.DataInset = 16;
         return chart;
     }
 }
