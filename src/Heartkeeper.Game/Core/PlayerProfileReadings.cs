@@ -52,8 +52,11 @@ public static partial class PlayerProfile
         return readings;
     }
 
-    /// <summary>Every stored reading of a health series, oldest first, as (stamp, value): nothing carried on to now.</summary>
-    public static List<(int Time, int Value)> GetGraphReadings(GraphValueType type)
+    /// <summary>
+    /// Every stored reading of a health series, oldest first, as whole-minute stamps: a float (as in the
+    /// graphs' points) holds today's stamps only to two minutes, and a report gives the minute it was taken.
+    /// </summary>
+    public static List<(int Time, int Value)> GetStoredGraphReadings(GraphValueType type)
     {
         var n = GetGraphIndex(type);
         var readings = new List<(int, int)>(n);

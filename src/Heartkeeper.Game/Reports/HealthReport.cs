@@ -96,7 +96,7 @@ public sealed class HealthReport
 
     private static void AddSeries(List<HealthReading> readings, GraphValueType type, string measure, string unit)
     {
-        foreach (var (time, value) in GetGraphReadings(type))
+        foreach (var (time, value) in GetStoredGraphReadings(type))
             readings.Add(new HealthReading(time.MinutesToDate(), measure, value, unit, HealthReading.CheckIn));
     }
 

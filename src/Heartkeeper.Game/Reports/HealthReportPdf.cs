@@ -2,12 +2,13 @@ using System.Globalization;
 using Heartkeeper.Game.Graphs;
 using PdfSharp.Drawing;
 using PdfSharp.Pdf;
+using static Heartkeeper.Game.Core.PlayerProfile;
 
 namespace Heartkeeper.Game.Reports;
 
 /// <summary>
 /// The report as an A4 PDF in local time: what it is (and is not), the patient's answers, one chart per series
-/// on the same days with its unit and reference values, every reading in a table, and the weekly averages;
+/// on the same days with its unit and healthy range, every reading in a table, and the weekly averages;
 /// every page carries "page N of M".
 /// </summary>
 public static class HealthReportPdf
@@ -17,26 +18,22 @@ public static class HealthReportPdf
     private const double ChartHeight = 104;
     private const double RowHeight = 14;
 
-    private sealed record ChartSpec(string Title, string Unit, ReportSeries[] Series, ReportReference[] References, double Floor);
+    private sealed record ChartSpec(string Title, string Unit, ReportSeries[] Series, GraphValueType Bands, double Floor);
 
+    // The healthy ranges are the ones the game's own graphs draw, so screen and paper never disagree.
     private static readonly ChartSpec[] Charts =
     [
-        new("Exercise (minutes a day, from the check-in; goal 30 a day, dashed)", "min",
-            [new(HealthReport.Exercise, GraphPalette.ExerciseLine, GraphPalette.ExercisePoint)],
-            [new(HealthyBands.DailyActiveMinutes, HealthyBands.DailyActiveMinutes, true)], 0),
+        new("Exercise (minutes a day, from the check-in)", "min",
+            [new(HealthReport.Exercise, GraphPalette.ExerciseLine, GraphPalette.ExercisePoint)], GraphValueType.Exercise, 0),
         new("BMI (healthy 18.5 to 24.9, shaded)", "kg/m²",
-            [new(HealthReport.Bmi, GraphPalette.BmiLine, GraphPalette.BmiPoint)],
-            [new(HealthyBands.BmiLow, HealthyBands.BmiHigh, true)], double.NaN),
-        new("Blood pressure: systolic solid with circles, diastolic dashed with squares (normal below 120/80, high from 140/90)", "mmHg",
+            [new(HealthReport.Bmi, GraphPalette.BmiLine, GraphPalette.BmiPoint)], GraphValueType.BMI, double.NaN),
+        new("Blood pressure: systolic solid with circles, diastolic dashed with squares (ideal below 120/80, high from 140/90)", "mmHg",
             [new(HealthReport.Systolic, GraphPalette.SystolicLine, GraphPalette.SystolicPoint), new(HealthReport.Diastolic, GraphPalette.DiastolicLine, GraphPalette.DiastolicPoint)],
-            [new(HealthyBands.SystolicNormal, HealthyBands.SystolicNormal, true), new(HealthyBands.DiastolicNormal, HealthyBands.DiastolicNormal, true),
-             new(HealthyBands.SystolicHigh, HealthyBands.SystolicHigh, false), new(HealthyBands.DiastolicHigh, HealthyBands.DiastolicHigh, false)], double.NaN),
+            GraphValueType.SystolicBP, double.NaN),
         new("Fitbit steps a day (goal 10,000, dashed)", "steps",
-            [new(HealthReport.Steps, GraphPalette.StepsLine, GraphPalette.StepsPoint)],
-            [new(HealthyBands.DailySteps, HealthyBands.DailySteps, true)], 0),
-        new("Fitbit active minutes a day (goal 30, dashed)", "min",
-            [new(HealthReport.ActiveMinutes, GraphPalette.ActivityLine, GraphPalette.ActivityPoint)],
-            [new(HealthyBands.DailyActiveMinutes, HealthyBands.DailyActiveMinutes, true)], 0),
+            [new(HealthReport.Steps, GraphPalette.StepsLine, GraphPalette.StepsPoint)], GraphValueType.FitbitSteps, 0),
+        new("Fitbit active minutes a day", "min",
+            [new(HealthReport.ActiveMinutes, GraphPalette.ActivityLine, GraphPalette.ActivityPoint)], GraphValueType.FitbitActivity, 0),
     ];
 
     public static void Write(HealthReport report, Stream output)
@@ -62,7 +59,7 @@ public static class HealthReportPdf
         {
             writer.Need(ChartHeight + 14);
             writer.Gfx.DrawString(chart.Title, fonts.Heading, XBrushes.Black, new XPoint(Margin, writer.Y + 10));
-            ReportChart.Draw(writer.Gfx, new XRect(Margin, writer.Y + 14, width, ChartHeight - 10), report, chart.Series, chart.Unit, chart.References, chart.Floor);
+            ReportChart.Draw(writer.Gfx, new XRect(Margin, writer.Y + 14, width, ChartHeight - 10), report, chart.Series, chart.Unit, GraphMeasure.Of(chart.Bands).Bands, chart.Floor);
             writer.Y += ChartHeight + 10;
         }
         Readings(writer, report, fonts);

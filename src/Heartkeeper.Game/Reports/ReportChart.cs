@@ -8,12 +8,9 @@ namespace Heartkeeper.Game.Reports;
 /// <summary>One series of a report chart: its measure and its look (the game's colour-blind-safe palette).</summary>
 public sealed record ReportSeries(string Measure, ChartMaterial Line, ChartMaterial Point);
 
-/// <summary>A reference line (or a band between two values) drawn behind a chart's readings.</summary>
-public sealed record ReportReference(double From, double To, bool Healthy);
-
 /// <summary>
 /// One chart of the PDF: the report's shared time axis (the same days on every chart), the value axis with its
-/// unit, the reference values behind the readings, and every reading as a marker big enough to see on paper.
+/// unit, the healthy ranges and limits the game's graphs draw (<see cref="Graphs.GraphMeasure"/>) behind the readings, and every reading as a marker big enough to see on paper.
 /// Readings on consecutive days are joined; a day without readings leaves a gap.
 /// </summary>
 public static class ReportChart
@@ -27,7 +24,7 @@ public static class ReportChart
     private static readonly int[] DaySteps = [1, 2, 5, 7, 14, 30, 61, 91, 182, 365, 730, 1461];
 
     public static void Draw(XGraphics gfx, XRect rect, HealthReport report, IReadOnlyList<ReportSeries> series, string unit,
-        IReadOnlyList<ReportReference> references, double floor)
+        IReadOnlyList<ChartBand> references, double floor)
     {
         var small = new XFont(ReportFonts.Family, 6.5, XFontStyleEx.Regular);
         var plot = new XRect(rect.X + ValueLabelWidth, rect.Y + 4, rect.Width - ValueLabelWidth - ReferenceLabelWidth, rect.Height - 4 - DateLabelHeight);
@@ -41,7 +38,7 @@ public static class ReportChart
 
         gfx.DrawRectangle(new XSolidBrush(XColor.FromArgb(255, 250, 250, 250)), plot);
         foreach (var reference in references.Where(b => b.To > b.From))
-            gfx.DrawRectangle(new XSolidBrush(XColor.FromArgb(55, 102, 166, 30)), new XRect(plot.X, Y(reference.To), plot.Width, Y(reference.From) - Y(reference.To)));
+            gfx.DrawRectangle(new XSolidBrush(Colour(reference.Color)), new XRect(plot.X, Y(reference.To), plot.Width, Y(reference.From) - Y(reference.To)));
         var grid = new XPen(XColor.FromArgb(255, 215, 215, 215), 0.5);
         for (var v = min; v <= max + step / 2; v += step)
         {
@@ -65,7 +62,8 @@ public static class ReportChart
         }
         foreach (var reference in references)
         {
-            var pen = new XPen(reference.Healthy ? XColor.FromArgb(255, 80, 140, 20) : XColor.FromArgb(255, 200, 90, 0), 0.8) { DashStyle = XDashStyle.Dash };
+            // The screen's band colours; a band's faint tint is made strong enough for a line on paper.
+            var pen = new XPen(Colour(reference.Color.WithAlpha(Math.Max(reference.Color.A, 0.6f))), 0.8) { DashStyle = XDashStyle.Dash };
             foreach (var v in reference.To > reference.From ? [reference.From, reference.To] : new[] { reference.From })
                 gfx.DrawLine(pen, plot.X, Y(v), plot.Right, Y(v));
             // The values themselves stand right of the plot, where no reading can cover them.

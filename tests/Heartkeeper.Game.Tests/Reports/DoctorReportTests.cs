@@ -61,7 +61,7 @@ public sealed class DoctorReportTests : IDisposable
         Assert.Equal(rows.OrderBy(r => r.At).Select(r => r.At), rows.Select(r => r.At));
         // 27 check-in days of exercise and blood pressure, the late exercise, 4 BMI, weight and cholesterol, 14 Fitbit days.
         Assert.Equal(27 * 3 + 1 + 4 * 3 + 14 * 2, rows.Count);
-        Assert.Contains(rows, r => r.Measure == HealthReport.Exercise && r.At == new DateTimeOffset(2026, 1, 1, 0, 30, 0, TimeSpan.FromHours(1)));
+        Assert.Contains(rows, r => r.Measure == HealthReport.Exercise && r.At == new DateTimeOffset(2026, 1, 1, 0, 31, 0, TimeSpan.FromHours(1)));
         Assert.DoesNotContain(rows, r => r.Value == 150); // six weeks ago, outside the last 30 days
         Assert.Equal(["check-in", "Fitbit"], rows.Select(r => r.Source).Distinct().Order());
         Assert.StartsWith("date_time,measure,value,unit,source", File.ReadLines(Path.ChangeExtension(exporter.LastReportPath!, ".csv")).First().TrimStart('\uFEFF'));

@@ -48,8 +48,8 @@ internal static class ReportFixture
                 PlayerProfile.AddReading(ReadingType.Cholesterol, 5.4f - day / 100f);
             }
         }
-        // Late on the last evening in UTC: already the next day in the player's zone.
-        PlayerProfile.SetGraphValueWithTime(GraphValueType.Exercise, 20, Stamp(2025, 12, 31, 23, 30));
+        // Late on the last evening in UTC, at an odd minute: already the next day in the player's zone, and to the minute.
+        PlayerProfile.SetGraphValueWithTime(GraphValueType.Exercise, 20, Stamp(2025, 12, 31, 23, 31));
         f.Game.Clock.UtcNow = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         var days = Enumerable.Range(0, 14).Select(i => new DateOnly(2025, 12, 19).AddDays(i).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)).ToList();
         f.Fitbit.SaveFitbitDataLocally(new Data { info = days.Select((d, i) => new ActivityInfo(d, 6000 + i * 450)).ToList() },
