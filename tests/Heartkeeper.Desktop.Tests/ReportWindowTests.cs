@@ -57,7 +57,8 @@ public sealed class ReportWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
         var path = ReadPath(game, open);
         Assert.Contains(Path.GetFileName(pdf), path);
         Assert.Contains("MyPapers", path);
-        Assert.StartsWith(_folder.FullName, path);
+        // The temporary folder's random letters are left out: OCR takes an O for a 0.
+        Assert.StartsWith(Path.GetTempPath().TrimEnd('/') + "/heartkeeper-report-", path);
         var bar = game.WaitForControl("Main Nav/Profile Button");
         Assert.True(open.Y + open.Height < bar.Y, "the open-folder button sits under the bar");
 
