@@ -13,6 +13,9 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 
+# The pinned tools (Kiota, which the API client test runs) from .config/dotnet-tools.json.
+dotnet tool restore >/dev/null 2>&1 || echo "dotnet tool restore failed: the API client test will say so"
+
 dotnet build Heartkeeper.sln -c Release -nologo -v q 2>&1 | tee -a "$log" | grep -E 'error|Warn|Error' || true
 build_status=${PIPESTATUS[0]}
 if [ "$build_status" -ne 0 ]; then

@@ -120,8 +120,22 @@ public static class HeartkeeperServer
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxBodyBytes);
     }
 
-    private static void AddApiDescription(IServiceCollection services) =>
-        services.AddOpenApi(o => o.AddDocumentTransformer(OpenApiContract.ApplyAsync));
+    private static void AddApiDescription(IServiceCollection services)
+    {
+        // The description is made from these options: they must be the wire's own (names as declared, numbers
+        // as numbers), not the web defaults, which every endpoint bypasses by writing through WireJson.
+        services.ConfigureHttpJsonOptions(o =>
+        {
+            o.SerializerOptions.PropertyNamingPolicy = null;
+            o.SerializerOptions.NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict;
+            o.SerializerOptions.TypeInfoResolverChain.Insert(0, WireJson.Default);
+        });
+        services.AddOpenApi(o =>
+        {
+            o.AddDocumentTransformer(OpenApiContract.ApplyAsync);
+            o.AddSchemaTransformer(WireSchemas.ApplyAsync);
+        });
+    }
 
     private static void MapApiDescription(WebApplication app)
     {

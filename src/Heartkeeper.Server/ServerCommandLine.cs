@@ -21,7 +21,8 @@ public static class ServerCommandLine
           --ConnectionStrings:Heartkeeper=...   a PostgreSQL connection string; without one, SQLite in the data folder
           --Heartkeeper:DataDir=DIR             the SQLite file, generated client credentials and the mail outbox
                                                 (default ~/.local/share/heartkeeper-server)
-          --Heartkeeper:Clients:0:Id=ID         the game's OAuth client (with :Secret); one is generated when none is set
+          --Heartkeeper:Clients:0:Id=ID         a confidential OAuth client (with :Secret); one is generated when none is set
+          --Heartkeeper:PublicGameClient=false  refuse the game's public client ("heartkeeper-game", no secret)
           --Heartkeeper:PublicBaseUrl=URL       the address in password-reset mails
           --Heartkeeper:Smtp:Host=HOST          outgoing mail (also :Port, :UseStartTls, :UserName, :Password, :From);
                                                 without a host, mails go to the outbox folder
@@ -30,7 +31,7 @@ public static class ServerCommandLine
           --Heartkeeper:DatabasePoolSize=N      PostgreSQL connections of this instance (default 40)
           --Heartkeeper:DatabaseWaitSeconds=N   wait for a connection before answering 503 (default 5)
           --Heartkeeper:PlayerRequestsPerSecond=N       writes and searches per access token (default 10)
-          --Heartkeeper:CredentialRequestsPerMinute=N   token, sign-up, reset and relay requests per address (default 30)
+          --Heartkeeper:CredentialRequestsPerMinute=N   token, sign-up, reset and relay requests per address (default 60)
           --Heartkeeper:MaxBodyBytes=N          largest request body (default 65536)
           --Heartkeeper:SeedCatalogue=false     do not seed the mission and quiz catalogue into a new database
           --version                             print the version and exit

@@ -30,7 +30,9 @@ public sealed class CommandLineOptions
                                  (0..4320), offline: the account and the saved progress stay untouched
           --server URL           talk to the game server at URL (http:// or https://) instead of the
                                  embedded one
-          --client-id ID         the OAuth client id for --server
+          --client-id ID         a confidential OAuth client id for --server (its secret from
+                                 HEARTKEEPER_PRODUCTION_APP_SECRET); without it the game logs in
+                                 as the public client every server knows
           --dev-version          use the development server settings
           --authoring            the block puzzle's authoring keys: F1 lays out a random puzzle, F2 appends
                                  it to Saved_block_puzzles.csv in the data folder

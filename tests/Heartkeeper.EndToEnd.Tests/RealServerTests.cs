@@ -49,6 +49,59 @@ public sealed class RealServerTests : IAsyncLifetime
         device.AssertNothingSecretWritten(Password, _server.ClientSecret, client.AccessToken);
     }
 
+    // The token refused after the account was made (here: a wrong client secret). Trying again logs in to that
+    // account instead of signing up again; a new device (or a restart) typing the same details is told nothing of 409.
+    [Fact]
+    public void A_sign_up_whose_log_in_failed_is_logged_into_on_the_next_try()
+    {
+        var refused = ServerSettings.ForOneServer(_server.BaseAddress.ToString(), _server.ClientId, new string('a', 64));
+        var first = new GameOnServer(refused).Account("cai@example.org", "cai", Password, signedUp: false).Start();
+        var outcomes = new List<bool>();
+        first.Client.SignUserUpAndIn(outcomes.Add);
+        first.Game.StepUntil(() => outcomes.Count == 1, "the first sign-up");
+        Assert.False(outcomes[0]);
+        Assert.Equal(201, first.Client.LastSignUpStatus);
+        Assert.Equal("Your account is made, but logging in failed. Press Create account to log in, or play offline.",
+            Heartkeeper.Game.Health.AccountRules.SignUpFailure(first.Client.LastSignUpStatus));
+
+        first.Client.SignUserUpAndIn(outcomes.Add);
+        first.Game.StepUntil(() => outcomes.Count == 2, "the second try");
+        Assert.Equal(201, first.Client.LastSignUpStatus);
+        Assert.Contains("INFO sign-up: the account was made already; logging in", first.Game.Log.Lines);
+
+        var second = new GameOnServer(_settings).Account("cai@example.org", "cai", Password, signedUp: false).Start();
+        bool? signedIn = null;
+        second.Client.SignUserUpAndIn(ok => signedIn = ok);
+        second.Game.StepUntil(() => second.LoadEnded, "the log-in after a taken sign-up");
+        Assert.True(signedIn);
+        Assert.Equal(409, second.Client.LastSignUpStatus);
+        Assert.DoesNotContain(second.Game.Log.Lines, l => l.Contains("CONNECTION ISSUE", StringComparison.Ordinal));
+    }
+
+    // Both answers lost: the account was made but the game heard of neither it nor a token. The next try is told
+    // the name is taken, logs in instead, and the first try's load (still waiting for a token) does not run again.
+    [Fact]
+    public void A_sign_up_whose_answers_were_lost_logs_in_on_the_next_try_and_loads_once()
+    {
+        using var proxy = new AnswerDroppingProxy(_server.BaseAddress);
+        var device = new GameOnServer(ServerSettings.ForOneServer(proxy.Address, _server.ClientId, _server.ClientSecret))
+            .Account("dee@example.org", "dee", Password, signedUp: false).Start();
+        var outcomes = new List<bool>();
+        proxy.DropNext(2);
+        device.Client.SignUserUpAndIn(outcomes.Add);
+        device.Game.StepUntil(() => outcomes.Count == 1, "the first try");
+        Assert.False(outcomes[0]);
+
+        device.Client.SignUserUpAndIn(outcomes.Add);
+        device.Game.StepUntil(() => device.LoadEnded, "the second try's load");
+        Assert.Equal([false, true], outcomes);
+        Assert.Equal(409, device.Client.LastSignUpStatus);
+        var moment = DateTime.UtcNow.AddMilliseconds(500);
+        device.Game.StepUntil(() => DateTime.UtcNow > moment, "a moment for a second load");
+        Assert.Equal(1, device.Game.Log.Lines.Count(l => l == "INFO ------"));
+        Assert.DoesNotContain(device.Game.Log.Lines, l => l.Contains("SignUp Error: HTTP/1.1 409", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Full_restore_on_a_new_device_rebuilds_what_an_earlier_client_uploaded()
     {

@@ -71,6 +71,35 @@ public sealed class ServerConnectionTests : IDisposable
         Assert.Equal("cid", connection.Settings.DevAppID);
     }
 
+    // No client id given: the game is the public client, so a secret handed over for some other client is not sent.
+    [Fact]
+    public async Task Server_address_alone_logs_in_as_the_public_game_client()
+    {
+        var data = Directory.CreateTempSubdirectory("hk-standalone-").FullName;
+        await using var server = HeartkeeperServer.Create(["--urls=http://127.0.0.1:0", $"--Heartkeeper:DataDir={data}", "--Logging:LogLevel:Default=Warning"]);
+        await Heartkeeper.Server.Data.DatabaseSetup.InitializeAsync(server.Services);
+        await server.StartAsync();
+        var address = Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>(server.Services)
+            .Features.Get<Microsoft.AspNetCore.Hosting.Server.Features.IServerAddressesFeature>()!.Addresses.First();
+        Environment.SetEnvironmentVariable(ServerConnection.ProductionSecretVariable, "secret-of-another-client");
+
+        await using var connection = await ServerConnection.StartAsync(new DataFolder(_folder), ["--server", address], _log, new SystemClock());
+        Assert.Equal(Heartkeeper.Server.Configuration.GameClient.Id, connection.Settings.ProductionAppID);
+        Assert.Equal("", connection.Settings.ProductionAppSecret);
+
+        using var http = new HttpClient { BaseAddress = new Uri(connection.Settings.ProductionURL) };
+        var signUp = await http.PostAsync("api/v1/users", new StringContent(
+            """{"user":{"email":"solo@example.org","username":"solo","password":"correct horse","password_confirmation":"correct horse"}}""",
+            System.Text.Encoding.UTF8, "application/json"));
+        Assert.Equal(System.Net.HttpStatusCode.Created, signUp.StatusCode);
+        var body = Heartkeeper.Game.Net.JsonRecords.ToJson(Heartkeeper.Game.Net.RequestBodies.TokenRequest(
+            "solo", "correct horse", connection.Settings.ProductionAppID, connection.Settings.ProductionAppSecret));
+        var token = await http.PostAsync("oauth/token", new StringContent(body, System.Text.Encoding.UTF8, "application/json"));
+        Assert.Equal(System.Net.HttpStatusCode.OK, token.StatusCode);
+        await server.StopAsync();
+        Directory.Delete(data, recursive: true);
+    }
+
     [Theory]
     [InlineData("ftp://files.example.org/")]
     [InlineData("not an address")]

@@ -74,6 +74,50 @@ public abstract class ApiTests(ServerFixture server)
         Assert.Equal(HttpStatusCode.Unauthorized, status);
     }
 
+    // The game cannot keep a secret: its public client id logs in without one; a confidential client still needs its own.
+    [ProviderTheory]
+    [InlineData("game", null, false, HttpStatusCode.OK)]
+    [InlineData("game", "", false, HttpStatusCode.OK)]
+    [InlineData("game", null, true, HttpStatusCode.OK)]
+    [InlineData("game", "any secret", false, HttpStatusCode.Unauthorized)]
+    [InlineData("confidential", null, false, HttpStatusCode.Unauthorized)]
+    [InlineData("confidential", "", true, HttpStatusCode.Unauthorized)]
+    [InlineData("confidential", "its secret", true, HttpStatusCode.OK)]
+    public async Task Token_takes_the_game_as_a_public_client(string client, string? secret, bool asForm, HttpStatusCode expected)
+    {
+        var name = Name("pub");
+        await Server.NewPlayerAsync(name);
+        var members = new Dictionary<string, string>
+        {
+            ["username"] = name, ["password"] = "correct horse", ["grant_type"] = "password",
+            ["client_id"] = client == "game" ? Configuration.GameClient.Id : Server.Client.Id,
+        };
+        if (secret is not null)
+        {
+            members["client_secret"] = secret == "its secret" ? Server.Client.Secret : secret;
+        }
+        using HttpContent content = asForm
+            ? new FormUrlEncodedContent(members)
+            : new StringContent(System.Text.Json.JsonSerializer.Serialize(members), Encoding.UTF8, "application/json");
+        using var answer = await Http.PostAsync("oauth/token", content);
+        Assert.Equal(expected, answer.StatusCode);
+        if (expected == HttpStatusCode.OK)
+        {
+            Assert.Matches("^[0-9a-f]{64}$", JsonNode.Parse(await answer.Content.ReadAsStringAsync())!["access_token"]!.GetValue<string>());
+        }
+    }
+
+    [ProviderTheory]
+    [InlineData("refresh_token")]
+    [InlineData("client_credentials")]
+    public async Task The_public_client_gets_no_other_grant(string grant)
+    {
+        var (status, body) = await PostAsync("oauth/token",
+            $$"""{"grant_type":"{{grant}}","client_id":"{{Configuration.GameClient.Id}}","refresh_token":"x","username":"a","password":"b"}""");
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Equal("unsupported_grant_type", body!["error"]!.GetValue<string>());
+    }
+
     [ProviderTheory]
     [InlineData("missing")]
     [InlineData("unknown")]

@@ -46,6 +46,7 @@ public static class AccountRules
     public static string SignUpFailure(int status) => status switch
     {
         409 => "That e-mail address or user name is already taken. Try another, or log in.",
+        201 => "Your account is made, but logging in failed. Press Create account to log in, or play offline.",
         422 or 400 => "The server did not accept these details. Check them and try again.",
         0 => "We could not reach the server. Press Create account to try again, or play offline.",
         _ => "The server could not open your account just now. Try again, or play offline.",

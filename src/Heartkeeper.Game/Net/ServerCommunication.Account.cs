@@ -31,7 +31,14 @@ public sealed partial class ServerCommunication
     public void SignUserInAndRestoreAll(Action<bool>? _onCompletion) => StartRoutine(GetAllUserData(_onCompletion));
 
     /// <summary>Sign-up, then the start-up load.</summary>
-    public void SignUserUpAndIn(Action<bool>? _onCompletion) => StartRoutine(SignUpUser(_onCompletion));
+    public void SignUserUpAndIn(Action<bool>? _onCompletion)
+    {
+        // A try whose log-in failed still waits for a token; this one asks for it, so the reads run once.
+        StopRoutine(_signUp);
+        _signUp = StartRoutine(SignUpUser(_onCompletion));
+    }
+
+    private Engine.Routines.Routine? _signUp;
 
     public void SubmitPasswordReset(string _email, Action<string, string>? _onComplete) =>
         StartRoutine(SendPWReset(_email, _onComplete));
@@ -128,9 +135,26 @@ public sealed partial class ServerCommunication
         return token.access_token;
     }
 
+    // The account an earlier sign-up of this run made but could not log into yet (the token was refused or lost):
+    // trying again logs in to it rather than asking for it again, which would only be told it is taken.
+    private (string Email, string UserName)? _accountMade;
+
     private IEnumerator SignUpUser(Action<bool>? _onCompletion)
     {
         SetLoadScreen(true);
+        Action<bool> done = success =>
+        {
+            if (success)
+                _accountMade = null;
+            Fire(_onCompletion, success);
+        };
+        if (_accountMade == (SavedEmail, SavedUserName))
+        {
+            Log("sign-up: the account was made already; logging in");
+            LastSignUpStatus = 201;
+            yield return GetSessionData(done);
+            yield break;
+        }
         var account = new user
         {
             email = SavedEmail,
@@ -144,15 +168,19 @@ public sealed partial class ServerCommunication
         if (result.Error is { } error)
         {
             LogError("request error: " + error);
-            UnableToCollectStartData("SignUp Error: " + error);
+            // Taken may mean taken by this player (a sign-up whose log-in failed, before a restart): the log-in
+            // below tells. Only when it is refused too does the form say the name is taken.
+            if (LastSignUpStatus != 409)
+                UnableToCollectStartData("SignUp Error: " + error);
             LogAnalitycsServerError("SignUpUser", "RequestError_SignUpUser",
                 string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}     |=> email: {1}, username: {2}", error, SavedEmail, SavedUserName));
         }
         else
         {
+            _accountMade = (SavedEmail, SavedUserName);
             Log("request success " + result.Text);
         }
-        yield return GetSessionData(_onCompletion);
+        yield return GetSessionData(done);
     }
 
     private IEnumerator SendPWReset(string _email, Action<string, string>? _onComplete)

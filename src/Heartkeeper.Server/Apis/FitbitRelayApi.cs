@@ -20,7 +20,7 @@ public static class FitbitRelayApi
         var group = app.MapGroup("/fitbit").WithTags("Fitbit");
         group.MapGet("/callback", CallbackPage).ExcludeFromDescription();
         group.MapPost("/relay", RelayAsync).RequireRateLimiting(RateLimits.Credentials).Accepts<FitbitRelayBody>("application/json").Produces(StatusCodes.Status204NoContent);
-        group.MapGet("/token/{state}", FetchAsync).Produces<RequestSuccess>().Produces(StatusCodes.Status404NotFound);
+        group.MapGet("/token/{state}", FetchAsync).Produces<RequestSuccess>().Produces<ErrorAnswer>(StatusCodes.Status404NotFound);
     }
 
     internal static IResult CallbackPage(HttpContext http)
@@ -88,7 +88,7 @@ public static class FitbitRelayApi
     internal static async Task<IResult> FetchAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate, string state)
     {
         var ct = http.RequestAborted;
-        if (!RelaySeal.IsState(state)) return TypedResults.NotFound();
+        if (!RelaySeal.IsState(state)) return JsonBody.NotFound("No token waits for this state.");
         var id = RelaySeal.Id(state);
         var now = clock.GetUtcNow().UtcDateTime;
         FitbitRelayEntry? entry;
@@ -98,12 +98,12 @@ public static class FitbitRelayApi
             // Deleting first and counting rows makes the token come out once, even to racing fetches.
             if (entry is null || await db.FitbitRelayEntries.Where(e => e.StateHash == id).ExecuteDeleteAsync(ct) != 1 || entry.ExpiresAt <= now)
             {
-                return TypedResults.NotFound();
+                return JsonBody.NotFound("No token waits for this state.");
             }
         }
         var token = RelaySeal.Open(state, entry.Sealed);
         return token is null
-            ? TypedResults.NotFound()
+            ? JsonBody.NotFound("No token waits for this state.")
             : TypedResults.Json(new RequestSuccess { code = 200, access_token = token }, WireJson.Default.RequestSuccess);
     }
 }

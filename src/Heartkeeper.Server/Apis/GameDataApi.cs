@@ -15,7 +15,7 @@ public static class GameDataApi
     {
         var group = app.MapGroup("/api/v1/game_data").AddEndpointFilter<RequireAccessTokenFilter>().WithTags("Game data");
         group.MapPut("", UpdateAsync).AddEndpointFilter<PlayerLimitFilter>().AddEndpointFilter<IdempotencyKeyFilter>().Accepts<GameDataBody>("application/json").Produces<MessageAnswer>();
-        group.MapGet("", ReadAsync).Produces<GameDataBody>().Produces(StatusCodes.Status404NotFound);
+        group.MapGet("", ReadAsync).Produces<GameDataBody>().Produces<ErrorAnswer>(StatusCodes.Status404NotFound);
     }
 
     internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, WriteGate gate, PlayerGate players)
@@ -73,7 +73,7 @@ public static class GameDataApi
         var me = http.AccountId();
         var snapshot = await db.GameDataSnapshots.AsNoTracking().FirstOrDefaultAsync(s => s.AccountId == me, http.RequestAborted);
         return snapshot is null
-            ? TypedResults.NotFound()
+            ? JsonBody.NotFound("No game data was saved yet.")
             : TypedResults.Json(new GameDataBody { data = snapshot.Data }, WireJson.Default.GameDataBody);
     }
 }

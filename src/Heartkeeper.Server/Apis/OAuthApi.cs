@@ -14,7 +14,7 @@ public static class OAuthApi
     {
         app.MapPost("/oauth/token", RequestTokenAsync)
             .RequireRateLimiting(RateLimits.Credentials)
-            .Accepts<TokenRequestBody>("application/json")
+            .Accepts<TokenRequestBody>("application/json", "application/x-www-form-urlencoded")
             .Produces<Token>()
             .Produces<ErrorAnswer>(StatusCodes.Status401Unauthorized)
             .WithTags("Accounts");
@@ -24,7 +24,10 @@ public static class OAuthApi
         Passwords passwords, AccessTokens tokens, TimeProvider clock, ILoggerFactory logs)
     {
         var ct = http.RequestAborted;
-        var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.TokenRequestBody, ct);
+        // JSON as the game sends it, or a form as OAuth 2 clients send it.
+        var (body, error) = http.Request.HasFormContentType
+            ? await ReadFormAsync(http.Request, ct)
+            : await JsonBody.ReadAsync(http.Request, WireJson.Default.TokenRequestBody, ct);
         if (body is null)
         {
             return error!;
@@ -34,7 +37,7 @@ public static class OAuthApi
             return TypedResults.Json(new ErrorAnswer { error = "unsupported_grant_type", error_description = "Only the password grant is offered." },
                 WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status400BadRequest);
         }
-        if (!clients.IsValid(body.client_id, body.client_secret))
+        if (!clients.MayUsePasswordGrant(body.client_id, body.client_secret))
         {
             logs.CreateLogger(typeof(OAuthApi)).LogWarning("Token request refused: unknown client or wrong client secret");
             return Refuse("invalid_client", "The client id or secret is wrong.");
@@ -60,6 +63,33 @@ public static class OAuthApi
             refresh_token = null,
             created_at = clock.GetUtcNow().ToUnixTimeSeconds(),
         }, WireJson.Default.Token);
+    }
+
+    private static async Task<(TokenRequestBody? Value, IResult? Error)> ReadFormAsync(HttpRequest request, CancellationToken ct)
+    {
+        IFormCollection form;
+        try
+        {
+            form = await request.ReadFormAsync(ct);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
+        {
+            return (null, JsonBody.Problem("The body is not a valid form."));
+        }
+        string? One(string name) => form.TryGetValue(name, out var values) && values.Count == 1 ? values[0] : null;
+        var body = new TokenRequestBody
+        {
+            username = One("username"), password = One("password"), grant_type = One("grant_type"),
+            client_id = One("client_id"), client_secret = One("client_secret"),
+        };
+        foreach (var (name, text) in new[] { ("username", body.username), ("password", body.password), ("client_id", body.client_id), ("client_secret", body.client_secret) })
+        {
+            if (text is not null && text.Any(char.IsControl))
+            {
+                return (null, JsonBody.Problem($"\"{name}\" must not hold control characters.", 422));
+            }
+        }
+        return (body, null);
     }
 
     private static IResult Refuse(string error, string description) =>

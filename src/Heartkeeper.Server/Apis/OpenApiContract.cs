@@ -11,6 +11,7 @@ internal static class OpenApiContract
 {
     private const string Bearer = "accessToken";
     private const string Query = "accessTokenQuery";
+    private const string PasswordGrant = "passwordGrant";
 
     // Refusals every operation may answer, and those of operations that take a body or a token.
     private static readonly (string Status, string Why)[] Always = [("429", "Too many requests; retry after the given seconds.")];
@@ -28,7 +29,7 @@ internal static class OpenApiContract
 
     private static readonly Dictionary<string, Operation> Operations = new(StringComparer.Ordinal)
     {
-        ["POST /oauth/token"] = new("requestToken", "Log in with the password grant; the client id and secret go in the body", true, true),
+        ["POST /oauth/token"] = new("requestToken", "Log in with the password grant; the client id (and a confidential client's secret) go in the body", true, true),
         ["POST /api/v1/users"] = new("signUp", "Create an account", true, true, ("409", "The e-mail address or user name is taken.")),
         ["POST /api/v1/users/search"] = new("searchPlayers", "Find players whose name starts with the text", false, true),
         ["POST /api/v1/users/forgot_password"] = new("requestPasswordReset", "Mail a password-reset link (the same answer for unknown addresses)", true, true),
@@ -100,6 +101,17 @@ internal static class OpenApiContract
         {
             Type = SecuritySchemeType.ApiKey, In = ParameterLocation.Query, Name = "access_token", Description = "The access token as the \"access_token\" query member.",
         };
+        document.Components.SecuritySchemes[PasswordGrant] = new OpenApiSecurityScheme
+        {
+            Type = SecuritySchemeType.OAuth2,
+            Description = "The OAuth 2 password grant at \"oauth/token\" (a JSON or form body). The game is a public client: its id \"" + Configuration.GameClient.Id
+                + "\" needs no secret; other clients send their secret. The access token then goes as a bearer header or the \"access_token\" query member.",
+            Flows = new OpenApiOAuthFlows
+            {
+                Password = new OpenApiOAuthFlow { TokenUrl = new Uri("/oauth/token", UriKind.Relative), Scopes = new Dictionary<string, string>() },
+            },
+        };
+        DescribeExport(document);
         foreach (var tag in document.Tags ?? new HashSet<OpenApiTag>())
         {
             if (tag.Name is { } name && Tags.TryGetValue(name, out var description))
@@ -125,6 +137,19 @@ internal static class OpenApiContract
         return Task.CompletedTask;
     }
 
+    // The export is written member by member; its answer is described by hand instead of as a bare object.
+    private static void DescribeExport(OpenApiDocument document)
+    {
+        if (document.Paths.TryGetValue("/api/v1/users/me/export", out var item) && item.Operations?.TryGetValue(HttpMethod.Get, out var export) == true
+            && export.Responses?.TryGetValue("200", out var ok) == true && ok.Content?.TryGetValue("application/json", out var json) == true)
+        {
+            document.Components!.Schemas ??= new Dictionary<string, IOpenApiSchema>();
+            document.Components.Schemas[ExportSchema.Name] = ExportSchema.Create();
+            json.Schema = new OpenApiSchemaReference(ExportSchema.Name, document);
+            document.Components.Schemas.Remove("JsonObject");
+        }
+    }
+
     private static void AddIdempotencyKey(OpenApiOperation operation)
     {
         operation.Parameters ??= [];
@@ -147,6 +172,7 @@ internal static class OpenApiContract
             ? []
             :
             [
+                new OpenApiSecurityRequirement { [new OpenApiSecuritySchemeReference(PasswordGrant, document)] = [] },
                 new OpenApiSecurityRequirement { [new OpenApiSecuritySchemeReference(Bearer, document)] = [] },
                 new OpenApiSecurityRequirement { [new OpenApiSecuritySchemeReference(Query, document)] = [] },
             ];
@@ -174,6 +200,21 @@ internal static class OpenApiContract
                     ["application/json"] = new() { Schema = new OpenApiSchemaReference("ErrorAnswer", document) },
                 },
             };
+        }
+        foreach (var (status, response) in operation.Responses)
+        {
+            if (status is "429" or "503" && response is OpenApiResponse answer)
+            {
+                answer.Headers ??= new Dictionary<string, IOpenApiHeader>();
+                answer.Headers["Retry-After"] = new OpenApiHeader
+                {
+                    Description = status == "429"
+                        ? "Seconds to wait before sending the request again."
+                        : "Seconds to wait before sending the request again, when the server is busy (absent while it stops).",
+                    Required = status == "429",
+                    Schema = new OpenApiSchema { Type = JsonSchemaType.Integer, Format = "int32", Minimum = "1" },
+                };
+            }
         }
     }
 }

@@ -8,6 +8,7 @@ namespace Heartkeeper.Server.Configuration;
 public sealed class ClientRegistry
 {
     private readonly Dictionary<string, byte[]> _secretHashes = new(StringComparer.Ordinal);
+    private readonly bool _publicGameClient;
 
     public ClientRegistry(HeartkeeperOptions options, DataFolder folder, ILogger<ClientRegistry> logger)
     {
@@ -21,9 +22,19 @@ public sealed class ClientRegistry
             _secretHashes[client.Id] = Hash(client.Secret);
         }
         Clients = clients;
+        // A configured client of the same id keeps its secret.
+        _publicGameClient = options.PublicGameClient && !_secretHashes.ContainsKey(GameClient.Id);
     }
 
     public IReadOnlyList<ClientCredential> Clients { get; }
+
+    /// <summary>
+    /// Whether the client may take the password grant: a confidential client with its secret, or the game's
+    /// public client with none (one that sends a secret is not the game and is refused). The public client
+    /// gets only this grant: the player's password stands in for the secret it cannot keep.
+    /// </summary>
+    public bool MayUsePasswordGrant(string? id, string? secret) =>
+        _publicGameClient && id == GameClient.Id ? string.IsNullOrEmpty(secret) : IsValid(id, secret);
 
     public bool IsValid(string? id, string? secret)
     {

@@ -11,6 +11,12 @@ public sealed class HeartkeeperOptions
     /// <summary>OAuth clients allowed to ask for tokens; one is generated when none is configured.</summary>
     public List<ClientCredential> Clients { get; set; } = [];
 
+    /// <summary>
+    /// Whether the game's public client (<see cref="GameClient.Id"/>) may take the password grant without a secret.
+    /// A game on a player's machine cannot keep one; false makes every client send its secret.
+    /// </summary>
+    public bool PublicGameClient { get; set; } = true;
+
     public int TokenLifetimeDays { get; set; } = 30;
 
     /// <summary>Address the password-reset link points at; the server's own address when unset.</summary>

@@ -55,4 +55,8 @@ public static class JsonBody
     public static JsonHttpResult<ErrorAnswer> Problem(string description, int status = StatusCodes.Status400BadRequest) =>
         TypedResults.Json(new ErrorAnswer { error = status == 422 ? "invalid_record" : "bad_request", error_description = description },
             WireJson.Default.ErrorAnswer, statusCode: status);
+
+    /// <summary>A 404 in the shape of every other refusal, as the API description says.</summary>
+    public static JsonHttpResult<ErrorAnswer> NotFound(string description) =>
+        TypedResults.Json(new ErrorAnswer { error = "not_found", error_description = description }, WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status404NotFound);
 }

@@ -35,7 +35,7 @@ public sealed class PlayerLimits(HeartkeeperOptions options, SharedPlayerLimits?
             }
         }
         http.Response.Headers.RetryAfter = "1";
-        return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
+        return TypedResults.Json(RateLimits.TooMany, Wire.WireJson.Default.ErrorAnswer, statusCode: StatusCodes.Status429TooManyRequests);
     }
 
     public void Dispose() => _limiter.Dispose();

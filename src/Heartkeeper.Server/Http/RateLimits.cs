@@ -1,5 +1,6 @@
 using System.Threading.RateLimiting;
 using Heartkeeper.Server.Configuration;
+using Heartkeeper.Server.Wire;
 
 namespace Heartkeeper.Server.Http;
 
@@ -11,15 +12,18 @@ public static class RateLimits
 {
     public const string Credentials = "credentials";
 
+    /// <summary>The body of every 429, in the shape of the other refusals.</summary>
+    public static ErrorAnswer TooMany => new() { error = "too_many_requests", error_description = "Too many requests; send it again after the seconds in Retry-After." };
+
     public static IServiceCollection AddCredentialRateLimits(this IServiceCollection services, HeartkeeperOptions options)
     {
         return services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.OnRejected = (context, _) =>
+            limiter.OnRejected = async (context, ct) =>
             {
                 context.HttpContext.Response.Headers.RetryAfter = "1";
-                return ValueTask.CompletedTask;
+                await context.HttpContext.Response.WriteAsJsonAsync(TooMany, WireJson.Default.ErrorAnswer, contentType: null, ct);
             };
             limiter.AddPolicy(Credentials, http => RateLimitPartition.GetFixedWindowLimiter(
                 http.Connection.RemoteIpAddress?.ToString() ?? "unknown",

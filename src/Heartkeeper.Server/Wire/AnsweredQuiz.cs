@@ -2,9 +2,9 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class AnsweredQuiz
 {
-    public int id;
-    public int user_id;
-    public int quiz_id;
-    public int coins_earned;
-    public string? created_at;
+    public int id { get; set; }
+    public int user_id { get; set; }
+    public int quiz_id { get; set; }
+    public int coins_earned { get; set; }
+    public string? created_at { get; set; }
 }

@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class AnsweredQuizBody
 {
-    public PostAnsweredQuiz? answered_quiz;
+    public PostAnsweredQuiz? answered_quiz { get; set; }
 }

@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class AnsweredQuizzes
 {
-    public AnsweredQuiz[]? answered_quizzes;
+    public AnsweredQuiz[]? answered_quizzes { get; set; }
 }

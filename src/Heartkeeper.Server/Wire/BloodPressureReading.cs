@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class BloodPressureReading
 {
-    public int systolic;
-    public int diastolic;
+    public int systolic { get; set; }
+    public int diastolic { get; set; }
 }

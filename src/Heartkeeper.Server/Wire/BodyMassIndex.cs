@@ -2,7 +2,7 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class BodyMassIndex
 {
-    public int height;
-    public float weight;
-    public float reading;
+    public int height { get; set; }
+    public float weight { get; set; }
+    public float reading { get; set; }
 }

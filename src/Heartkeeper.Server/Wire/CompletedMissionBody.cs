@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class CompletedMissionBody
 {
-    public PostCompletedMission? completed_mission;
+    public PostCompletedMission? completed_mission { get; set; }
 }

@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class CompletedMissions
 {
-    public CompletedMission[]? completed_missions;
+    public CompletedMission[]? completed_missions { get; set; }
 }

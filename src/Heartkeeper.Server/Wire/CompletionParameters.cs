@@ -2,9 +2,9 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class CompletionParameters
 {
-    public string? type;
-    public string? description;
-    public int minimum_value;
-    public int maximum_value;
-    public int reward_value;
+    public string? type { get; set; }
+    public string? description { get; set; }
+    public int minimum_value { get; set; }
+    public int maximum_value { get; set; }
+    public int reward_value { get; set; }
 }

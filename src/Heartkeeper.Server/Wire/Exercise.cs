@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class Exercise
 {
-    public int minutes;
+    public int minutes { get; set; }
 }

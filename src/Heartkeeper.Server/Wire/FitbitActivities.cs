@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class FitbitActivities
 {
-    public int minutes;
-    public string? timestamp;
+    public int minutes { get; set; }
+    public string? timestamp { get; set; }
 }

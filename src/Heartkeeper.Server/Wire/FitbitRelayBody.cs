@@ -3,6 +3,6 @@ namespace Heartkeeper.Server.Wire;
 /// <summary>What the Fitbit redirect page posts to the relay.</summary>
 public sealed class FitbitRelayBody
 {
-    public string? state;
-    public string? access_token;
+    public string? state { get; set; }
+    public string? access_token { get; set; }
 }

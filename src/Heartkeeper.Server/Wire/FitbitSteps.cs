@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class FitbitSteps
 {
-    public int count;
-    public string? timestamp;
+    public int count { get; set; }
+    public string? timestamp { get; set; }
 }

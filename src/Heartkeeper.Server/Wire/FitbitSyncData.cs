@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class FitbitSyncData
 {
-    public List<FitbitSteps>? steps;
-    public List<FitbitActivities>? activities;
+    public List<FitbitSteps>? steps { get; set; }
+    public List<FitbitActivities>? activities { get; set; }
 }

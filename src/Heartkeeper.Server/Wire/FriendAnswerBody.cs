@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class FriendAnswerBody
 {
-    public string? access_token;
-    public string? id;
+    public string? access_token { get; set; }
+    public string? id { get; set; }
 }

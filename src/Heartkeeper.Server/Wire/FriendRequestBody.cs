@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class FriendRequestBody
 {
-    public string? friend_username;
+    public string? friend_username { get; set; }
 }

@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class FriendResult
 {
-    public string? username;
-    public string? email;
+    public string? username { get; set; }
+    public string? email { get; set; }
 }

@@ -2,7 +2,7 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class FriendUser
 {
-    public int id;
-    public string? email;
-    public string? username;
+    public int id { get; set; }
+    public string? email { get; set; }
+    public string? username { get; set; }
 }

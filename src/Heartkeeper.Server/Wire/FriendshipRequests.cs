@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class FriendshipRequests
 {
-    public FriendshipRequest[]? friendship_requests;
+    public FriendshipRequest[]? friendship_requests { get; set; }
 }

@@ -2,7 +2,7 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class GraphBPEntry
 {
-    public int systolic;
-    public int diastolic;
-    public string? created_at;
+    public int systolic { get; set; }
+    public int diastolic { get; set; }
+    public string? created_at { get; set; }
 }

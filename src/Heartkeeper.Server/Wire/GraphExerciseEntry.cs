@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class GraphExerciseEntry
 {
-    public int minutes;
-    public string? created_at;
+    public int minutes { get; set; }
+    public string? created_at { get; set; }
 }

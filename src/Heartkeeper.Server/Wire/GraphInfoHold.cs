@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class GraphInfoHold
 {
-    public GraphInfo? data;
+    public GraphInfo? data { get; set; }
 }

@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class GraphMedsEntry
 {
-    public bool taken;
-    public string? created_at;
+    public bool taken { get; set; }
+    public string? created_at { get; set; }
 }

@@ -2,8 +2,8 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class Leaderboard
 {
-    public string[]? errors;
-    public LeaderboardRanking[]? ranking;
-    public string? type;
-    public int user_rank;
+    public string[]? errors { get; set; }
+    public LeaderboardRanking[]? ranking { get; set; }
+    public string? type { get; set; }
+    public int user_rank { get; set; }
 }

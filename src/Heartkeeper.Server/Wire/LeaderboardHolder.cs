@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class LeaderboardHolder
 {
-    public Leaderboards? leaderboards;
+    public Leaderboards? leaderboards { get; set; }
 }

@@ -2,8 +2,8 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class LeaderboardRanking
 {
-    public int id;
-    public string? email;
-    public string? username;
-    public int total_coins_earned;
+    public int id { get; set; }
+    public string? email { get; set; }
+    public string? username { get; set; }
+    public int total_coins_earned { get; set; }
 }

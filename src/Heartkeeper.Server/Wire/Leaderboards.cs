@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class Leaderboards
 {
-    public Leaderboard? @global;
-    public Leaderboard? friends;
+    public Leaderboard? @global { get; set; }
+    public Leaderboard? friends { get; set; }
 }

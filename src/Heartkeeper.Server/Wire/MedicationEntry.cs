@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class MedicationEntry
 {
-    public bool taken;
+    public bool taken { get; set; }
 }

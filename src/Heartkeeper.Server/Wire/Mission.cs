@@ -2,14 +2,14 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class Mission
 {
-    public int id;
-    public string? title;
-    public string? description;
-    public int recurrence;
-    public int checkpoints;
-    public int checkup_frequency;
-    public string? icon;
-    public string[]? player_dependencies;
-    public MissionDependencies[]? mission_dependencies;
-    public CompletionParameters[]? completion_parameters;
+    public int id { get; set; }
+    public string? title { get; set; }
+    public string? description { get; set; }
+    public int recurrence { get; set; }
+    public int checkpoints { get; set; }
+    public int checkup_frequency { get; set; }
+    public string? icon { get; set; }
+    public string[]? player_dependencies { get; set; }
+    public MissionDependencies[]? mission_dependencies { get; set; }
+    public CompletionParameters[]? completion_parameters { get; set; }
 }

@@ -2,7 +2,7 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class MissionDependencies
 {
-    public int id;
-    public string? title;
-    public string? description;
+    public int id { get; set; }
+    public string? title { get; set; }
+    public string? description { get; set; }
 }

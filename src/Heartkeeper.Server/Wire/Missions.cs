@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class Missions
 {
-    public Mission[]? missions;
+    public Mission[]? missions { get; set; }
 }

@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class PasswordResetBody
 {
-    public string? email;
+    public string? email { get; set; }
 }

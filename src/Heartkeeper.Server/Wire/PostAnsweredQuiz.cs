@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class PostAnsweredQuiz
 {
-    public int quiz_id;
-    public int coins_earned;
+    public int quiz_id { get; set; }
+    public int coins_earned { get; set; }
 }

@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class PostCheckInReward
 {
-    public int coins_earned;
+    public int coins_earned { get; set; }
 }

@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class PostCompletedMinigame
 {
-    public string? game_id;
-    public int coins_earned;
+    public string? game_id { get; set; }
+    public int coins_earned { get; set; }
 }

@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class PostCompletedMission
 {
-    public int mission_id;
-    public int coins_earned;
+    public int mission_id { get; set; }
+    public int coins_earned { get; set; }
 }

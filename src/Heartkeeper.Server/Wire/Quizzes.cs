@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class Quizzes
 {
-    public Quiz[]? quizzes;
+    public Quiz[]? quizzes { get; set; }
 }

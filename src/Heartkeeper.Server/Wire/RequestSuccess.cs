@@ -2,6 +2,6 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class RequestSuccess
 {
-    public int code;
-    public string? access_token;
+    public int code { get; set; }
+    public string? access_token { get; set; }
 }

@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class SearchFriendResult
 {
-    public List<FriendResult>? users;
+    public List<FriendResult>? users { get; set; }
 }

@@ -3,5 +3,5 @@ namespace Heartkeeper.Server.Wire;
 /// <summary>Answer of a sign-up.</summary>
 public sealed class SignUpAnswer
 {
-    public FriendUser? user;
+    public FriendUser? user { get; set; }
 }

@@ -3,5 +3,5 @@ namespace Heartkeeper.Server.Wire;
 /// <summary>Sign-up body: the new account under "user".</summary>
 public sealed class SignUpBody
 {
-    public user? user;
+    public user? user { get; set; }
 }

@@ -3,9 +3,9 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class user
 {
-    public string? email;
-    public string? username;
-    public string? password;
-    public string? password_confirmation;
-    public string? facebook_uid;
+    public string? email { get; set; }
+    public string? username { get; set; }
+    public string? password { get; set; }
+    public string? password_confirmation { get; set; }
+    public string? facebook_uid { get; set; }
 }

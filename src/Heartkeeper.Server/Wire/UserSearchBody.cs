@@ -2,5 +2,5 @@ namespace Heartkeeper.Server.Wire;
 
 public sealed class UserSearchBody
 {
-    public string? q;
+    public string? q { get; set; }
 }

@@ -3,6 +3,7 @@ using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
 using Heartkeeper.Game.Net;
 
+
 namespace Heartkeeper.Server;
 
 /// <summary>
@@ -110,10 +111,11 @@ public sealed class ServerConnection : IAsyncDisposable
             IsDevVersion = config.IsDevVersion,
             DevURL = config.DevURL ?? "",
             ProductionURL = config.ProductionURL ?? "",
-            DevAppID = config.DevAppID ?? "",
-            ProductionAppID = config.ProductionAppID ?? "",
-            DevAppSecret = Secret(secrets, DevAppSecretKey, DevSecretVariable),
-            ProductionAppSecret = Secret(secrets, ProductionAppSecretKey, ProductionSecretVariable),
+            // Without a client id of its own the game is the public client every server knows, with no secret.
+            DevAppID = ClientId(config.DevAppID),
+            ProductionAppID = ClientId(config.ProductionAppID),
+            DevAppSecret = string.IsNullOrEmpty(config.DevAppID) ? "" : Secret(secrets, DevAppSecretKey, DevSecretVariable),
+            ProductionAppSecret = string.IsNullOrEmpty(config.ProductionAppID) ? "" : Secret(secrets, ProductionAppSecretKey, ProductionSecretVariable),
         };
         log.Info("server: " + settings);
         return new ServerConnection(settings, null);
@@ -157,6 +159,8 @@ public sealed class ServerConnection : IAsyncDisposable
         probe.Stop();
         return port;
     }
+
+    private static string ClientId(string? configured) => string.IsNullOrEmpty(configured) ? Heartkeeper.Server.Configuration.GameClient.Id : configured;
 
     private static string Secret(ICredentialStore store, string key, string variable)
     {
