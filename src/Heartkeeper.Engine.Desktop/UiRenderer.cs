@@ -28,6 +28,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
     private readonly ConditionalWeakTable<Text, TextLayout> _layouts = new();
     private readonly ChartDrawing _charts = new(fonts);
     private Letterbox _box;
+    private int _masks;
 
     /// <summary>Draws the interface; with <paramref name="within"/>, only those window pixels change.</summary>
     public void Draw(Scene? scene, Letterbox box, PixelRect? within = null)
@@ -46,11 +47,13 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         Rlgl.DisableBackfaceCulling();
         atlas.Begin();
         _clips.Clear();
+        _masks = 0;
         // The outermost clip: masks inside it are cut to it.
         if (within is { } part)
             PushClip(new Rectangle(part.X, part.Y, part.Width, part.Height));
         foreach (var (canvas, _) in ordered)
             DrawNode(canvas.SceneObject, canvas.SceneObject, 1f, UiTransform.Identity);
+        FocusRingDrawing.Draw(scene.Host, box);
         if (within is not null)
             PopClip();
         atlas.End();
@@ -71,7 +74,8 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         var tint = 1f;
         if (node.GetComponent<Button>() is { IsInteractable: true } button)
         {
-            var scale = button.IsPressed ? PressScale : button.IsHovered ? HoverScale : 1f;
+            // Inside a list's mask a grown row would be cut square at the mask's edge: rows only brighten on hover.
+            var scale = button.IsPressed ? PressScale : button.IsHovered && _masks == 0 ? HoverScale : 1f;
             tint = button.IsPressed ? 0.86f : button.IsHovered ? 1.06f : 1f;
             if (scale != 1f)
                 transform = transform.ScaledAbout(rect.Center, scale);
@@ -92,11 +96,17 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         }
         var masked = node.GetComponent<RectMask>() is { Enabled: true };
         if (masked)
+        {
             PushClip(window);
+            _masks++;
+        }
         foreach (var child in node.Children)
             DrawNode(child, canvasRoot, alpha, transform);
         if (masked)
+        {
+            _masks--;
             PopClip();
+        }
     }
 
     // Pictures turned about the screen's depth axis (spinning coins); canvas y points up, the window's down.

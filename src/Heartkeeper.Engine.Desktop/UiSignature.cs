@@ -29,6 +29,8 @@ internal sealed class UiSignature
         var always = false;
         if (scene is not null)
         {
+            // The focus ring and the control it is around.
+            c.AddReference(scene.Host.Focus.RingShown ? scene.Host.Focus.Focused : null);
             _canvases.Clear();
             foreach (var root in scene.Roots)
                 foreach (var canvas in root.GetComponentsInChildren<Canvas>(includeInactive: false))

@@ -17,6 +17,7 @@ internal static class NoticeWindow
         using var log = new Log(null, new SystemClock(), TextWriter.Null);
         var host = new GameHost(new PlatformServices { Log = log, DataDirectory = folder ?? "" });
         host.AddInputPhase(new PointerDispatcher());
+        host.AddInputPhase(new Heartkeeper.Engine.UI.Focus.FocusNavigator());
         host.RegisterScene(new NoticeSceneBuilder(heading, message, window.RequestClose));
         window.Open();
         host.LoadScene(NoticeSceneBuilder.Name);

@@ -93,6 +93,7 @@ var cancelled = services.Cancelled;
 var host = new GameHost(platform.Services);
 running = host;
 host.AddInputPhase(new PointerDispatcher());
+host.AddInputPhase(new Heartkeeper.Engine.UI.Focus.FocusNavigator());
 GameSetup.RegisterScenes(host, options.Authoring, platform.Server, platform.Fitbit);
 if (options.Balances is { } balances)
     BalanceOverride.Apply(host.Settings, host.Clock.UtcNow, balances);

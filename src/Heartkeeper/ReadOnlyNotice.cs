@@ -23,6 +23,7 @@ internal static class ReadOnlyNotice
         log.Error(notice);
         var host = new GameHost(new PlatformServices { Log = log, DataDirectory = folder });
         host.AddInputPhase(new PointerDispatcher());
+        host.AddInputPhase(new Heartkeeper.Engine.UI.Focus.FocusNavigator());
         host.RegisterScene(new NoticeSceneBuilder("Cannot save your progress", notice, window.RequestClose));
         window.Open();
         host.LoadScene(NoticeSceneBuilder.Name);

@@ -72,6 +72,9 @@ internal sealed class WindowStateReport
         json.WriteNumber("frame", frame);
         json.WriteString("scene", scene?.Name ?? "");
         json.WriteBoolean("paused", _host.IsPaused);
+        // The control the keyboard works on, and whether its ring shows.
+        json.WriteString("focused", _host.Focus.Focused is { } focused ? PathOf(focused.SceneObject) : "");
+        json.WriteBoolean("ring", _host.Focus.RingShown);
         json.WriteStartArray("clicked");
         foreach (var path in _clicked)
             json.WriteStringValue(path);

@@ -13,11 +13,11 @@ public sealed class CareDragTests(XvfbDisplay display) : IClassFixture<XvfbDispl
     // Window pixels of the 540 × 960 window (canvas units halved, y down).
     private static readonly (int X, int Y) HeartCareCircle = (270, (190 + 40 + 14) / 2);
     private static readonly (int X, int Y) AppleSlot = (454, 745);
-    private static readonly (int X, int Y) HeartFace = (270, 420);
+    private static readonly (int X, int Y) HeartFace = (270, 450);
     private static readonly (int X, int Y) TitleBar = (270, 20);
 
     // Only the heart close in front of the camera is this wide; at home it stands far smaller in the middle.
-    private static readonly (int X, int Y) HeartNearEdge = (105, 350);
+    private static readonly (int X, int Y) HeartNearEdge = (135, 430);
 
     private static bool HeartRed((int R, int G, int B) p) => p.R > 170 && p.R > p.G + 70 && p.R > p.B + 40;
 
@@ -52,7 +52,7 @@ public sealed class CareDragTests(XvfbDisplay display) : IClassFixture<XvfbDispl
                 var deadline = DateTime.UtcNow.AddSeconds(4);
                 var mouth = (R: 255.0, G: 0.0, B: 0.0);
                 while (DateTime.UtcNow < deadline && mouth.R > 160)
-                    mouth = game.Grab().Mean(255 / 540.0, 505 / 960.0, 285 / 540.0, 530 / 960.0);
+                    mouth = game.Grab().Mean(255 / 540.0, 465 / 960.0, 285 / 540.0, 490 / 960.0);
                 Assert.True(mouth.R <= 160, $"the heart's mouth did not open to eat: {mouth}");
                 game.WaitFor(s => !s.Plays(heart, HeartStates.Eat), "the heart done eating");
                 game.Stop();

@@ -303,6 +303,40 @@ internal sealed class GameWindow : IDisposable
         return this;
     }
 
+    /// <summary>Waits until the keyboard's focus, with its ring showing, is on a control of that name (or path end).</summary>
+    public WindowState WaitForFocus(string name, int seconds = 30) =>
+        WaitFor(s => s.HasFocus(name) && s.Ring, $"the keyboard focus on \"{name}\"", seconds);
+
+    /// <summary>
+    /// Presses Tab (Shift+Tab with <paramref name="back"/>) until the focus ring is on the control of that name, and
+    /// returns that report; fails after <paramref name="most"/> presses.
+    /// </summary>
+    public WindowState TabTo(string name, int most = 60, bool back = false)
+    {
+        for (var i = 0; i <= most; i++)
+        {
+            WaitFrames(2);
+            var state = State;
+            if (state.HasFocus(name) && state.Ring)
+                return state;
+            if (i < most)
+                Key(back ? "shift+Tab" : "Tab");
+        }
+        Fail($"{most} presses of Tab did not reach \"{name}\"; last report: {State}");
+        return State;
+    }
+
+    /// <summary>Tabs to a control and presses Return on it; for a button, waits until the game reports it clicked.</summary>
+    public void Activate(string name, int most = 60)
+    {
+        var state = TabTo(name, most);
+        var path = state.Focused;
+        var before = state.Clicked.Count(p => p == path);
+        Key("Return");
+        if (state.Named(path).FirstOrDefault()?.Kind == "Button")
+            WaitFor(s => s.Clicked.Count(p => p == path) > before, $"Return on \"{path}\" to reach the game", seconds: 20);
+    }
+
     /// <summary>A key pressed and released in one go, between two frames.</summary>
     public void QuickKey(string key)
     {

@@ -13,6 +13,16 @@ internal sealed record WindowState(
     [property: JsonPropertyName("animators")] IReadOnlyList<WindowAnimator> Animators,
     [property: JsonPropertyName("written")] DateTime Written)
 {
+    /// <summary>The path of the control the keyboard works on ("" when none), and whether its ring shows.</summary>
+    [JsonPropertyName("focused")]
+    public string Focused { get; init; } = "";
+
+    [JsonPropertyName("ring")]
+    public bool Ring { get; init; }
+
+    /// <summary>Whether the keyboard's focus is on a control of that name or path end.</summary>
+    public bool HasFocus(string name) => Focused == name || Focused.EndsWith("/" + name, StringComparison.Ordinal);
+
     /// <summary>Whether an active animator on an object of that name (or path end) plays <paramref name="state"/>.</summary>
     public bool Plays(string name, string state) =>
         Animators.Any(a => (a.Path == name || a.Path.EndsWith("/" + name, StringComparison.Ordinal)) && a.State == state);
@@ -54,7 +64,7 @@ internal sealed record WindowState(
     public bool Shows(string name, int? index = null) => Reachable(name, index) is not null;
 
     public override string ToString() =>
-        $"frame {Frame} of {Scene}; reachable: " + string.Join(", ", Controls.Where(c => c.Reachable).Select(c => c.Path).Distinct().Take(40));
+        $"frame {Frame} of {Scene}; focus: {Focused}; reachable: " + string.Join(", ", Controls.Where(c => c.Reachable).Select(c => c.Path).Distinct().Take(40));
 }
 
 /// <summary>A control of the window: its path, kind, window rectangle (pixels, origin top left) and whether a click reaches it.</summary>

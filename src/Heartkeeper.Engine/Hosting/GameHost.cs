@@ -53,6 +53,9 @@ public sealed class GameHost
 
     public InputState Input { get; } = new();
 
+    /// <summary>The control the keyboard works on (moved by <see cref="UI.Focus.FocusNavigator"/>).</summary>
+    public UI.Focus.KeyboardFocus Focus { get; } = new();
+
     public DisplaySettings Display { get; } = new();
 
     public ResourceLibrary Resources { get; } = new();

@@ -34,6 +34,9 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => _held.Contains(key);
 
+    /// <summary>Takes a press out of this frame: what reads the keys later in the frame does not see it.</summary>
+    public void Use(Key key) => _pressed.Remove(key);
+
     public void SetPointer(Vector2 canvasPosition, bool held)
     {
         PointerPosition = canvasPosition;

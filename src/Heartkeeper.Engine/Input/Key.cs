@@ -18,4 +18,6 @@ public enum Key
     F1,
     F2,
     F12,
+    /// <summary>Either shift key, held with Tab to go back.</summary>
+    Shift,
 }

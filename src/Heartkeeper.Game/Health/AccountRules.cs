@@ -21,15 +21,30 @@ public static class AccountRules
         return null;
     }
 
+    /// <summary>The signs a user name may hold besides letters and digits (of any script), as the server allows.</summary>
+    public const string UserNameSigns = ".-_'\"%+&";
+
+    /// <summary>Null when the server takes the name: 3 to 32 letters of any script, digits and <see cref="UserNameSigns"/>.</summary>
     public static string? CheckUserName(string name)
     {
         name = name.Trim();
+        try
+        {
+            name = name.Normalize(System.Text.NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            return "Use only letters, digits and . - _ ' \" % + & in a user name.";
+        }
         if (name.Length == 0)
             return "Please choose a user name.";
-        if (name.Length is < MinimumUserNameLength or > MaximumUserNameLength)
+        var letters = new System.Globalization.StringInfo(name).LengthInTextElements;
+        if (letters < MinimumUserNameLength || name.Length > MaximumUserNameLength)
             return $"A user name has {MinimumUserNameLength} to {MaximumUserNameLength} characters.";
-        if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_'))
-            return "Use only letters, digits, '.', '-' and '_' in a user name.";
+        if (!name.All(c => char.IsLetterOrDigit(c) || UserNameSigns.Contains(c)
+                || System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.NonSpacingMark
+                    or System.Globalization.UnicodeCategory.SpacingCombiningMark))
+            return "Use only letters, digits and . - _ ' \" % + & in a user name (no spaces).";
         return null;
     }
 

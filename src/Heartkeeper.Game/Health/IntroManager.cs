@@ -178,6 +178,34 @@ public sealed partial class IntroManager : Component
         SignUpAnim?.Play("SlideOutRight");
     }
 
+    /// <summary>
+    /// Escape on a panel that has no back button of its own: the heart's name goes back to the health questions,
+    /// the account to the heart's name, and the correction notice is answered as its OK does. False elsewhere.
+    /// </summary>
+    public bool GoBack()
+    {
+        if (IsActive(NameHeartAnim))
+        {
+            Swoosh();
+            NameHeartAnim!.Play("SlideOutBottom");
+            Show(SignUpAnim, "SlideInLeft");
+            return true;
+        }
+        if (IsActive(AccountQuestionsAnim) && !_retryingSignUp)
+        {
+            Swoosh();
+            AccountQuestionsAnim!.Play("SlideOutBottom");
+            Show(NameHeartAnim, "SlideInTop");
+            return true;
+        }
+        if (IsActive(RedoFormAnim))
+        {
+            AdvanceIntro();
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Called by the navigator when the player chooses to play offline.</summary>
     public void Close()
     {

@@ -1,12 +1,14 @@
 using Heartkeeper.Engine.Input;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI.Controls;
+using Heartkeeper.Engine.UI.Focus;
 
 namespace Heartkeeper.Game.Health;
 
 /// <summary>
-/// Text entry from the keyboard: Tab moves to the next shown field of the form in front, Enter on a form's
-/// last field (or with none focused) runs that form's continue action. <see cref="OpenKeyboard"/> starts a
+/// Text entry from the keyboard: Enter on a field of the form in front moves to its next field, and on the
+/// last field (or with none focused) runs that form's continue action; a form that a dialog covers is not in
+/// front, so Enter there never submits it again. Tab is the focus navigator's. <see cref="OpenKeyboard"/> starts a
 /// free entry whose text is handed over through <see cref="KeyboardClosed"/> when Enter ends it.
 /// </summary>
 public sealed class KeyboardController : Component
@@ -60,8 +62,6 @@ public sealed class KeyboardController : Component
                 DoneTriggered = true;
             }
         }
-        else if (input.WasPressed(Key.Tab))
-            MoveFocus();
         else if (input.WasPressed(Key.Enter))
             EnterPressed();
         _lastFocused = null;
@@ -84,6 +84,9 @@ public sealed class KeyboardController : Component
         foreach (var (fields, enter) in _forms)
         {
             var shown = fields.Where(f => f.SceneObject.ActiveInHierarchy && f.IsInteractable).ToArray();
+            // Fields under a dialog are shown but not in front: the form is not the one Enter is for.
+            if (shown.Length > 0 && SceneObject.Scene is { } scene && !shown.Any(f => FocusOrder.CanFocus(scene, f)))
+                continue;
             if (shown.Length > 0)
             {
                 onEnter = enter;
@@ -92,17 +95,6 @@ public sealed class KeyboardController : Component
         }
         onEnter = null;
         return [];
-    }
-
-    private void MoveFocus()
-    {
-        var shown = ShownFieldsInFront(out _);
-        if (shown.Length == 0)
-            return;
-        var current = Array.IndexOf(shown, _lastFocused);
-        if (current >= 0)
-            shown[current].Unfocus();
-        shown[(current + 1) % shown.Length].Focus();
     }
 
     // The field that took the Enter has let go of its focus already; the one focused last frame says where we were.

@@ -9,7 +9,7 @@ namespace Heartkeeper.Game.Health;
 /// The shared number picker: a slider at s (0..1) with up and down buttons over MinValue..MaxValue,
 /// a prompt and a unit. Each question that opens it takes over its done button.
 /// </summary>
-public sealed class NumberSelect : Component
+public sealed class NumberSelect : Component, Engine.UI.Focus.IKeyOwner
 {
     public enum ValueType
     {
@@ -42,6 +42,9 @@ public sealed class NumberSelect : Component
             ScrollBar?.SetValueWithoutNotify(_s);
         }
     }
+
+    /// <summary>While the picker is in front the arrows step it, whichever of its controls has the focus.</summary>
+    public bool OwnsArrows => GetComponent<Engine.Animation.Animator>() is not { } panel || panel.IsInState("Active");
 
     protected override void OnCreated() =>
         AudioMan ??= SceneObject.Scene?.Find("Audio Manager")?.GetComponent<AudioManager>();

@@ -12,10 +12,10 @@ namespace Heartkeeper.Game.Heart;
 /// </summary>
 public sealed class CareCameraZoom : Component
 {
-    public float CareFieldOfView = 80f;
+    public float CareFieldOfView = 96f;
 
     /// <summary>Degrees the camera looks below the horizon in the care screen.</summary>
-    public float CarePitch = 29f;
+    public float CarePitch = 31f;
 
     /// <summary>Share of the remaining change covered per second.</summary>
     public float Rate = 2.5f;

@@ -5,10 +5,10 @@ using Heartkeeper.Engine.UI;
 namespace Heartkeeper.Game.Heart;
 
 /// <summary>
-/// Care without dragging: Left, Right and Tab move a visible focus over the four slots, Up and Down show
+/// Care without dragging: Left and Right move a visible focus over the four slots, Up and Down show
 /// the category's other items, and Enter gives the focused item to the heart as a drop on it would.
 /// </summary>
-public sealed class CareKeyboard : Component
+public sealed class CareKeyboard : Component, Engine.UI.Focus.IKeyOwner
 {
     public HeartCare? Care;
 
@@ -17,13 +17,16 @@ public sealed class CareKeyboard : Component
 
     public int Focus;
 
+    /// <summary>The arrows choose the slot while the care screen shows (Tab goes through its buttons).</summary>
+    public bool OwnsArrows => Care is not null;
+
     protected override void OnFrame()
     {
         if (Care is null)
             return;
         var input = Host.Input;
         var used = true;
-        if (input.WasPressed(Key.Right) || input.WasPressed(Key.Tab))
+        if (input.WasPressed(Key.Right))
             Focus = (Focus + 1) % HeartCare.FrameNames.Length;
         else if (input.WasPressed(Key.Left))
             Focus = (Focus + HeartCare.FrameNames.Length - 1) % HeartCare.FrameNames.Length;

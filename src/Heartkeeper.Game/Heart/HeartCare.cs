@@ -36,6 +36,9 @@ public sealed class HeartCare : Component
     public HeartBehaviourController? HeartBehave;
     public Camera? MainCamera;
 
+    /// <summary>Says why an item did not reach the heart.</summary>
+    public CareFeedback? Feedback;
+
     private bool _framesFound;
 
     protected override void OnCreated()
@@ -116,8 +119,13 @@ public sealed class HeartCare : Component
 
     public void StartDrag(CareType category)
     {
-        if (Shown(category) is not { } item || !item.CanUse())
+        if (Shown(category) is not { } item)
             return;
+        if (!item.CanUse())
+        {
+            Feedback?.CannotUse(item);
+            return;
+        }
         ActiveDrag = true;
         item.BeginDrag();
         if (DragMe is not null)
@@ -168,14 +176,22 @@ public sealed class HeartCare : Component
             && hit.Collider.SceneObject.Name == "Heart Character")
             Deliver(DragCareType, item);
         else
+        {
             item.RestoreCareObject();
+            Feedback?.Say(CareFeedback.Missed);
+        }
     }
 
     /// <summary>Gives the shown item of a category to the heart, as a drop on it does (the keyboard's way).</summary>
     public bool GiveToHeart(CareType category)
     {
-        if (ActiveDrag || Shown(category) is not { } item || !item.CanUse())
+        if (ActiveDrag || Shown(category) is not { } item)
             return false;
+        if (!item.CanUse())
+        {
+            Feedback?.CannotUse(item);
+            return false;
+        }
         return Deliver(category, item);
     }
 
@@ -185,6 +201,7 @@ public sealed class HeartCare : Component
         if (PlayerProfile.GetInventoryBalance(item.ItemID) <= 0)
         {
             item.UpdateItemCount();
+            Feedback?.Say(CareFeedback.NoneLeft);
             return false;
         }
         item.UseCareObject();

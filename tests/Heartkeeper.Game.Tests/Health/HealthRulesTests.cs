@@ -65,7 +65,17 @@ public sealed class HealthRulesTests
     [InlineData("   ", false)]
     [InlineData("bo", false)]
     [InlineData("bob smith", false)]
-    public void User_names_are_three_to_thirty_two_plain_characters(string name, bool accepted) =>
+    [InlineData("Zoë", true)]
+    [InlineData("Zoe\u0308", true)]
+    [InlineData("O'Neill", true)]
+    [InlineData("Маша", true)]
+    [InlineData("王小明", true)]
+    [InlineData("Σοφία", true)]
+    [InlineData("ann+bob&co", true)]
+    [InlineData("王小", false)]
+    [InlineData("bob!", false)]
+    [InlineData("bob@home", false)]
+    public void User_names_are_the_ones_the_server_takes(string name, bool accepted) =>
         Assert.Equal(accepted, AccountRules.CheckUserName(name) is null);
 
     [Theory]

@@ -20,12 +20,51 @@ public sealed class KeyboardTests
             input.Press(Key.Tab);
             intro.Game.Step(3);
         }
-        Assert.True(intro.Field("Account/Card/User Name").IsFocused);
+        // Past the last field Tab goes on to the buttons below, no field keeps the typing.
+        Assert.DoesNotContain(new[] { "User Name", "Email", "Password", "Password Again" }, f => intro.Field("Account/Card/" + f).IsFocused);
+        Assert.IsType<Engine.UI.Button>(intro.Game.Host.Focus.Focused);
         intro.Game.Tap("Intro Stuff/Account/Card/Password Again");
         input.Press(Key.Enter);
         intro.Game.Step(IntroScene.Slide);
         Assert.Equal("Redo Form", intro.ActivePanel);
         Assert.Equal("••••••", intro.Game.Get<Engine.UI.Text>("Intro Stuff/Account/Card/Password/Text").Value[..6]);
+    }
+
+    [Fact]
+    public void Escape_walks_the_sign_up_panels_back_one_at_a_time_to_the_welcome()
+    {
+        var intro = new IntroScene().ToAccountPanel();
+        var seen = new List<string?>();
+        for (var i = 0; i < 4; i++)
+        {
+            intro.Game.Host.Input.Press(Key.Escape);
+            intro.Game.Step();
+            intro.Game.Host.Input.Release(Key.Escape);
+            intro.Game.Step(IntroScene.Slide);
+            seen.Add(intro.ActivePanel);
+        }
+        Assert.Equal(["Name Heart", "Health Questions", "Welcome", "Welcome"], seen);
+    }
+
+    [Fact]
+    public void Enter_on_the_connection_screen_never_sends_the_log_in_form_behind_it_again()
+    {
+        var intro = new IntroScene().Tap("Intro Stuff/Welcome/Log In Button");
+        intro.Tap("Intro Stuff/Login/Card/Email");
+        intro.Game.Host.Input.Type("bo@example.org");
+        intro.Game.Step();
+        intro.Tap("Intro Stuff/Login/Card/Password");
+        intro.Game.Host.Input.Type("1234567890");
+        intro.Game.Step();
+        intro.Game.Tap("Intro Stuff/Login/Card");
+        intro.Nav.ActivateConnectionIssue("Example error: the server did not answer.");
+        intro.Game.Step(IntroScene.Slide);
+        var sent = intro.Net.Http.Calls.Count;
+
+        intro.Game.Host.Input.Press(Key.Enter);
+        intro.Game.Step(IntroScene.Slide);
+
+        Assert.Equal(sent, intro.Net.Http.Calls.Count);
     }
 
     [Fact]

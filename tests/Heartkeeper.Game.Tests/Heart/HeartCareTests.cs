@@ -96,18 +96,28 @@ public sealed class HeartCareTests
         Assert.Equal(1f, slot.FilledImage!.FillAmount);
         Assert.True(slot.CanUse());
         Assert.Equal(HeartStates.SitIdle, world.Anim.CurrentStateName);
+        // The hint line says why, then goes back to the usual hint.
+        var feedback = world.Game.Get<CareFeedback>("Menu Screens/Care");
+        Assert.Equal(CareFeedback.Missed, feedback.Shown);
+        world.Game.Step((int)(CareFeedback.ShowSeconds * 60) + 5);
+        Assert.StartsWith("Drag an item onto your heart", feedback.Shown);
     }
 
     [Fact]
-    public void A_refilling_slot_cannot_be_dragged_and_an_empty_one_neither()
+    public void A_refilling_slot_cannot_be_dragged_and_an_empty_one_neither_and_the_hint_says_why()
     {
         var world = new HeartWorld(stock: [(8, 2)]).OpenCare();
+        var feedback = world.Game.Get<CareFeedback>("Menu Screens/Care");
         world.Care.GiveToHeart(HeartCare.CareType.Food);
 
         world.Care.DragFood();
         Assert.False(world.Care.ActiveDrag);
+        Assert.Equal(CareFeedback.Refilling, feedback.Shown);
         world.Care.DragExercise();
         Assert.False(world.Care.ActiveDrag);
+        Assert.Equal(CareFeedback.NoneLeft, feedback.Shown);
+        Assert.False(world.Care.GiveToHeart(HeartCare.CareType.Meds));
+        Assert.Equal("You have none — the shop sells them", feedback.Shown);
     }
 
     [Fact]
@@ -175,8 +185,8 @@ public sealed class HeartCareTests
         Assert.Equal(HeartStates.Eat, world.Anim.CurrentStateName);
         Assert.Equal(SoundEffects.Eat, world.Audio.LastEffect);
 
-        Press(world, Engine.Input.Key.Tab);
-        Press(world, Engine.Input.Key.Tab);
+        Press(world, Engine.Input.Key.Right);
+        Press(world, Engine.Input.Key.Right);
         Press(world, Engine.Input.Key.Down);
         Press(world, Engine.Input.Key.Enter);
         Assert.Equal(0, world.Stock(4));

@@ -4,6 +4,7 @@ using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.Timing;
 using Heartkeeper.Engine.UI;
+using Heartkeeper.Engine.UI.Focus;
 using Heartkeeper.Game;
 using Heartkeeper.Game.Fitbit;
 using Heartkeeper.Game.Net;
@@ -37,6 +38,7 @@ public sealed class TestHost
         });
         Pointer = new PointerDispatcher();
         Host.AddInputPhase(Pointer);
+        Host.AddInputPhase(new FocusNavigator());
         GameSetup.RegisterScenes(Host, server: server, fitbit: fitbit);
     }
 

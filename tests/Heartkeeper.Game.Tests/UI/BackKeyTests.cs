@@ -14,7 +14,7 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void Escape_takes_the_current_screens_way_back_and_does_nothing_where_there_is_none()
+    public void Escape_takes_the_current_screens_way_back_and_stays_home_at_home()
     {
         var main = new MainScreens().Settle();
         main.Nav.ActivateSettings();
@@ -25,10 +25,16 @@ public sealed class BackKeyTests
         PressEscape(main);
         Assert.Equal(MenuType.Settings, main.Nav.CurrentMenu);
 
+        // The reward's only button ("Great!") is its way on.
         main.Nav.ActivateReward(10, false, false, false);
         main.Settle();
         PressEscape(main);
-        Assert.Equal(MenuType.Rewards, main.Nav.CurrentMenu);
+        main.Settle();
+        Assert.Equal(MenuType.Home, main.Nav.CurrentMenu);
+
+        PressEscape(main);
+        main.Settle();
+        Assert.Equal(MenuType.Home, main.Nav.CurrentMenu);
     }
 
     [Fact]

@@ -69,6 +69,7 @@ public sealed class InputField : Selectable, IPointerHandler
             return;
         IsFocused = true;
         _focusedThisFrame = true;
+        Host.Focus.Adopt(this);
         CaretPosition = _text.Length;
         CaretTime = 0;
     }

@@ -8,10 +8,15 @@ namespace Heartkeeper.Game.MiniGames.WordTwist;
 /// The keyboard in the word-twist game: a letter taps the first unplaced tile that shows it, Backspace returns
 /// the last placed tile, Enter submits (or starts the next game after a game over), Space twists, Escape leaves
 /// (asking first while a round is in play);
-/// while the tutorial shows, Enter and Space turn its pages.
+/// while the tutorial shows, Enter and Space turn its pages and Escape puts it away.
 /// </summary>
-public sealed class WordTwistKeys : Component
+public sealed class WordTwistKeys : Component, Engine.UI.Focus.IKeyOwner
 {
+    /// <summary>The arrows move the focus over the buttons; Enter and Space are the board's unless the player chose a button.</summary>
+    public bool OwnsArrows => false;
+
+    public bool OwnsEnter => Game is not null;
+
     public TextTwistMain? Game;
 
     /// <summary>Leaves the game (for the main scene); a round in play asks first.</summary>
@@ -27,17 +32,22 @@ public sealed class WordTwistKeys : Component
         var input = Host.Input;
         if (Dialog?.TakeKeys(input) == true)
             return;
+        // While the tutorial is up, Enter and Space turn its pages, Escape puts it away and letters wait for the game.
+        if (MinigameTutorial.Instance is { TutorialBack.SceneObject.ActiveInHierarchy: true } tutorial)
+        {
+            if (input.WasPressed(Key.Escape))
+            {
+                tutorial.CloseTutorial();
+                return;
+            }
+            if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+                tutorial.AdvanceTutorial();
+            return;
+        }
         if (input.WasPressed(Key.Escape))
         {
             if (Leave is { } leave)
                 game.Request(leave);
-            return;
-        }
-        // While the tutorial is up, Enter and Space turn its pages and letters wait for the game.
-        if (MinigameTutorial.Instance is { TutorialBack.SceneObject.ActiveInHierarchy: true } tutorial)
-        {
-            if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
-                tutorial.AdvanceTutorial();
             return;
         }
         if (game.wasPressed)

@@ -36,7 +36,7 @@ internal static class CareScreenBuilder
             new Vector2(0.5f, 0));
         Ui.Paint(tray, Theme.Card, Theme.CardRadius, raycast: true);
         var hint = Ui.Row(tray, "Hint", 14, 44, 30);
-        hint.AddComponent(new Text
+        var hintText = hint.AddComponent(new Text
         {
             Value = "Drag an item onto your heart, or choose with the arrow keys and give with Enter",
             FontSize = Theme.SmallSize, Font = Theme.BoldFont, Color = Theme.PrimaryDark, Alignment = TextAlignment.Center,
@@ -51,6 +51,7 @@ internal static class CareScreenBuilder
         ring.AddComponent(new Image { Color = Theme.PrimaryDark, Ellipse = true, OutlineWidth = 10, RaycastTarget = false });
         ring.SetActive(false);
         frame.Root.AddComponent(new CareKeyboard { Care = care, FocusRing = ring });
+        care.Feedback = frame.Root.AddComponent(new CareFeedback { Hint = hintText });
 
         var drag = Ui.Node(frame.Root, "Drag Image", Vector2.Zero, Vector2.Zero, new Vector2(150, 150));
         drag.AddComponent(new Image { RaycastTarget = false, Color = Color.White.WithAlpha(0) });

@@ -4,6 +4,7 @@ using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
 using Heartkeeper.Engine.UI.Controls;
+using Heartkeeper.Engine.UI.Focus;
 using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Scenes.Screens;
@@ -84,7 +85,8 @@ internal static class SettingsAccountBuilder
         setting.ConfirmationStatus = Ui.LabelRow(box, "Status", "", 520, 60, Theme.SmallSize, color: Theme.PrimaryDark, alignment: TextAlignment.Center);
         Ui.PrimaryButton(box, "Confirm Button", "Delete", setting.ConfirmDelete, new Vector2(0.5f, 0),
             new Vector2(-200, 100), new Vector2(360, 120), Theme.PrimaryDark);
+        // The keyboard's focus starts on the answer that loses nothing.
         Ui.PrimaryButton(box, "Cancel Button", "Keep it", setting.CancelDelete, new Vector2(0.5f, 0),
-            new Vector2(200, 100), new Vector2(360, 120), Theme.Teal);
+            new Vector2(200, 100), new Vector2(360, 120), Theme.Teal).SceneObject.AddComponent<FocusFirst>();
     }
 }

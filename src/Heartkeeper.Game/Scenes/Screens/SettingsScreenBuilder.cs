@@ -2,6 +2,7 @@ using System.Numerics;
 using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Engine.UI;
+using Heartkeeper.Engine.UI.Focus;
 using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Core;
 using Heartkeeper.Game.Notifications;
@@ -86,8 +87,9 @@ internal static class SettingsScreenBuilder
         var ask = Ui.Fill(box, "Ask Buttons");
         Ui.PrimaryButton(ask, "Confirm Button", "Log out", dialog.Confirm, new Vector2(0.5f, 0),
             new Vector2(-200, 100), new Vector2(360, 120), Theme.PrimaryDark);
+        // The keyboard's focus starts on the answer that loses nothing.
         Ui.PrimaryButton(ask, "Cancel Button", "Stay", dialog.Close, new Vector2(0.5f, 0),
-            new Vector2(200, 100), new Vector2(360, 120), Theme.Teal);
+            new Vector2(200, 100), new Vector2(360, 120), Theme.Teal).SceneObject.AddComponent<FocusFirst>();
         var failed = Ui.Fill(box, "Failed Buttons");
         Ui.PrimaryButton(failed, "Retry Button", "Try again", dialog.Confirm, new Vector2(0.5f, 0),
             new Vector2(-200, 230), new Vector2(360, 110), Theme.Teal);

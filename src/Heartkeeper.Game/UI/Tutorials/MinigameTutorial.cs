@@ -56,6 +56,15 @@ public sealed class MinigameTutorial : Singleton<MinigameTutorial>
             TutorialBack?.Play("ShrinkToMiddle");
     }
 
+    /// <summary>Puts the whole tutorial away at once (Escape): the page showing slides out and the backdrop shrinks.</summary>
+    public void CloseTutorial()
+    {
+        if (ActiveIndex < TutorialAnimators.Count)
+            TutorialAnimators[ActiveIndex].Play("SlideOutRight");
+        ActiveIndex = TutorialAnimators.Count;
+        TutorialBack?.Play("ShrinkToMiddle");
+    }
+
     private void CollectPages()
     {
         if (_collected)

@@ -1,0 +1,257 @@
+using Heartkeeper.Game.Core;
+
+namespace Heartkeeper.Desktop.Tests;
+
+/// <summary>
+/// The game with the keyboard only (xdotool keys, no pointer event): a new player signs up, checks in, buys in the
+/// shop, answers a quiz and plays a word-twist round; and Escape leads back home from every screen. Every step waits
+/// on the focus the game reports. Set HEARTKEEPER_KEYBOARD_SHOTS to a folder to keep a picture of each step.
+/// </summary>
+public sealed class KeyboardPlayTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-keyboard-");
+
+    private static void Shot(GameWindow game, string name) => game.Shoot(name, "HEARTKEEPER_KEYBOARD_SHOTS");
+
+    private static bool AtHome(WindowState s) => s.Scene == "Main" && s.Shows("Home Buttons/Heart Care/Face") && s.Shows("Home Screen/Quiz Bubble");
+
+    [Fact]
+    public void A_new_player_signs_up_checks_in_shops_answers_a_quiz_and_plays_word_twist_by_keyboard()
+    {
+        var name = "keys" + Guid.NewGuid().ToString("N")[..6];
+        var dataDir = Path.Combine(_folder.FullName, "data");
+        using var game = GameWindow.Start(display, dataDir);
+        game.Focus();
+        game.WaitForControl("Welcome/Sign Up Button");
+        game.Activate("Welcome/Sign Up Button");
+
+        // The health questions: buttons in reading order, the number picker by arrows, Escape closing it as done.
+        game.Activate("Health Questions/Pages/Gender/Check2");
+        foreach (var (picker, presses) in new[] { ("Birthday/Button1", 3), ("Birthday/Button2", 5), ("Birthday/Button3", 2), ("Height/Button1", 4) })
+        {
+            game.Activate("Health Questions/Pages/" + picker);
+            game.WaitForFocus("Number Select/Card/Slider");
+            game.Key("Up", presses);
+            game.Key("Escape");
+            // Back on the question that opened the picker.
+            game.WaitForFocus("Health Questions/Pages/" + picker);
+        }
+        foreach (var question in new[] { "Smoker", "On Meds", "Drinker", "Diabetic" })
+            game.Activate($"Health Questions/Pages/{question}/Check2");
+        Shot(game, "01-health-questions");
+        game.Activate("Health Questions/Continue Button");
+
+        game.WaitForFocus("Name Heart/Card/Heart Name");
+        game.Type("Pip");
+        game.Activate("Name Heart/Continue Button");
+
+        // The account: what is typed right after Tab lands in the field Tab reached.
+        game.WaitForFocus("Account/Card/User Name");
+        game.Type(name);
+        foreach (var (field, text) in new[] { ("Email", name + "@example.org"), ("Password", "a long password"), ("Password Again", "a long password") })
+        {
+            game.QuickKey("Tab");
+            game.Type(text);
+            game.WaitForFocus("Account/Card/" + field);
+        }
+        Shot(game, "02-account");
+        game.Key("Return");
+        game.WaitForLog("signed up: first check-in");
+
+        // The first check-in: two answers by picker, then Submit, the reward and the home tutorial.
+        foreach (var answer in new[] { "Exercise/Button1", "Weight/Button1" })
+        {
+            game.Activate("Check In/Body/Questions/" + answer);
+            game.WaitForFocus("Number Select/Card/Slider");
+            game.Key("Up", 3).Key("Return");
+            game.WaitForFocus("Check In/Body/Questions/" + answer);
+        }
+        Shot(game, "03-check-in");
+        game.Activate("Check In/Body/Submit Button");
+        game.WaitForFocus("Rewards/Body/Dismiss Button");
+        Shot(game, "04-reward");
+        game.Key("Return");
+        for (var page = 0; page < 3; page++)
+        {
+            game.WaitForFocus("Tutorials/Tutorial Back/Next Button");
+            game.WaitUntilStill(150);
+            game.Key("Return");
+        }
+        game.WaitFor(AtHome, "home");
+
+        // The shop: its tutorial put away with Escape, an item bought through the confirmation.
+        game.Activate("Main Nav/Shop Button");
+        PutAwayTutorial(game, "Shop/Body/Items/Item 1");
+        game.Activate("Shop/Body/Items/Item 1");
+        game.WaitForFocus("Confirmation Panel/Box/Confirm Button");
+        Shot(game, "05-shop-confirmation");
+        game.Key("Return");
+        game.WaitForFocus("Shop/Body/Items/Item 1");
+        game.Key("Escape");
+        game.WaitFor(AtHome, "home after the shop");
+
+        // A quiz: every question answered with its first answer, then the wrap-up and the reward.
+        game.Activate("Home Screen/Quiz Bubble");
+        PutAwayTutorial(game, "Quiz Menu/Scroller/Content/Quiz Item");
+        game.Activate("Quiz Menu/Scroller/Content/Quiz Item");
+        for (var question = 0; question < 8 && !game.State.Shows("Quiz Wrap Up/Body/Continue Button"); question++)
+        {
+            game.Activate("Question Menu/Body/Answer 1");
+            game.Activate("Answer Feedback/Next Button");
+            game.WaitFor(s => s.Shows("Question Menu/Body/Answer 1") || s.Shows("Quiz Wrap Up/Body/Continue Button"), "the next question or the wrap-up");
+        }
+        Shot(game, "06-quiz-wrap-up");
+        game.Activate("Quiz Wrap Up/Body/Continue Button");
+        game.WaitForFocus("Rewards/Body/Dismiss Button");
+        game.Key("Return");
+        game.WaitFor(s => s.Shows("Quizzes/Quiz Selector/Title/Back Button"), "the quiz list again");
+        game.Key("Escape");
+        game.WaitFor(AtHome, "home after the quiz");
+
+        // Word twist: letters and Enter are the board's; Tab reaches its buttons.
+        game.Activate("Home Buttons/Mini Games/Face");
+        PutAwayTutorial(game, "Games/Body/Word Twist Tile");
+        game.Activate("Games/Body/Word Twist Tile");
+        game.WaitFor(s => s.Scene == "TextTwist", "the word-twist scene");
+        game.WaitForControl("Next Button");
+        for (var page = 0; page < 3; page++)
+        {
+            game.Key("Return");
+            game.WaitFrames(6);
+        }
+        game.WaitFor(s => !s.Under("Tutorial/Advance Button").Any(), "the tutorial gone");
+        const string marker = "word twist: new puzzle ";
+        var line = game.WaitForLog(marker, seconds: 20);
+        var words = line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim().Split(',');
+        game.Type(words.First(w => w.Length == 3)).Key("Return");
+        game.WaitFrames(10);
+        Shot(game, "07-word-twist");
+        game.Activate("End Button");
+        game.Activate(WordTwistRound.GameOverHome);
+        game.WaitFor(s => s.Scene == "Main", "the main scene again");
+        game.WaitFor(AtHome, "home after word twist");
+
+        // Back from the mini-game the keyboard still goes round home.
+        game.TabTo("Main Nav/Profile Button");
+        Shot(game, "08-home-again");
+        game.Stop();
+
+        Assert.Equal(1, game.ReadStore(store => store.GetInt(PlayerProfile.Keys.CareItemBalance(1))));
+        Assert.True(game.ReadStore(store => store.GetInt(PlayerProfile.Keys.CheckInDoneTime)) > 0);
+    }
+
+    [Fact]
+    public void Escape_leads_back_home_from_every_screen_one_screen_at_a_time()
+    {
+        var dataDir = SignedUpPlayer.Create(_folder);
+        using var game = GameWindow.Start(display, dataDir);
+        game.Focus();
+        // The check-in that is due opens first; Escape is its way home too.
+        var first = game.WaitFor(s => s.Shows("Check In/Title/Back Button") || AtHome(s), "the check-in or home");
+        if (!AtHome(first))
+            Assert.Equal(1, EscapesHome(game, "check-in"));
+
+        // Each way in from home, and how many presses of Escape lead back (one screen or panel at a time).
+        (string[] Way, int Escapes)[] routes =
+        [
+            (["Main Nav/Shop Button"], 1),
+            (["Main Nav/Community Button"], 1),
+            (["Main Nav/Community Button", "Add Friends Button"], 2),
+            (["Main Nav/Profile Button"], 1),
+            (["Main Nav/Profile Button", "Profile/Body/Exercise Graph"], 2),
+            (["Top Bar/Settings Button"], 1),
+            (["Top Bar/Settings Button", "Settings/Body/Credits Tile"], 2),
+            (["Top Bar/Settings Button", "Settings/Body/Log Out Button"], 2),
+            (["Top Bar/Help Button"], 1),
+            (["Home Screen/Quiz Bubble"], 1),
+            (["Home Screen/Quiz Bubble", "Quiz Menu/Scroller/Content/Quiz Item"], 2),
+            (["Home Buttons/Mini Games/Face"], 1),
+            (["Home Buttons/Heart Care/Face"], 1),
+            (["Home Buttons/Real World/Face"], 1),
+            (["Home Buttons/Real World/Face", "Mission Type Selection/Body/Speedy Tile", "Speedy Mission Categories/Scroller/Content/Mission Item",
+                "Speedy Mission Menu/Scroller/Content/Mission Item"], 4),
+        ];
+        foreach (var (way, escapes) in routes)
+        {
+            foreach (var step in way)
+            {
+                game.WaitForControl(step);
+                game.Activate(step);
+            }
+            game.WaitUntilStill(200);
+            Shot(game, "escape-" + string.Join("-", way.Select(w => w.Split('/')[^1].Replace(' ', '_'))));
+            Assert.Equal((string.Join(" > ", way), escapes), (string.Join(" > ", way), EscapesHome(game, string.Join(" > ", way))));
+        }
+
+        // The mini-games: Escape asks first during a round, and Return there leaves.
+        foreach (var tile in new[] { "Games/Body/Word Twist Tile", "Games/Body/Block Puzzle Tile" })
+        {
+            game.Activate("Home Buttons/Mini Games/Face");
+            game.WaitForControl(tile);
+            game.Activate(tile);
+            game.WaitFor(s => s.Scene != "Main", "the mini-game's scene");
+            game.WaitUntilStill(300);
+            // Its tutorial first: Escape puts it away.
+            if (game.State.Shows("Tutorial/Advance Button/Next Button"))
+            {
+                game.Key("Escape");
+                game.WaitFor(s => !s.Under("Tutorial/Advance Button").Any(), "the mini-game's tutorial put away");
+            }
+            game.Key("Escape");
+            var asked = game.WaitFor(s => s.Scene == "Main" || s.Shows("Leave Button"), "home or the leave question");
+            if (asked.Scene != "Main")
+            {
+                Shot(game, "escape-leave-question-" + tile.Split('/')[^1].Replace(' ', '_'));
+                game.Key("Return");
+            }
+            game.WaitFor(s => s.Scene == "Main", "the main scene again", seconds: 60);
+            game.WaitUntilStill(300);
+            if (!AtHome(game.State))
+                EscapesHome(game, tile);
+            game.WaitFor(AtHome, "home after " + tile);
+        }
+    }
+
+    // Presses Escape until home shows (at most six times) and returns how many presses it took.
+    private static int EscapesHome(GameWindow game, string from)
+    {
+        for (var presses = 1; presses <= 6; presses++)
+        {
+            game.Key("Escape");
+            game.WaitUntilStill(250);
+            if (AtHome(game.State))
+            {
+                // At home Escape stays home.
+                game.Key("Escape");
+                game.WaitUntilStill(200);
+                Assert.True(AtHome(game.State), "Escape at home left home (from " + from + ")");
+                return presses;
+            }
+        }
+        Assert.Fail($"six presses of Escape from {from} did not lead home; last report: {game.State}");
+        return 0;
+    }
+
+    // A screen's first visit opens its tutorial over it: Escape puts it away.
+    private static void PutAwayTutorial(GameWindow game, string onTheScreen)
+    {
+        var state = game.WaitFor(s => s.Shows("Tutorials/Tutorial Back/Next Button") || s.Shows(onTheScreen), $"\"{onTheScreen}\" or its tutorial");
+        if (!state.Shows("Tutorials/Tutorial Back/Next Button"))
+            return;
+        game.WaitForFocus("Tutorials/Tutorial Back/Next Button");
+        game.Key("Escape");
+        game.WaitFor(s => s.Shows(onTheScreen), $"\"{onTheScreen}\" with the tutorial away");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _folder.Delete(recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file the game still held; the system's temporary folder keeps it.
+        }
+    }
+}
