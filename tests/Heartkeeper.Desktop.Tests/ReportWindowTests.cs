@@ -78,6 +78,15 @@ public sealed class ReportWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
 
         game.Click(Card + "Close Button");
         game.WaitFor(s => !s.Shows(Card + "Make Report Button"), "the panel closed");
+
+        // The same by keyboard: Tab and Return open the panel, pick the span and make the report; Escape closes it.
+        game.Activate("Profile/Body/Actions/Doctor Report Button");
+        game.Activate(Card + "Last 30 Days Button");
+        game.Activate(Card + "Make Report Button");
+        game.WaitFor(_ => game.Lines.Count(l => l.Contains("doctor report saved: ", StringComparison.Ordinal)) == 2, "the second report saved");
+        game.Key("Escape");
+        game.WaitFor(s => !s.Shows(Card + "Make Report Button"), "the panel closed by Escape");
+        game.WaitForFocus("Doctor Report Button");
     }
 
     // The path as the player reads it off the window: OCR of the band between the status line and "Open folder".

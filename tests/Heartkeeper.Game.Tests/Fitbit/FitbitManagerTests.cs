@@ -253,4 +253,33 @@ public sealed class FitbitManagerTests
         Assert.Single(again.Browser.Opened);
         Assert.True(again.Fitbit.IsWaiting);
     }
+
+    [Fact]
+    public void The_waiting_panel_shows_while_the_sign_in_is_pending_and_its_buttons_or_escape_work_it()
+    {
+        var f = new FitbitFixture();
+        f.Http.Fail(f.RelayPath, "404 Not Found", 404);
+        f.Game.StepPastOpening();
+        f.Game.Get<Heartkeeper.Game.UI.MenuNavigator>("Menu Screens").ActivateProfile();
+        f.Game.Step(60);
+        var panel = f.Game.Find("Profile/Body/Fitbit Waiting Panel");
+        Assert.False(panel.ActiveSelf);
+
+        f.Game.Tap("Profile/Body/Actions/Link Fitbit Button");
+        Assert.True(panel.ActiveSelf);
+        Assert.StartsWith("Sign in to Fitbit in your browser", f.Game.Get<Heartkeeper.Engine.UI.Text>("Profile/Body/Fitbit Waiting Panel/Card/Text").Value);
+        f.Game.Step(40);
+        var asked = f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath);
+        f.Game.Tap("Profile/Body/Fitbit Waiting Panel/Card/Signed In Button");
+        f.Game.Step(10);
+        Assert.Equal(asked + 1, f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath));
+
+        f.Game.Host.Input.Press(Heartkeeper.Engine.Input.Key.Escape);
+        f.Game.Step();
+        f.Game.Host.Input.Release(Heartkeeper.Engine.Input.Key.Escape);
+        f.Game.Step();
+        Assert.False(panel.ActiveSelf);
+        Assert.False(f.Fitbit.IsWaiting);
+        Assert.Equal(Heartkeeper.Game.UI.MenuType.Profile, f.Game.Get<Heartkeeper.Game.UI.MenuNavigator>("Menu Screens").CurrentMenu);
+    }
 }
