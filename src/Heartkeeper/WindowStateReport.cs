@@ -106,6 +106,11 @@ internal sealed class WindowStateReport
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        // The word-twist puzzle's words, which the log no longer carries: tests type them as a player who knows them.
+        json.WriteStartArray("puzzle");
+        foreach (var word in Active<Heartkeeper.Game.MiniGames.WordTwist.TextTwistMain>(scene).FirstOrDefault()?.ActivePuzzle ?? [])
+            json.WriteStringValue(word);
+        json.WriteEndArray();
         json.WriteString("written", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
         json.WriteEndObject();
     }

@@ -42,10 +42,10 @@ public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
                 game.Click("Username Field");
                 game.Type(ann.Name[..5]);
                 game.Click("Search Button");
-                game.WaitForLog("request success {\"users\"");
+                game.WaitForLog("request success POST api/v1/users/search");
                 game.Shoot("2-bob-search");
                 game.Click("Add Button");
-                game.WaitForLog("request success {\"friendship_requests\"");
+                game.WaitForLog("request success POST api/v1/friendship_requests:");
                 game.Shoot("3-bob-request-sent");
                 // Asking again while the request waits is refused, and Bob is told why.
                 game.Click("Back Button");
@@ -91,7 +91,7 @@ public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
     private static void ToCommunity(GameWindow game)
     {
         game.WaitForPixel(HeartCareCircle, 0xE8505B, "home");
-        game.WaitForLog("request success {\"leaderboards\"");
+        game.WaitForLog("request success GET api/v1/leaderboards");
         game.Click("Main Nav/Community Button");
         game.WaitForPixel(TitleBar, 0x4A90D9, "the community screen");
     }

@@ -49,6 +49,7 @@ internal sealed class GameWindow : IDisposable
     private readonly DirectoryInfo _scratch = Directory.CreateTempSubdirectory("heartkeeper-window-");
     private readonly string _statePath;
     private bool _stopped;
+    private readonly HashSet<string> _puzzleWords = [];
 
     private GameWindow(XvfbDisplay display, string dataDir, GameStart how)
     {
@@ -135,6 +136,9 @@ internal sealed class GameWindow : IDisposable
             if (WindowState.TryRead(_statePath) is { } state)
             {
                 seen = state;
+                // The puzzle's words, for the check that the log keeps them to itself.
+                foreach (var word in state.Puzzle ?? [])
+                    _puzzleWords.Add(word);
                 if (wanted(state))
                     return state;
             }
@@ -463,7 +467,36 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Ends the game as a crash or a kill would; its store keeps everything up to the last frame.</summary>
+    /// <summary>Stops the game, then checks its whole session's log keeps every secret and answer to itself.</summary>
     public void Stop()
+    {
+        if (_stopped)
+            return;
+        StopProcess();
+        CheckLog();
+    }
+
+    // Failed assertions anywhere in the run since this game started; a session that ends in one is not checked
+    // again on disposal, so the failure that ended it is the one reported.
+    private static int s_failures;
+    private readonly int _failuresAtStart = Volatile.Read(ref s_failures);
+
+    static GameWindow() =>
+        AppDomain.CurrentDomain.FirstChanceException += (_, e) =>
+        {
+            if (e.Exception is Xunit.Sdk.IAssertionException or Xunit.Sdk.XunitException)
+                Interlocked.Increment(ref s_failures);
+        };
+
+    private void CheckLog()
+    {
+        var log = Path.Combine(DataDir, "heartkeeper.log");
+        var lines = (File.Exists(log) ? File.ReadAllLines(log) : []).Concat(_lines);
+        var problems = SessionLogCheck.Problems(lines, _puzzleWords);
+        Assert.True(problems.Count == 0, "the session's log gives away:\n" + string.Join("\n", problems.Take(10)));
+    }
+
+    private void StopProcess()
     {
         if (_stopped)
             return;
@@ -471,11 +504,27 @@ internal sealed class GameWindow : IDisposable
         if (!_process.HasExited)
             _process.Kill(entireProcessTree: true);
         _process.WaitForExit(10_000);
+        KeepLog();
     }
 
+    // HEARTKEEPER_KEEP_LOGS names a folder that gets each session's log file and printed lines (for measuring them).
+    private void KeepLog()
+    {
+        if (Environment.GetEnvironmentVariable("HEARTKEEPER_KEEP_LOGS") is not { Length: > 0 } keep)
+            return;
+        Directory.CreateDirectory(keep);
+        var name = Path.Combine(keep, DateTime.UtcNow.ToString("HHmmss.fff", CultureInfo.InvariantCulture) + "-" + Path.GetFileName(DataDir));
+        var log = Path.Combine(DataDir, "heartkeeper.log");
+        if (File.Exists(log))
+            File.Copy(log, name + ".log", overwrite: true);
+        File.WriteAllLines(name + ".stderr", _lines);
+    }
+
+    /// <summary>Stops the game if a test did not; its session's log is checked then too, unless the test already failed.</summary>
     public void Dispose()
     {
-        Stop();
+        var check = !_stopped && Volatile.Read(ref s_failures) == _failuresAtStart;
+        StopProcess();
         _process.Dispose();
         try
         {
@@ -485,6 +534,8 @@ internal sealed class GameWindow : IDisposable
         {
             // A report being written as the game died; the temporary folder is left to the system.
         }
+        if (check && Directory.Exists(DataDir))
+            CheckLog();
     }
 
     // ---- tools ----

@@ -120,9 +120,8 @@ public sealed class KeyboardPlayTests(XvfbDisplay display) : IClassFixture<XvfbD
             game.WaitFrames(6);
         }
         game.WaitFor(s => !s.Under("Tutorial/Advance Button").Any(), "the tutorial gone");
-        const string marker = "word twist: new puzzle ";
-        var line = game.WaitForLog(marker, seconds: 20);
-        var words = line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim().Split(',');
+        // The words come from the test report: the log keeps the answers to itself.
+        var words = game.WaitFor(s => s.Puzzle is { Count: > 0 }, "the puzzle's words", seconds: 20).Puzzle!;
         game.Type(words.First(w => w.Length == 3)).Key("Return");
         game.WaitFrames(10);
         Shot(game, "07-word-twist");

@@ -47,7 +47,7 @@ public sealed class MiniGameRoundWindowTests(XvfbDisplay display) : IClassFixtur
             }
             using (var store = GameWindow.OpenStore(dataDir))
                 Assert.Equal(100 + earned, store.GetInt("PlayerCoinBalance"));
-            Assert.Contains(lines, l => l.Contains("\"coins_earned\":" + earned.ToString(CultureInfo.InvariantCulture) + "}", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("queued MiniGame, " + earned.ToString(CultureInfo.InvariantCulture) + " coins", StringComparison.Ordinal));
             Assert.DoesNotContain(lines, l => l.Contains("No Source found", StringComparison.Ordinal));
             CheckRecording(wav, SceneTimes(lines));
         }
@@ -57,7 +57,7 @@ public sealed class MiniGameRoundWindowTests(XvfbDisplay display) : IClassFixtur
         }
     }
 
-    // Two words of the puzzle typed (the game logs its words) and the first again; Escape asks, Escape keeps
+    // Two words of the puzzle typed (the test report gives its words) and the first again; Escape asks, Escape keeps
     // playing; the Home button asks again and Enter leaves. Pays the letters of the two words.
     private static int PlayWordTwist(GameWindow game)
     {

@@ -147,7 +147,7 @@ public sealed class SyncFlowTests(XvfbDisplay display) : IClassFixture<XvfbDispl
         game.WaitForControl("Missions/Confirm Select/Box/Confirm Button");
         game.Shoot("2-mission");
         game.Click("Missions/Confirm Select/Box/Confirm Button");
-        game.WaitForLog("\"completed_mission\":{\"mission_id\":");
+        game.WaitForLog("queued CompletedMission");
         Reward(game, "the mission's reward");
         game.Click("Missions/Mission Type Selection/Title/Back Button");
     }

@@ -52,8 +52,7 @@ public sealed class SyncLineFlowTests(XvfbDisplay display) : IClassFixture<XvfbD
                 game.WaitForLog(Saved);
                 game.Shoot("3-settings-saved");
                 game.Stop();
-                var report = game.Lines.ToList().FindIndex(l => l.Contains("request success", StringComparison.Ordinal)
-                    && l.Contains("Reward recorded", StringComparison.Ordinal));
+                var report = game.Lines.ToList().FindIndex(l => l.Contains("request success POST api/v1/completed_mini_games", StringComparison.Ordinal));
                 Assert.True(report >= 0, "the queued reward was not acknowledged:\n" + string.Join("\n", game.Lines.TakeLast(30)));
             }
         }

@@ -11,7 +11,8 @@ internal sealed record WindowState(
     [property: JsonPropertyName("clicked")] IReadOnlyList<string> Clicked,
     [property: JsonPropertyName("controls")] IReadOnlyList<WindowControl> Controls,
     [property: JsonPropertyName("animators")] IReadOnlyList<WindowAnimator> Animators,
-    [property: JsonPropertyName("written")] DateTime Written)
+    [property: JsonPropertyName("written")] DateTime Written,
+    [property: JsonPropertyName("puzzle")] IReadOnlyList<string>? Puzzle = null)
 {
     /// <summary>The path of the control the keyboard works on ("" when none), and whether its ring shows.</summary>
     [JsonPropertyName("focused")]

@@ -51,9 +51,9 @@ public sealed class WordTwistFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
             using var store = GameWindow.OpenStore(dataDir);
             // One coin a letter: a six- and a three-letter word; the server heard of it.
             Assert.Equal(100 + 9, store.GetInt("PlayerCoinBalance"));
-            var report = lines.ToList().FindIndex(l => l.Contains("\"game_id\":\"text_twist\",\"coins_earned\":9", StringComparison.Ordinal));
+            var report = lines.ToList().FindIndex(l => l.Contains("queued MiniGame, 9 coins", StringComparison.Ordinal));
             Assert.True(report >= 0, "no mini-game reward was sent");
-            Assert.Contains(lines.Skip(report), l => l.Contains("request success", StringComparison.Ordinal));
+            Assert.Contains(lines.Skip(report), l => l.Contains("request success POST api/v1/completed_mini_games", StringComparison.Ordinal));
         }
         finally
         {

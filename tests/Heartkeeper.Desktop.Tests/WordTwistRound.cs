@@ -26,9 +26,8 @@ internal static class WordTwistRound
         game.WaitForPixel(EndButton, 0xF7A733, "the end button, tutorial gone");
         // Letters wait while the tutorial's backdrop is up, even as it fades.
         game.WaitFor(s => !s.Under("Tutorial/Advance Button").Any(), "the tutorial's backdrop gone");
-        const string marker = "word twist: new puzzle ";
-        var line = game.WaitForLog(marker, seconds: 20);
-        return line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim().Split(',');
+        // The words come from the test report: the log keeps the answers to itself.
+        return [.. game.WaitFor(s => s.Puzzle is { Count: > 0 }, "the puzzle's words", seconds: 20).Puzzle!];
     }
 
     public static void TypeWord(GameWindow game, string word) => game.Type(word).Key("Return");

@@ -25,7 +25,8 @@ public sealed class FaultTests : IAsyncLifetime
             "the credential check");
         device.Game.Step(30);
 
-        Assert.Contains("ERROR request error: " + HttpErrorTexts.CannotConnect, device.Game.Log.Lines);
+        // No server is the player's to mend (the screen says so), not a fault of the game: a warning.
+        Assert.Contains("WARN request error: POST oauth/token: " + HttpErrorTexts.CannotConnect, device.Game.Log.Lines);
         Assert.DoesNotContain("ERROR Invalid credentials", device.Game.Log.Lines);
         Assert.DoesNotContain("INFO ------", device.Game.Log.Lines);
         Assert.Equal("Inactive", device.Game.Get<Engine.Animation.Animator>("Load Screen").CurrentStateName);

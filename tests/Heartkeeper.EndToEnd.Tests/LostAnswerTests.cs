@@ -23,14 +23,14 @@ public sealed class LostAnswerTests
         {
             var failed = attempt + 1;
             device.Game.StepUntil(() => device.Client.Uploads.Waiting(UploadServer.Email) == 0
-                || device.LinesStartingWith("ERROR request error: ") >= failed, "an answer");
+                || device.LinesStartingWith("WARN request error: ") >= failed, "an answer");
             device.Game.Clock.Advance(TimeSpan.FromMinutes(5));
         }
 
         Assert.Equal(lostAnswers, proxy.Dropped);
         // The HTTP stack may resend a request whose connection closed before an answer began; the queue resends
         // the rest. Either way the same key makes it one write.
-        Assert.InRange(device.LinesStartingWith("ERROR request error: "), 0, lostAnswers);
+        Assert.InRange(device.LinesStartingWith("WARN request error: "), 0, lostAnswers);
         Assert.Equal(0, device.Client.Uploads.Waiting(UploadServer.Email));
         Assert.Equal([40L], server.MiniGameCoins);
         Assert.Equal([25L], server.MissionCoins);

@@ -117,14 +117,15 @@ public sealed class RealServerTests : IAsyncLifetime
             new MedicationEntry { taken = true });
         client.SubmitAnsweredQuiz(quizId, 10);
         client.SubmitCompletedMission(missionId, 20);
-        first.Game.StepUntil(() => first.LinesStartingWith("INFO request success ") >= 4, "the uploads");
-        Assert.DoesNotContain(first.Game.Log.Lines, l => l.StartsWith("ERROR request error", StringComparison.Ordinal));
+        first.Game.StepUntil(() => first.Client.Uploads.Waiting(first.Client.UploadAccount) == 0, "the uploads");
+        Assert.DoesNotContain(first.Game.Log.Lines, l => l.Contains("request error", StringComparison.Ordinal));
 
         var second = new GameOnServer(_settings).Account("bea@example.org", "bea@example.org", Password, signedUp: false).Start();
         bool? loggedIn = null;
         second.Client.SignUserInAndRestoreAll(ok => loggedIn = ok);
-        second.Game.StepUntil(() => second.LoadEnded && second.LinesStartingWith("INFO request success ") >= 3
-            && GetGraphIndex(GraphValueType.Exercise) > 0, "the full restore");
+        string[] restored = ["graph_data", "answered_quizzes", "completed_missions", "sign_in_questions"];
+        second.Game.StepUntil(() => second.LoadEnded && GetGraphIndex(GraphValueType.Exercise) > 0
+            && restored.All(read => second.LinesStartingWith("INFO request success GET api/v1/" + read) > 0), "the full restore");
 
         Assert.True(loggedIn);
         Assert.Equal(35, (int)GetGraphValues(GraphValueType.Exercise)[0].Y);

@@ -19,6 +19,8 @@ public sealed class AudioManager : Component
     private const float FadeStepSeconds = 0.025f;
     private const float SliderHold = 0.2f;
 
+    private readonly HashSet<SoundEffects> _effectsWithoutSource = [];
+
     /// <summary>The music tier (0 = relaxation, 1 = poorest .. 4 = healthiest) the music fades toward.</summary>
     public int TargetMusicTier;
 
@@ -182,7 +184,9 @@ public sealed class AudioManager : Component
         var entry = SoundFXSource.Find(e => e.effect == ToPlay && e.source is not null);
         if (entry?.source is null)
         {
-            Host.Log.Error("No Source found for effect: " + ToPlay);
+            // Once per effect: a scene without the source would otherwise write a line per sound played.
+            if (_effectsWithoutSource.Add(ToPlay))
+                Host.Log.Error("No Source found for effect: " + ToPlay);
             return;
         }
         entry.source.Play();

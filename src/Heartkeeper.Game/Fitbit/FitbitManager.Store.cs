@@ -13,10 +13,9 @@ public sealed partial class FitbitManager
     /// <summary>Merges fetched days into the kept ones: a day already kept takes the new value, a new day is appended.</summary>
     public void SaveFitbitDataLocally(Data _stepsData, Data _activitiesData)
     {
-        Host.Log.Error("SaveFitbitDataLocally");
         if (_stepsData is null || _activitiesData is null || _stepsData.IsEmpty || _activitiesData.IsEmpty)
         {
-            Host.Log.Warning("No steps or activities");
+            Host.Log.Info("SaveFitbitDataLocally: no steps or activities to merge");
             return;
         }
         if ((FitbitAnswerCheck.Problem(_stepsData) ?? FitbitAnswerCheck.Problem(_activitiesData)) is { } problem)

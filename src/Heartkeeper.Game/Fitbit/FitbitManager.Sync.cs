@@ -44,9 +44,10 @@ public sealed partial class FitbitManager
         StartRoutine(getActivityData(CreateURLForActivity("-", stepsPath, "today", "7d"), "Steps", (success, text) =>
             parseData(success, text, run, data =>
             {
-                if (data is null)
-                    Host.Log.Error("Steps data is corrupted");
-                else
+                // A failed request is logged where it failed; only an answer that cannot be read is corrupted.
+                if (data is null && success)
+                    Host.Log.Warning("Steps data is corrupted");
+                else if (data is not null)
                     stepsInfo = data;
                 _onCompletion?.Invoke(data);
             })));
@@ -68,7 +69,8 @@ public sealed partial class FitbitManager
                 {
                     if (data is null)
                     {
-                        Host.Log.Error(corrupted);
+                        if (success)
+                            Host.Log.Warning(corrupted);
                         return;
                     }
                     keep(data);
@@ -87,11 +89,11 @@ public sealed partial class FitbitManager
         var outcome = task.Result;
         if (!outcome.IsError)
         {
-            Host.Log.Info(_title + ": " + outcome.Text);
+            Host.Log.Info(_title + ": " + outcome.StatusCode.ToString(CultureInfo.InvariantCulture) + ", " + outcome.Text.Length.ToString(CultureInfo.InvariantCulture) + " characters");
             _onCompletion(true, outcome.Text);
             yield break;
         }
-        Host.Log.Error("GetActivityData error: " + outcome.Error);
+        Host.Log.Warning("GetActivityData error: " + outcome.Error);
         if (outcome.StatusCode == 401)
         {
             // An expired or revoked token: forget it, so the link button asks Fitbit again.

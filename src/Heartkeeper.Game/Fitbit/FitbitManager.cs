@@ -188,7 +188,7 @@ public sealed partial class FitbitManager : Singleton<FitbitManager>
                 {
                     if (!JsonRecords.TryRead<RequestSuccess>(outcome.Text, out var answer) || string.IsNullOrEmpty(answer.access_token))
                     {
-                        Host.Log.Error("Converting to RequestSuccess failed. Original data was: " + outcome.Text);
+                        Host.Log.Error("Converting to RequestSuccess failed (" + outcome.Text.Length.ToString(CultureInfo.InvariantCulture) + " characters)");
                         SetStatus("The Fitbit link answered with something unreadable. The game asks again when you come back to it.");
                         yield break;
                     }

@@ -64,7 +64,7 @@ public sealed class ProfileGraphManager : Component
         });
         GraphPointSource.prelucratePoints(GraphValueType.BMI, 1, points =>
         {
-            Host.Log.Info("BMI: " + string.Join(", ", points));
+            Host.Log.Info("BMI: " + points.Count);
             bmiGraphController?.InitGraphWithOneCategory(points);
         });
         GraphPointSource.prelucratePoints(GraphValueType.SystolicBP, 1, systolic =>

@@ -119,7 +119,11 @@ public sealed partial class CheckInManager
         Host.Log.Info("check-in recorded");
         _needsFilling = true;
         if (exercise is not null || bmi is not null || pressure is not null || medication is not null || readings is not null)
+        {
+            // A check-in with something in it ends "Pause my heart".
+            PlayerProfile.ResumeHeart();
             ServerCommunication.Instance?.SubmitCheckIn(readings, bmi, pressure, exercise, medication);
+        }
         if (reward > 0)
         {
             ServerCommunication.Instance?.SubmitCheckInReward(reward);

@@ -1,3 +1,4 @@
+using Heartkeeper.Engine.Platform;
 using Heartkeeper.Game.Core;
 using Heartkeeper.Game.Net;
 using Heartkeeper.Game.UI;
@@ -7,8 +8,7 @@ namespace Heartkeeper.Game.Health;
 // The account details, log-in with an existing account and the password reset.
 public sealed partial class IntroManager
 {
-    public const string LoginProblemText =
-        "There was a problem precessing your login.\nPlease check your internet connection and credentials.\nBy playing offline your progress will be lost\nand you'll be asked to log in\nthe next time you launch the app.";
+    public const string LoginRefusedText = "That e-mail address and password do not match an account. Check them and try again.";
 
     public const string ResetNeedsEmailHeader = "Error";
     public const string ResetNeedsEmailText = "Please insert your email in the email field and try again!";
@@ -34,7 +34,7 @@ public sealed partial class IntroManager
         store.SetString(PlayerProfile.Keys.NetworkUserName, name);
         store.SetString(PlayerProfile.Keys.NetworkUserName2, name);
         store.SetString(PlayerProfile.Keys.NetworkPassword, Password1Text?.Text ?? "");
-        Host.Log.Info("Submit sign up info: " + name + " " + email);
+        Host.Log.Info("Submit sign up info");
         if (ServerCommunication.Instance is not { } server)
         {
             SignUpFailed(0);
@@ -84,6 +84,7 @@ public sealed partial class IntroManager
         var problem = email.Length == 0 ? "Please enter your e-mail address."
             : password.Length == 0 ? "Please enter your password." : null;
         SetText(LoginMessage, problem ?? "");
+        SetText(LoginPasswordMessage, "");
         if (problem is not null)
             return;
         var store = Host.Settings;
@@ -102,10 +103,19 @@ public sealed partial class IntroManager
                 MenuNav?.ActivateHome();
                 return;
             }
-            Host.Log.Warning("login failed");
-            ServerCommunication.Instance?.SetLoadScreen(false);
+            var client = ServerCommunication.Instance;
+            client?.SetLoadScreen(false);
+            // A wrong password is said beside the field, on the panel the player typed it in; only a server that
+            // could not be reached (or answered nothing usable) is a connection problem.
+            if (client?.LastTokenRefused == true)
+            {
+                Host.Log.Info("login refused");
+                SetText(LoginPasswordMessage, LoginRefusedText);
+                return;
+            }
+            Host.Log.Warning("login failed: no usable answer from the server");
             MenuNav ??= SceneObject.Scene?.Find("Menu Screens")?.GetComponent<MenuNavigator>();
-            MenuNav?.ActivateConnectionIssue(LoginProblemText);
+            MenuNav?.ActivateConnectionIssue(ConnectionProblemText.ForPlayer("Login Error: " + (client?.LastTokenError ?? HttpErrorTexts.CannotConnect)));
         });
     }
 

@@ -52,6 +52,9 @@ public sealed partial class IntroManager : Component
     public Text? PasswordMessage;
     public Text? LoginMessage;
 
+    /// <summary>Beside the log-in password: why the server refused it.</summary>
+    public Text? LoginPasswordMessage;
+
     // Which panel the correction panel returns to: true = health questions, false = account details.
     private bool SignUp;
 

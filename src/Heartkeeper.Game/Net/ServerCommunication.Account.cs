@@ -96,10 +96,10 @@ public sealed partial class ServerCommunication
         yield return Send(JsonPost(GetAppURL + "oauth/token", body), result);
         _lastTokenStatus = result.Outcome.StatusCode;
         _lastTokenError = result.Error ?? "";
+        LastTokenRetryAfter = result.Outcome.RetryAfter;
         if (result.Error is { } error)
         {
             Fire(_onCompletion, false);
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetAccessToken", "RequestError_GetAccessToken", error + "    |=> username: " + SavedUserName);
             onRefused?.Invoke(error);
             yield break;
@@ -110,14 +110,12 @@ public sealed partial class ServerCommunication
         {
             _lastTokenError = HttpErrorTexts.BadAnswer;
             Fire(_onCompletion, false);
-            LogError("request error: " + HttpErrorTexts.BadAnswer);
             LogAnalitycsServerError("GetAccessToken", "RequestError_GetAccessToken", HttpErrorTexts.BadAnswer + "    |=> username: " + SavedUserName);
             onRefused?.Invoke(HttpErrorTexts.BadAnswer);
             yield break;
         }
         AccessToken = accessToken;
         Fire(_onCompletion, true);
-        Log("request success");
     }
 
     private string? UsableToken(string answer)
@@ -167,7 +165,6 @@ public sealed partial class ServerCommunication
         LastSignUpStatus = result.Outcome.StatusCode;
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             // Taken may mean taken by this player (a sign-up whose log-in failed, before a restart): the log-in
             // below tells. Only when it is refused too does the form say the name is taken.
             if (LastSignUpStatus != 409)
@@ -178,7 +175,6 @@ public sealed partial class ServerCommunication
         else
         {
             _accountMade = (SavedEmail, SavedUserName);
-            Log("request success " + result.Text);
         }
         yield return GetSessionData(done);
     }
@@ -189,12 +185,10 @@ public sealed partial class ServerCommunication
         yield return Send(JsonPost(GetAppURL + "/api/v1/users/forgot_password", JsonRecords.ToJson(RequestBodies.PasswordReset(_email))), result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             Fire(_onComplete, "ERROR", "Email not found!");
             LogAnalitycsServerError("SendPWReset", "RequestError_SendPWReset", error + "   |=> email: " + _email);
             yield break;
         }
-        Log("request success " + result.Text);
         Fire(_onComplete, "SUCCESS", "An email has been sent to the specified address with the link to reset the password");
     }
 

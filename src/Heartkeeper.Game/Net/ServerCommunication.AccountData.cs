@@ -52,7 +52,6 @@ public sealed partial class ServerCommunication
         {
             if (result.Error is { } error)
             {
-                LogError("request error: " + error);
                 LogAnalitycsServerError("DownloadMyData", "RequestError_DownloadMyData", error);
                 onCompletion?.Invoke(null, "Your data could not be fetched: " + error);
                 yield break;
@@ -92,7 +91,6 @@ public sealed partial class ServerCommunication
             [JsonContent, new("X-HTTP-Method-Override", "DELETE")]), result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("DeleteMyAccount", "RequestError_DeleteMyAccount", error);
             onCompletion?.Invoke(false, result.Outcome.StatusCode == 403 ? "That password is not right." : "Your account could not be deleted: " + error);
             yield break;

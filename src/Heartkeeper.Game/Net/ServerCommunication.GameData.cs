@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Heartkeeper.Engine.Platform;
 using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Net;
@@ -10,47 +9,23 @@ public sealed partial class ServerCommunication
 {
     private IEnumerator GetGameData()
     {
-        var address = Address("api/v1/game_data?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Await(Api.Get(ServerApi.GameDataPath, AccessToken, _requests.Token, expectedStatus: 404), result);
         if (result.Outcome.StatusCode == 404)
         {
             Log("no game data stored yet");
-            RestoreFromServer(null);
+            GameData.RestoreFromServer(null);
             yield break;
         }
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetGameData", "RequestError_GetGameData", error);
             yield break;
         }
-        Log("request success " + result.Text);
         // A failed read leaves the restore pending: the next game-data upload reads the copy first and takes it then.
-        if (ReadGameData(result.Text) is { } data)
-            RestoreFromServer(data);
+        if (GameDataSync.ReadGameData(result.Text) is { } data)
+            GameData.RestoreFromServer(data);
         else
-            LogError("unreadable game data answer");
-    }
-
-    private static Dictionary<string, string>? ReadGameData(string answer)
-    {
-        try
-        {
-            using var outer = JsonDocument.Parse(answer);
-            if (!outer.RootElement.TryGetProperty("data", out var inner) || inner.ValueKind != JsonValueKind.String)
-                return null;
-            using var map = JsonDocument.Parse(inner.GetString()!);
-            if (map.RootElement.ValueKind != JsonValueKind.Object)
-                return null;
-            return map.RootElement.EnumerateObject()
-                .Where(p => p.Value.ValueKind == JsonValueKind.String)
-                .ToDictionary(p => p.Name, p => p.Value.GetString()!, StringComparer.Ordinal);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+            LogError("unreadable game data answer (" + result.Text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters)");
     }
 }

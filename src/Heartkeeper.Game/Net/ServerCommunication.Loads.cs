@@ -34,8 +34,8 @@ public sealed partial class ServerCommunication
         while (IsWaiting())
             yield return null;
         SetLoadScreen(false);
-        ActivateHeart();
-        SetBadConnection(false);
+        HandOver.ActivateHeart();
+        HandOver.SetBadConnection(false);
         _sessionLoadRunning = false;
         Log("------");
     }
@@ -43,7 +43,7 @@ public sealed partial class ServerCommunication
     private IEnumerator GetAllUserData(Action<bool>? _onCompletion)
     {
         Log("GetAllUserData");
-        BeginRestore();
+        GameData.BeginRestore();
         SetLoadScreen(true);
         StartRoutine(GetAccessToken(_onCompletion));
         while (AccessToken.Length == 0)
@@ -52,8 +52,8 @@ public sealed partial class ServerCommunication
         while (IsWaiting())
             yield return null;
         SetLoadScreen(false);
-        SetBadConnection(false);
-        ActivateHeart();
+        HandOver.SetBadConnection(false);
+        HandOver.ActivateHeart();
         Log("------");
     }
 
@@ -81,13 +81,13 @@ public sealed partial class ServerCommunication
         _sessionLoadRunning = false;
         Log("CONNECTION ISSUE " + error);
         SetLoadScreen(false);
-        ActivateConnectionIssue(error);
+        HandOver.ActivateConnectionIssue(error);
     }
 
     public void SetLoadScreen(bool SetToOn)
     {
         if (LoadScreenAnim is null || LoadScreenAnim.IsDestroyed)
-            LoadScreenAnim = ScreenObject("Load Screen")?.GetComponent<Animator>();
+            LoadScreenAnim = HandOver.ScreenObject("Load Screen")?.GetComponent<Animator>();
         if (LoadScreenAnim is null)
             return;
         // A transition already under way in the asked direction is not restarted either.

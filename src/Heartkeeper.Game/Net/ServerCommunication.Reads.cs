@@ -8,36 +8,31 @@ public sealed partial class ServerCommunication
 {
     private IEnumerator GetQuizzes()
     {
-        var address = Address("api/v1/quizzes?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.QuizzesPath, result);
         if (result.Error is { } error)
         {
             UnableToCollectStartData("GetQuizzes Error: " + error);
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetQuizzes", "RequestError_GetQuizzes", error);
             yield break;
         }
         WaitingOnCalls[(int)CallTypes.Quizzes] = false;
-        Log("GetQuizzes request success " + result.Text);
         if (!TryRead<Quizzes>(result.Text, out var answer))
         {
             UnusableAnswer("GetQuizzes");
             yield break;
         }
         SavedQuizzes = answer.quizzes ?? [];
-        SetupQuizMenu(SavedQuizzes);
+        HandOver.SetupQuizMenu(SavedQuizzes);
     }
 
     private IEnumerator GetMissions()
     {
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(Address("api/v1/missions?access_token=")), result);
+        yield return Get(ServerApi.MissionsPath, result);
         if (result.Error is { } error)
         {
             UnableToCollectStartData("GetMissions Error: " + error);
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetMissions", "RequestError_GetMissions", error);
             yield break;
         }
@@ -48,46 +43,38 @@ public sealed partial class ServerCommunication
             yield break;
         }
         SavedMissions = answer;
-        SetupMissionData(answer);
+        HandOver.SetupMissionData(answer);
     }
 
     private IEnumerator GetFriendRequests()
     {
-        var address = Address("api/v1/friendship_requests/pending_received_requests?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.FriendRequestsPath, result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetFriendRequest", "RequestError_GetFriendRequests", error);
             // Only a success clears this flag; without this the load would wait behind its screen forever.
             UnableToCollectStartData("GetFriendRequests Error: " + error);
             yield break;
         }
         WaitingOnCalls[(int)CallTypes.FriendRequests] = false;
-        Log("Friends request success " + result.Text);
         if (!TryRead<FriendshipRequests>(result.Text, out var answer))
             yield break;
         if (answer.friendship_requests is { Length: > 0 } requests)
-            HandOverFriendRequests(requests);
+            HandOver.FriendRequests(requests);
     }
 
     private IEnumerator GetLeaderboards()
     {
-        var address = Address("api/v1/leaderboards?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.LeaderboardsPath, result);
         if (result.Error is { } error)
         {
             UnableToCollectStartData("GetLeaderboard Error: " + error);
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetLeaderboards", "RequestError_GetLeaderboards", error);
             yield break;
         }
         WaitingOnCalls[(int)CallTypes.Leaderboards] = false;
-        Log("leaderboard request success " + result.Text);
         if (!TryRead<LeaderboardHolder>(result.Text, out var answer))
         {
             UnusableAnswer("GetLeaderboard");
@@ -95,7 +82,7 @@ public sealed partial class ServerCommunication
         }
         SavedLeaderboards = answer.leaderboards;
         KeepOwnUserName(answer.leaderboards);
-        SetupLeaderboard(answer.leaderboards);
+        HandOver.SetupLeaderboard(answer.leaderboards);
     }
 
     // The friends' board always holds the player, the one row with an e-mail: the account's own user name, which a
@@ -106,89 +93,71 @@ public sealed partial class ServerCommunication
         if (email.Length == 0 || boards?.friends?.ranking is not { } rows)
             return;
         var own = rows.FirstOrDefault(r => string.Equals(r.email, email, StringComparison.OrdinalIgnoreCase));
-        if (own?.username is { Length: > 0 } name && Host.Settings.GetString(Core.PlayerProfile.Keys.NetworkUserName2) != name)
-        {
-            Host.Settings.SetString(Core.PlayerProfile.Keys.NetworkUserName2, name);
-            Log("user name from the server: " + name);
-        }
+        if (own?.username is { Length: > 0 } name && HandOver.OwnUserName(name))
+            Log("user name from the server kept");
     }
 
     private IEnumerator GetGraphData()
     {
-        LogError("GetGraphData");
-        var address = Address("api/v1/graph_data?access_token=") + "&start_date=2016-03-10";
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.GraphDataPath, result, ServerApi.GraphDataStart);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetGraphData", "RequestError_GetGraphData", error);
             yield break;
         }
-        Log("GetGraphData request success");
-        RebuildGraphData(result.Text);
+        // Read before anything is cleared, so an unreadable answer leaves the device's graphs as they were.
+        if (TryRead<GraphInfoHold>(result.Text, out var hold))
+            HandOver.GraphData(hold.data ?? new GraphInfo(), t => (TryMinutes(t, out var m), m));
     }
 
     private IEnumerator GetAnsweredQuizzes()
     {
-        var address = Address("api/v1/answered_quizzes?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.AnsweredQuizzesPath, result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetAnsweredQuizzes", "RequestError_GetAnsweredQuizzes", error);
             yield break;
         }
-        Log("request success " + result.Text);
         if (!TryRead<AnsweredQuizzes>(result.Text, out var answer))
             yield break;
         foreach (var quiz in answer.answered_quizzes ?? [])
-            MarkQuizCompleted(quiz.quiz_id);
+            ServerHandOver.QuizCompleted(quiz.quiz_id);
     }
 
     private IEnumerator GetCompletedMissions()
     {
-        var address = Address("api/v1/completed_missions?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.CompletedMissionsPath, result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetCompletedMissions", "RequestError_GetCompletedMissions", error);
             yield break;
         }
-        Log("request success " + result.Text);
         if (!TryRead<CompletedMissions>(result.Text, out var answer))
             yield break;
         foreach (var mission in answer.completed_missions ?? [])
         {
             if (!TryMinutes(mission.created_at, out var minutes))
                 yield break;
-            MarkMissionCompletedAtTime(mission.mission_id, minutes);
+            ServerHandOver.MissionCompletedAtTime(mission.mission_id, minutes);
         }
     }
 
     private IEnumerator GetPlayerData()
     {
-        var address = Address("api/v1/sign_in_questions?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(HttpCall.Get(address), result);
+        yield return Get(ServerApi.PlayerDataPath, result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("GetPlayerData", "RequestError_GetPlayerData", error);
             yield break;
         }
-        Log("request success " + result.Text);
         if (!TryRead<CheckInInfo>(result.Text, out var answer))
             yield break;
         if (answer.player_info is { } info)
-            StorePlayerInfo(info);
+            ServerHandOver.PlayerInfo(info);
     }
 
     /// <summary>An unreadable answer ends its routine: logged, nothing stored, nothing handed over.</summary>
@@ -205,7 +174,7 @@ public sealed partial class ServerCommunication
     private void UnusableAnswer(string read)
     {
         SetLoadScreen(false);
-        ActivateConnectionIssue(read + " Error: " + HttpErrorTexts.BadAnswer);
+        HandOver.ActivateConnectionIssue(read + " Error: " + HttpErrorTexts.BadAnswer);
     }
 
     private bool TryMinutes(string? createdAt, out int minutes)

@@ -1,5 +1,4 @@
 using System.Collections;
-using Heartkeeper.Engine.Platform;
 using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Net;
@@ -62,25 +61,23 @@ public sealed partial class ServerCommunication
     {
         var requests = new RequestOutcome();
         var boards = new RequestOutcome();
-        yield return Send(HttpCall.Get(Address("api/v1/friendship_requests/pending_received_requests?access_token=")), requests);
-        yield return Send(HttpCall.Get(Address("api/v1/leaderboards?access_token=")), boards);
+        yield return Get(ServerApi.FriendRequestsPath, requests);
+        yield return Get(ServerApi.LeaderboardsPath, boards);
         if (requests.Error is { } requestsError)
         {
-            LogError("request error: " + requestsError);
             LogAnalitycsServerError("GetFriendRequest", "RequestError_GetFriendRequests", requestsError);
         }
         else if (TryRead<FriendshipRequests>(requests.Text, out var pending) && pending.friendship_requests is { Length: > 0 } list)
-            HandOverFriendRequests(list);
+            HandOver.FriendRequests(list);
         var ok = false;
         if (boards.Error is { } boardsError)
         {
-            LogError("request error: " + boardsError);
             LogAnalitycsServerError("GetLeaderboards", "RequestError_GetLeaderboards", boardsError);
         }
         else if (TryRead<LeaderboardHolder>(boards.Text, out var answer) && answer.leaderboards is { } leaderboards)
         {
             SavedLeaderboards = leaderboards;
-            SetupLeaderboard(leaderboards);
+            HandOver.SetupLeaderboard(leaderboards);
             ok = true;
         }
         _communityRefreshRunning = false;

@@ -10,6 +10,15 @@ public sealed partial class ServerCommunication
         "Your account could not be signed in: the server did not accept the saved log-in.\n"
         + "Your progress stays on this device and is sent once you are signed in again.";
 
+    /// <summary>The last token request was refused by the server (a wrong password), not lost on the way.</summary>
+    public bool LastTokenRefused => ServerRefusedToken;
+
+    /// <summary>Why the last token request failed (the request's error text, for the log and the player's words).</summary>
+    public string LastTokenError => _lastTokenError;
+
+    /// <summary>The last token answer's "Retry-After", or null.</summary>
+    private string? LastTokenRetryAfter { get; set; }
+
     /// <summary>Asks for a token with the saved credentials again and, once one comes, loads the catalogues.</summary>
     public void TryAgain()
     {
@@ -34,7 +43,6 @@ public sealed partial class ServerCommunication
         _credentialsRefused = true;
         StopEverything();
         SetLoadScreen(false);
-        Guarded(() => Host.ActiveScene?.Find(SignInProblem.ObjectName)?.GetComponent<SignInProblem>()
-            ?.Show(InvalidCredentialsHeader, SignInProblemContent));
+        HandOver.ShowSignInProblem(InvalidCredentialsHeader, SignInProblemContent);
     }
 }

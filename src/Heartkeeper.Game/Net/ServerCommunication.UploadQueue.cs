@@ -1,47 +1,47 @@
-using System.Text;
 using Heartkeeper.Engine.Platform;
-using Heartkeeper.Game.Fitbit;
 
 namespace Heartkeeper.Game.Net;
 
-// The sender of the durable upload queue: every frame, while a token is held, the oldest waiting upload of
-// the signed-in account goes out (one at a time, in order) with its idempotency key, and stays queued
-// until the server answers 2xx.
+// The durable upload queue on this client: what the screens submit is kept on disk and sent by the UploadSender;
+// this side holds the token the sender needs and asks for a new one while uploads wait.
 public sealed partial class ServerCommunication
 {
-    public const string IdempotencyHeader = "Idempotency-Key";
+    public const string IdempotencyHeader = UploadSender.IdempotencyHeader;
 
-    private const string FitbitKind = "Fitbit";
-
-    // Per kind: the analytics category and action of a failed send.
-    private static readonly Dictionary<string, (string Category, string Action)> UploadEvents = new(StringComparer.Ordinal)
-    {
-        ["CheckIn"] = ("SendCheckInInfo", "RequestError_SendCheckInInfo"),
-        ["CheckInReward"] = ("SendCheckInReward", "RequestError_SendCheckInReward"),
-        ["AnsweredQuiz"] = ("SendAnsweredQuiz", "RequestError_SendAnsweredQuiz"),
-        ["CompletedMission"] = ("SubmitCompletedMissions", "RequestError_SendCompletedMissions"),
-        ["MiniGame"] = ("SendMinigameReward", "RequestError_SendMinigameReward"),
-        [GameDataKind] = ("SendGameData", "RequestError_SendGameData"),
-    };
+    private const string FitbitKind = UploadSender.FitbitKind;
 
     private UploadQueue? _uploadQueue;
-    private (QueuedUpload Upload, Task<HttpOutcome> Answer, GameDataWrite? Write)? _uploadInFlight;
-    private int _uploadFailures;
-    private bool _uploadTokenSeen;
+    private UploadSender? _uploadSender;
     private bool _tokenRetryRunning;
     private DateTime _tokenRetryAt;
     private int _tokenRetries;
 
     /// <summary>The uploads waiting for the server; the settings screen shows their count.</summary>
-    public UploadQueue Uploads => _uploadQueue ??= new UploadQueue(Host.Services.Uploads, Host.Clock);
+    public UploadQueue Uploads => _uploadQueue ??= new UploadQueue(Host.Services.Uploads, Host.Clock, Host.Random);
 
     /// <summary>The account whose uploads this client sends.</summary>
     public string UploadAccount => SavedEmail;
 
+    private UploadSender Sender => _uploadSender ??= new UploadSender(Uploads, Api, Host.Log, new UploadSender.Links(
+        Token: () => AccessToken,
+        Account: () => UploadAccount,
+        Cancel: () => _requests.Token,
+        ReportServerError: LogAnalitycsServerError,
+        ReportFitbit: LogAnalitycsFitbitSync,
+        TokenExpired: () =>
+        {
+            // The token ran out: a new one is asked for at once (see RetryTokenForUploads); the upload waits for it.
+            AccessToken = "";
+            _tokenRetryAt = Host.Clock.UtcNow;
+        },
+        GameData: GameData));
+
     protected override void OnFrame()
     {
         WatchGameData();
-        PumpUploads();
+        Sender.Pump();
+        if (AccessToken.Length == 0)
+            RetryTokenForUploads();
     }
 
     // Leaving the game (focus lost, minimised, quitting) queues what changed at once, so it is on disk and on its way.
@@ -54,44 +54,10 @@ public sealed partial class ServerCommunication
     /// <summary>Keeps the upload on disk, then lets the sender take it (the same frame at the earliest).</summary>
     private void EnqueueUpload(string kind, string path, string json, bool asPut, string label = "")
     {
-        if (kind != FitbitKind)
-        {
-            Log("URL = " + LogRedaction.CutAccessToken(Address(path)));
-            Log("JsonString = " + json);
-        }
-        Uploads.Add(UploadAccount, kind, path, json, asPut, label);
-    }
-
-    private void PumpUploads()
-    {
-        if (_uploadInFlight is { } sent)
-        {
-            if (!sent.Answer.IsCompleted)
-                return;
-            _uploadInFlight = null;
-            var outcome = sent.Answer.IsCompletedSuccessfully ? sent.Answer.Result : HttpOutcome.Failure(HttpErrorTexts.CannotConnect);
-            if (sent.Upload.Kind != GameDataKind)
-                UploadAnswered(sent.Upload, outcome);
-            else if (GameDataAnswered(sent.Upload, outcome, sent.Write) is { } write)
-            {
-                _uploadInFlight = (sent.Upload, write.Answer, write.Write);
-                return;
-            }
-        }
-        if (AccessToken.Length == 0)
-        {
-            _uploadTokenSeen = false;
-            RetryTokenForUploads();
-            return;
-        }
-        if (!_uploadTokenSeen)
-        {
-            // A new token means the server is reachable again.
-            _uploadTokenSeen = true;
-            Uploads.ConnectionBack();
-        }
-        if (Uploads.Next(UploadAccount) is { } next)
-            _uploadInFlight = (next, next.Kind == GameDataKind ? ReadServerGameData() : Host.Services.Http.SendAsync(UploadCall(next), _requests.Token), null);
+        var upload = Uploads.Add(UploadAccount, kind, path, json, asPut, label);
+        // What it pays is no secret and tells a reader of the log which upload it is; the body stays out.
+        var coins = UploadDescription.Coins(upload.Body) is { } n ? ", " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins" : "";
+        Log("queued " + kind + coins + " (" + System.Text.Encoding.UTF8.GetByteCount(json).ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes)");
     }
 
     /// <summary>
@@ -100,7 +66,8 @@ public sealed partial class ServerCommunication
     /// </summary>
     private void RetryTokenForUploads()
     {
-        if (_tokenRetryRunning || !PlayerSignedUp || GetAppURL.Length == 0 || ServerRefusedToken || Uploads.Waiting(UploadAccount) == 0)
+        // Not beside the credential check's own request: one refusal is enough to ask the player.
+        if (_tokenRetryRunning || _savedTokenRequestRunning || !PlayerSignedUp || GetAppURL.Length == 0 || ServerRefusedToken || Uploads.Waiting(UploadAccount) == 0)
             return;
         var now = Host.Clock.UtcNow;
         if (_tokenRetryAt == default)
@@ -116,73 +83,13 @@ public sealed partial class ServerCommunication
                 SignInRefused();
             _tokenRetries = ok ? 0 : _tokenRetries + 1;
             if (!ok)
-                _uploadFailures++;
-            var delay = TimeSpan.FromTicks(Math.Min(UploadQueue.MaxDelay.Ticks, UploadQueue.FirstDelay.Ticks << Math.Min(_tokenRetries, 10)));
-            _tokenRetryAt = Host.Clock.UtcNow + delay;
+                Sender.CountFailure();
+            var now = Host.Clock.UtcNow;
+            var wait = UploadQueue.Backoff(_tokenRetries + 1, Host.Random);
+            // A token endpoint over its rate limit says when to come back.
+            if (!ok && UploadQueue.RetryAfterDelay(LastTokenRetryAfter, now) is { } asked && asked > wait)
+                wait = asked;
+            _tokenRetryAt = now + wait;
         }));
-    }
-
-    private HttpCall UploadCall(QueuedUpload upload)
-    {
-        var key = new KeyValuePair<string, string>(IdempotencyHeader, upload.IdempotencyKey);
-        if (upload.Kind == FitbitKind)
-        {
-            // The server reads the body as JSON whatever its type; the client sets no Content-Type.
-            return HttpCall.Post(GetAppURL + upload.Path, Encoding.UTF8.GetBytes(FitbitBodyWithToken(upload.Body)), [key]);
-        }
-        KeyValuePair<string, string>[] headers = upload.Put ? [JsonContent, PutOverride, key] : [JsonContent, key];
-        return HttpCall.Post(Address(upload.Path), Encoding.UTF8.GetBytes(upload.Body), headers);
-    }
-
-    private string FitbitBodyWithToken(string stored)
-    {
-        var body = JsonRecords.TryRead<FitbitSyncDataServerObject>(stored, out var record) ? record : new FitbitSyncDataServerObject();
-        body.access_token = AccessToken;
-        return JsonRecords.ToJson(body);
-    }
-
-    private void UploadAnswered(QueuedUpload upload, HttpOutcome outcome)
-    {
-        if (outcome.Error is null)
-        {
-            Uploads.Acknowledged(upload);
-            if (upload.Kind == FitbitKind)
-            {
-                Log("Sync fitbit data success: " + outcome.Text);
-                LogAnalitycsFitbitSync("FitbitSyncSuccess", "SyncSuccess", Format("User: {0}", SavedEmail));
-            }
-            else
-            {
-                Log("request success " + outcome.Text);
-            }
-            return;
-        }
-        var error = outcome.Error;
-        _uploadFailures++;
-        var firstFailure = Uploads.Failures(upload) == 0;
-        if (upload.Kind == FitbitKind)
-        {
-            LogError("Sync fitbit data error: " + error + " ----> " + upload.Body);
-            if (firstFailure)
-                LogAnalitycsFitbitSync("FitbiSyncException", "Error", Format("User: {0} -> error: {1}", SavedEmail, error));
-        }
-        else
-        {
-            LogError("request error: " + error);
-            // One report per upload, not one per retry.
-            if (firstFailure && UploadEvents.TryGetValue(upload.Kind, out var events))
-                LogAnalitycsServerError(events.Category, events.Action, error + upload.Label);
-        }
-        if (Uploads.Failed(upload, outcome.StatusCode) == UploadVerdict.Drop)
-        {
-            LogError("upload dropped: " + upload.Kind + " refused with " + error);
-            LogAnalitycsServerError("UploadQueue", "UploadDropped_" + upload.Kind, error + upload.Label);
-        }
-        else if (outcome.StatusCode == 401)
-        {
-            // The token ran out: a new one is asked for at once (see RetryTokenForUploads); the upload waits for it.
-            AccessToken = "";
-            _tokenRetryAt = Host.Clock.UtcNow;
-        }
     }
 }

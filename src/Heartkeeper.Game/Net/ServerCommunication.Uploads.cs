@@ -9,12 +9,8 @@ namespace Heartkeeper.Game.Net;
 // nothing is shown to the player, and each is retried until the server acknowledges it.
 public sealed partial class ServerCommunication
 {
-    public void SubmitCheckIn(PlayerInfo? P, BodyMassIndex? BMI, BloodPressureReading? BP, Exercise? E, MedicationEntry? M)
-    {
-        // Every submitted check-in comes through here, so this is where a check-in ends "Pause my heart".
-        Core.PlayerProfile.ResumeHeart();
+    public void SubmitCheckIn(PlayerInfo? P, BodyMassIndex? BMI, BloodPressureReading? BP, Exercise? E, MedicationEntry? M) =>
         SendCheckInInfo(P, BMI, BP, E, M);
-    }
 
     /// <summary>The health profile changed in Settings: it travels as a check-in of the profile alone (no pause ends).</summary>
     public void SubmitHealthProfile(PlayerInfo P) => SendCheckInInfo(P, null, null, null, null);
@@ -66,19 +62,15 @@ public sealed partial class ServerCommunication
     private IEnumerator searchUser(string _userDetails, Action<SearchFriendResult?>? _onCompletion)
     {
         SetLoadScreen(true);
-        var address = Address("api/v1/users/search?access_token=");
-        Log("URL: " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        yield return Send(JsonPost(address, JsonRecords.ToJson(RequestBodies.UserSearch(_userDetails))), result);
+        yield return PostJson(ServerApi.UserSearchPath, JsonRecords.ToJson(RequestBodies.UserSearch(_userDetails)), result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("SearchUser", "RequestError_SeachUser", Format("{0}    |=> userDetails: {1}", error, _userDetails));
             Fire(_onCompletion, null);
             SetLoadScreen(false);
             yield break;
         }
-        Log("request success " + result.Text);
         if (!TryRead<SearchFriendResult>(result.Text, out var found))
         {
             // An unreadable answer is a failed search: the no-result row, and no load screen left up.
@@ -93,48 +85,29 @@ public sealed partial class ServerCommunication
     private IEnumerator SendFriendRequest(string FriendID)
     {
         SetLoadScreen(true);
-        var address = Address("api/v1/friendship_requests?access_token=");
-        Log("URL = " + LogRedaction.CutAccessToken(address));
-        var json = JsonRecords.ToJson(RequestBodies.FriendRequest(FriendID));
-        Log("JsonString = " + json);
         var result = new RequestOutcome();
-        yield return Send(JsonPost(address, json), result);
+        yield return PostJson(ServerApi.FriendRequestPath, JsonRecords.ToJson(RequestBodies.FriendRequest(FriendID)), result);
         var success = result.Error is null;
         if (result.Error is { } error)
-        {
-            LogError("request error: " + error);
             LogAnalitycsServerError("SendFriendRequest", "RequestError_SendFriendRequest", Format("{0}    |=> friendID: {1}", error, FriendID));
-        }
-        else
-        {
-            Log("request success " + result.Text);
-        }
-        if (ScreenObject("Friends")?.GetComponent<Community.FriendController>() is { } friends)
-            friends.RequestProblem = Community.FriendRequestProblem.From(result.Error);
-        ActivateAddFriendResult(success);
+        HandOver.ActivateAddFriendResult(success, result.Error);
         SetLoadScreen(false);
     }
 
     private IEnumerator AnswerFriendRequest(bool accept, int RequestID)
     {
-        var address = Address("api/v1/friendship_requests/" + RequestID.ToString(CultureInfo.InvariantCulture)
-            + (accept ? "/accept?access_token=" : "/reject?access_token="));
-        Log("URL = " + LogRedaction.CutAccessToken(address));
         var result = new RequestOutcome();
-        // The body repeats the token, so it is not logged.
-        yield return Send(JsonPost(address, JsonRecords.ToJson(RequestBodies.FriendAnswer(AccessToken, RequestID))), result);
+        yield return PostJson(ServerApi.FriendAnswerPath(RequestID, accept), JsonRecords.ToJson(RequestBodies.FriendAnswer(AccessToken, RequestID)), result);
         if (result.Error is { } error)
         {
-            LogError("request error: " + error);
             LogAnalitycsServerError("AnswerFriendRequest", "RequestError_AnwerFriendRequest",
                 Format("{0}  |=> accept status: {1}, requestID: {2}", error, accept ? "True" : "False", RequestID));
             // The walk has moved on already; a request that is gone is worth a word, not a stuck screen.
             if (error.Contains(" 404", StringComparison.Ordinal) || error.Contains(" 409", StringComparison.Ordinal))
-                ShowInfo("Friend request", "That friend request is no longer open.", () => { });
+                HandOver.ShowInfo("Friend request", "That friend request is no longer open.", () => { });
             yield break;
         }
         Log("Friends successful");
-        Log("request success " + result.Text);
         TryRead<FriendshipRequests>(result.Text, out _);
     }
 

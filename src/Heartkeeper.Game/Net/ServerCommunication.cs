@@ -2,14 +2,18 @@ using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Scenes;
 using Heartkeeper.Game.Community;
+using Heartkeeper.Game.Core;
 using Heartkeeper.Game.Missions;
 using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Net;
 
 /// <summary>
-/// The game's only client of its REST server. One instance lives for the whole run and survives reloads
-/// of "Main"; it owns the access token (memory only) and the last catalogues received.
+/// The game's only client of its REST server, and the facade the screens call. One instance lives for the whole
+/// run and survives reloads of "Main"; it owns the access token (memory only) and the last catalogues received.
+/// Its jobs are apart: <see cref="ServerApi"/> speaks HTTP, <see cref="UploadSender"/> sends the durable queue
+/// (with <see cref="GameDataSync"/> for the game data), and <see cref="ServerHandOver"/> is where answers enter
+/// the game. Here are the routines that tie them: the token, sign-up, the start-of-play loads and the reads.
 /// </summary>
 public sealed partial class ServerCommunication : Component
 {
@@ -50,6 +54,11 @@ public sealed partial class ServerCommunication : Component
     private bool _registered;
     private CancellationTokenSource _requests = new();
 
+    private ServerHandOver? _handOver;
+
+    /// <summary>Where the answers enter the game: typed calls on the screens and the owners of the progress.</summary>
+    private ServerHandOver HandOver => _handOver ??= new ServerHandOver(this);
+
     private ServerSettings Settings => ConnectionSettings.Of(Host).Server;
 
     public string GetAppURL => isDevVersion ? Settings.DevURL : Settings.ProductionURL;
@@ -80,9 +89,13 @@ public sealed partial class ServerCommunication : Component
         FindSceneObjects();
     }
 
-    protected override void OnEnabled() => SubscribeLogOut();
+    protected override void OnEnabled() => GameController.OnLogOutEvent += handleLogOut;
 
-    protected override void OnDisabled() => UnsubscribeLogOut();
+    protected override void OnDisabled() => GameController.OnLogOutEvent -= handleLogOut;
+
+    private static void Fire<T>(Action<T>? action, T value) => action.Fire(value);
+
+    private static void Fire<T, V>(Action<T, V>? action, T t, V v) => action.Fire(t, v);
 
     protected override void OnFirstActive()
     {
@@ -120,7 +133,10 @@ public sealed partial class ServerCommunication : Component
     private void StopEverything()
     {
         StopAllRoutines();
+        // The token requests stopped with them will never tell their completions: a later try must start anew.
         _sessionLoadRunning = false;
+        _savedTokenRequestRunning = false;
+        _tokenRetryRunning = false;
         _requests.Cancel();
         _requests = new CancellationTokenSource();
     }

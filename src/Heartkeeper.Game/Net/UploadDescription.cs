@@ -26,7 +26,7 @@ public static class UploadDescription
     }
 
     // The bodies wrap their record in one member: {"completed_mission":{"mission_id":3,"coins_earned":50}}.
-    private static int? Coins(string body)
+    public static int? Coins(string body)
     {
         try
         {

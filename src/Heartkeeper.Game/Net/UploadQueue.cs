@@ -15,13 +15,21 @@ public enum UploadVerdict
 
 /// <summary>
 /// The rules of the durable upload queue: uploads leave in the order they were made, one at a time, and each
-/// stays until the server acknowledges it. A failed send waits 2 s, then 4 s, 8 s, ... up to 5 minutes before
-/// the queue's head is tried again; the wait starts over when the connection returns or the game starts.
+/// stays until the server acknowledges it. A failed send waits 2 s, then 4 s, 8 s, ... up to 5 minutes, each
+/// lengthened by up to a quarter at random (so many players cut off together do not come back on one beat),
+/// and never less than the server's "Retry-After", before the queue's head is tried again; the wait starts over
+/// when the connection returns or the game starts.
 /// </summary>
-public sealed class UploadQueue(IUploadQueueStore store, IClock clock)
+public sealed class UploadQueue(IUploadQueueStore store, IClock clock, IRandomSource random)
 {
     public static readonly TimeSpan FirstDelay = TimeSpan.FromSeconds(2);
     public static readonly TimeSpan MaxDelay = TimeSpan.FromMinutes(5);
+
+    /// <summary>The longest "Retry-After" taken as it stands: a server's mistake must not park the uploads for days.</summary>
+    public static readonly TimeSpan MaxRetryAfter = TimeSpan.FromHours(1);
+
+    /// <summary>The share of a back-off added at random, at most.</summary>
+    public const double JitterShare = 0.25;
 
     private readonly Dictionary<long, int> _failures = [];
     private DateTime _notBefore = DateTime.MinValue;
@@ -87,8 +95,11 @@ public sealed class UploadQueue(IUploadQueueStore store, IClock clock)
         Changed?.Invoke();
     }
 
-    /// <summary>Records a failed send: no answer or a status of 0, 401, 408, 429 or 5xx is retried; any other 4xx drops the upload.</summary>
-    public UploadVerdict Failed(QueuedUpload upload, int statusCode)
+    /// <summary>
+    /// Records a failed send: no answer or a status of 0, 401, 408, 429 or 5xx is retried (not before
+    /// <paramref name="retryAfter"/>, the answer's header, says); any other 4xx drops the upload.
+    /// </summary>
+    public UploadVerdict Failed(QueuedUpload upload, int statusCode, string? retryAfter = null)
     {
         if (WillNeverSucceed(statusCode))
         {
@@ -98,9 +109,41 @@ public sealed class UploadQueue(IUploadQueueStore store, IClock clock)
             return UploadVerdict.Drop;
         }
         var failures = _failures[upload.Id] = Failures(upload) + 1;
-        var delay = failures >= 10 ? MaxDelay : TimeSpan.FromTicks(Math.Min(MaxDelay.Ticks, FirstDelay.Ticks << (failures - 1)));
-        _notBefore = clock.UtcNow + delay;
+        var now = clock.UtcNow;
+        var delay = Backoff(failures, random);
+        if (RetryAfterDelay(retryAfter, now) is { } asked && asked > delay)
+            delay = asked;
+        _notBefore = now + delay;
         return UploadVerdict.Retry;
+    }
+
+    /// <summary>The wait after the <paramref name="failures"/>-th failure in a row: 2 s doubling up to 5 minutes, plus jitter.</summary>
+    public static TimeSpan Backoff(int failures, IRandomSource random)
+    {
+        var basis = failures >= 10 ? MaxDelay : TimeSpan.FromTicks(Math.Min(MaxDelay.Ticks, FirstDelay.Ticks << Math.Max(0, failures - 1)));
+        return basis + TimeSpan.FromTicks((long)(basis.Ticks * JitterShare * random.NextFloat()));
+    }
+
+    /// <summary>
+    /// A "Retry-After" header as a wait from <paramref name="now"/>: delta seconds or an HTTP date, at most
+    /// <see cref="MaxRetryAfter"/>; null when absent or unreadable (the back-off alone then holds).
+    /// </summary>
+    public static TimeSpan? RetryAfterDelay(string? header, DateTime now)
+    {
+        if (string.IsNullOrWhiteSpace(header))
+            return null;
+        var text = header.Trim();
+        TimeSpan wait;
+        if (long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seconds))
+            wait = seconds >= MaxRetryAfter.TotalSeconds ? MaxRetryAfter : TimeSpan.FromSeconds(seconds);
+        else if (DateTimeOffset.TryParseExact(text, "r", System.Globalization.CultureInfo.InvariantCulture,
+                     System.Globalization.DateTimeStyles.AssumeUniversal, out var date))
+            wait = date.UtcDateTime - DateTime.SpecifyKind(now, DateTimeKind.Utc);
+        else
+            return null;
+        if (wait < TimeSpan.Zero)
+            return TimeSpan.Zero;
+        return wait > MaxRetryAfter ? MaxRetryAfter : wait;
     }
 
     /// <summary>The server is reachable again: the head of the queue goes out at once.</summary>

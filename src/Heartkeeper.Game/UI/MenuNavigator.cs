@@ -254,7 +254,11 @@ public sealed partial class MenuNavigator : Component
 
     public void ActivateConnectionIssue(string error)
     {
-        Screen<ConnectionIssueManager>(MenuType.ConnectionIssue)?.SetError(error);
+        if (Screen<ConnectionIssueManager>(MenuType.ConnectionIssue) is { } issue)
+        {
+            issue.SetError(error);
+            issue.SetHint(Host.Settings.GetInt(PlayerProfile.Keys.PlayerSignedUp) == 1);
+        }
         // A due check-in that the issue covered is still due: "Play offline" goes back to it.
         if (CurrentMenu == MenuType.CheckIn)
             ShowCheckin = true;
@@ -267,6 +271,16 @@ public sealed partial class MenuNavigator : Component
         var screen = findScreen(MenuType.ConnectionIssue).screen;
         screen?.GetComponent<Animator>()?.Play("SlideOutRight");
         screen?.GetComponent<ConnectionIssueManager>()?.ClearError();
+        if (CurrentMenu != MenuType.ConnectionIssue)
+            return;
+        // Back to what the screen covered, whole: home's bar, circles and bubbles come back with it, and the
+        // sign-up or log-in under it stays where it was.
+        if (PreviousMenu == MenuType.Intro)
+            ActivateMenu(MenuType.Intro);
+        else if (PreviousMenu is MenuType.Home or MenuType.ConnectionIssue)
+            ActivateHome();
+        else
+            ActivateMenu(PreviousMenu);
     }
 
     /// <summary>

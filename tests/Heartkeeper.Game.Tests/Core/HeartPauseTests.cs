@@ -75,7 +75,10 @@ public sealed class HeartPauseTests
         PauseHeart(14);
         net.Game.Clock.AdvanceMinutes(3 * Day);
 
-        net.Client.SubmitCheckIn(null, null, null, new Heartkeeper.Game.Net.Exercise { minutes = 10 }, null);
+        // The check-in's own manager ends the pause; the server client only sends what it recorded.
+        var checkIn = net.Game.Get<Heartkeeper.Game.Health.CheckInManager>("Check In");
+        checkIn.Questions[(int)Heartkeeper.Game.Health.CheckInValues.Exercise].SetCaption(1, "10");
+        checkIn.RecordAnyway();
         Assert.False(IsHeartPaused);
         net.Game.Clock.AdvanceMinutes(Day);
         UpdateProfileValues();

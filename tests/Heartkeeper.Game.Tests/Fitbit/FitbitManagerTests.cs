@@ -161,6 +161,23 @@ public sealed class FitbitManagerTests
         Assert.Equal(status != 401, f.Fitbit.HasAccessToken);
     }
 
+    [Theory]
+    [InlineData(FitbitFixture.StepsPath, "Steps data is corrupted")]
+    [InlineData(FitbitFixture.FairlyPath, "FairlyActive data is corrupted")]
+    public void A_fitbit_request_that_fails_on_the_way_is_not_called_corrupted_data(string path, string corrupted)
+    {
+        var f = new FitbitFixture();
+        f.AnswerWeek();
+        f.Http.Fail(path, "Cannot connect to destination host");
+
+        f.Link();
+
+        Assert.DoesNotContain(f.Game.Log.Lines, l => l.Contains(corrupted, StringComparison.Ordinal));
+        Assert.Contains("WARN GetActivityData error: Cannot connect to destination host", f.Game.Log.Lines);
+        // The answers that did come are logged by size, never by content.
+        Assert.DoesNotContain(f.Game.Log.Lines, l => l.Contains("dateTime", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void After_the_sign_in_the_token_is_fetched_without_a_change_of_focus()
     {

@@ -114,13 +114,15 @@ public sealed class IntroFlowTests
         Assert.Equal(0, intro.Game.Store.GetInt("PlayerSignedUp"));
     }
 
-    [Fact]
-    public void Log_in_offers_the_last_e_mail_and_a_refused_log_in_shows_the_connection_text()
+    [Theory]
+    [InlineData(401, "HTTP/1.1 401 Unauthorized")]
+    [InlineData(400, "HTTP/1.1 400 Bad Request")]
+    public void Log_in_offers_the_last_e_mail_and_a_refused_password_is_said_beside_the_field(int status, string error)
     {
         var intro = new IntroScene(net =>
         {
             net.Game.Store.SetString("Old_NetworkEmail", "ann@example.org");
-            net.Http.Fail("/oauth/token", "HTTP/1.1 401 Unauthorized", 401);
+            net.Http.Fail("/oauth/token", error, status);
         });
         intro.Tap("Intro Stuff/Welcome/Log In Button");
         Assert.Equal("Login", intro.ActivePanel);
@@ -128,10 +130,27 @@ public sealed class IntroFlowTests
 
         intro.Field("Login/Card/Password").Text = "wrong password";
         intro.Tap("Intro Stuff/Login/Log In Button");
-        Assert.Equal(MenuType.ConnectionIssue, intro.Nav.CurrentMenu);
-        Assert.Contains(IntroManager.LoginProblemText, intro.Game.Get<Engine.UI.Text>("Connection Issue/Body/Issue Card/Error Box/Error Text").Value);
+        Assert.NotEqual(MenuType.ConnectionIssue, intro.Nav.CurrentMenu);
+        Assert.Equal("Login", intro.ActivePanel);
+        Assert.Equal(IntroManager.LoginRefusedText, intro.Game.Get<Engine.UI.Text>("Intro Stuff/Login/Card/Password Message").Value);
+        Assert.Equal("Inactive", intro.Game.Get<Engine.Animation.Animator>("Load Screen").CurrentStateName);
         Assert.Equal(0, intro.Game.Store.GetInt("PlayerSignedUp"));
         Assert.Equal("ann@example.org", intro.Game.Store.GetString("NetworkUserName"));
+    }
+
+    [Theory]
+    [InlineData(0, "Cannot connect to destination host", "You could not be logged in: " + ConnectionProblemText.Unreachable)]
+    [InlineData(503, "HTTP/1.1 503 Service Unavailable", "You could not be logged in: " + ConnectionProblemText.Busy)]
+    public void A_log_in_that_reaches_no_server_says_so_on_the_connection_screen(int status, string error, string shown)
+    {
+        var intro = new IntroScene(net => net.Http.Fail("/oauth/token", error, status));
+        intro.Tap("Intro Stuff/Welcome/Log In Button");
+        intro.Field("Login/Card/Email").Text = "ann@example.org";
+        intro.Field("Login/Card/Password").Text = "secret";
+        intro.Tap("Intro Stuff/Login/Log In Button");
+        Assert.Equal(MenuType.ConnectionIssue, intro.Nav.CurrentMenu);
+        Assert.Equal(shown, intro.Game.Get<Engine.UI.Text>("Connection Issue/Body/Issue Card/Error Box/Error Text").Value);
+        Assert.Equal(ConnectionIssueManager.OfflineWithoutAccountHint, intro.Game.Get<Engine.UI.Text>("Connection Issue/Body/Issue Card/Hint").Value);
     }
 
     [Fact]

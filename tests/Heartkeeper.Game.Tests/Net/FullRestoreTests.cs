@@ -46,7 +46,9 @@ public sealed class FullRestoreTests
         Assert.Equal((1, 25009353), (GetMissionCompletedNum(3), GetMissionCompleteTime(3)));
         Assert.Equal(181, GetPlayerHeight());
         Assert.True(IsDiabetic);
-        Assert.Contains("ERROR GetGraphData", net.Game.Log.Lines);
+        // A success is no error.
+        Assert.Contains(net.Game.Log.Lines, l => l.StartsWith("INFO request success GET api/v1/graph_data?start_date=2016-03-10: 200, ", StringComparison.Ordinal));
+        Assert.DoesNotContain(net.Game.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         net.AssertNoSecretWritten();
     }
 

@@ -4,8 +4,8 @@ using Heartkeeper.Game.Community;
 namespace Heartkeeper.Game.Tests.Net;
 
 /// <summary>
-/// What the server client hands to the screens by name reaches a member that takes it: a hand-over that
-/// found no receiver would be a host error.
+/// What the server client hands to the screens reaches them (typed calls through ServerHandOver), and nothing
+/// on the way is a host error.
 /// </summary>
 public sealed class HandOverTests
 {
@@ -44,7 +44,6 @@ public sealed class HandOverTests
         net.Client.SignUserInAndRestoreAll(null);
         net.Game.Step(5);
 
-        // A hand-over by name that no component took would be a host error.
         Assert.Empty(net.Game.Host.Errors);
     }
 

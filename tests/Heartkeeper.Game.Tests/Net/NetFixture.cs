@@ -1,5 +1,6 @@
 using Heartkeeper.Engine.Animation;
 using Heartkeeper.Engine.Platform;
+using Heartkeeper.Engine.Timing;
 using Heartkeeper.Game.Net;
 using Heartkeeper.Game.Tests.Support;
 
@@ -18,10 +19,10 @@ public sealed class NetFixture
     public const string NoFriendRequests = """{"friendship_requests":[]}""";
     public const string Leaderboards = """{"leaderboards":{"global":{"ranking":[{"id":1,"username":"ann","total_coins_earned":40}]},"friends":{"ranking":[]}}}""";
 
-    public NetFixture(bool signedUp = true, IUploadQueueStore? uploads = null, ScriptedGameData? gameData = null)
+    public NetFixture(bool signedUp = true, IUploadQueueStore? uploads = null, ScriptedGameData? gameData = null, IRandomSource? random = null)
     {
         GameData = gameData ?? new ScriptedGameData();
-        Game = new TestHost(http: Http, server: ServerSettings.ForOneServer(BaseUrl, "client-id", ClientSecret), uploads: uploads);
+        Game = new TestHost(http: Http, server: ServerSettings.ForOneServer(BaseUrl, "client-id", ClientSecret), uploads: uploads, random: random);
         Game.Store.SetString("NetworkEmail", "ann@example.org");
         Game.Store.SetString("NetworkUserName", "ann");
         Game.Store.SetString("NetworkPassword", Password);

@@ -66,4 +66,48 @@ public sealed class OfflineStartTests
         Assert.Single(sent.Select(c => c.Headers.Single(h => h.Key == ServerCommunication.IdempotencyHeader).Value).Distinct());
         Assert.Equal(0, net.Client.Uploads.Waiting("ann@example.org"));
     }
+
+    [Fact]
+    public void While_the_credential_check_waits_no_second_token_request_goes_and_after_its_refusal_log_in_again_asks_anew()
+    {
+        var net = new NetFixture();
+        net.Start();
+        net.Client.SubmitCheckInReward(15);
+        net.Game.Step(2);
+        net.Game.Clock.Advance(UploadQueue.FirstDelay * 3);
+        net.Game.Step(5);
+        // The uploads' token retry waits for the check's own answer: one refusal, one question to the player.
+        Assert.Single(net.Http.Calls, c => ScriptedHttpClient.PathOf(c) == "/oauth/token");
+
+        net.Http.Release("/oauth/token", HttpOutcome.Failure("HTTP/1.1 401 Unauthorized", 401));
+        net.Game.Step(5);
+        Assert.Contains("ERROR Invalid credentials", net.Game.Log.Lines);
+
+        net.AnswerToken().AnswerCatalogues().Answer("/api/v1/check_in_rewards", "{}");
+        net.Client.LogInAgain("the new password");
+        net.Game.Step(20);
+        Assert.Equal(NetFixture.Token, net.Client.AccessToken);
+        Assert.DoesNotContain(net.Client.Uploads.Items("ann@example.org"), u => u.Kind == "CheckInReward");
+    }
+
+    [Fact]
+    public void A_token_endpoint_over_its_rate_limit_is_not_asked_again_before_its_Retry_After()
+    {
+        var net = new NetFixture(random: new Support.FixedRandomSource(0));
+        net.Http.Answer("/oauth/token", _ => HttpOutcome.Failure("HTTP/1.1 429 Too Many Requests", 429, "", "30"));
+        net.Start();
+        net.Client.SubmitCheckInReward(15);
+        net.Game.Step(2);
+        int Asked() => net.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == "/oauth/token");
+        // The uploads' first retry comes after 2 s; the answer asks for 30 s, not the back-off's 4.
+        net.Game.Clock.Advance(UploadQueue.FirstDelay);
+        net.Game.Step(3);
+        var after = Asked();
+        net.Game.Clock.Advance(TimeSpan.FromSeconds(29));
+        net.Game.Step(3);
+        Assert.Equal(after, Asked());
+        net.Game.Clock.Advance(TimeSpan.FromSeconds(1.5));
+        net.Game.Step(3);
+        Assert.Equal(after + 1, Asked());
+    }
 }

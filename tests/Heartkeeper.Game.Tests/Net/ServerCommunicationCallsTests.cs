@@ -39,8 +39,9 @@ public sealed class ServerCommunicationCallsTests
         Assert.Equal(body, ScriptedHttpClient.BodyText(call));
         Assert.Contains(new KeyValuePair<string, string>("Content-Type", "application/json"), call.Headers);
         Assert.Equal(asPut, call.Headers.Contains(new KeyValuePair<string, string>("X-HTTP-Method-Override", "PUT")));
-        Assert.Contains("INFO URL = " + NetFixture.BaseUrl + path[1..] + "?access_token=", net.Game.Log.Lines);
-        Assert.Contains("INFO request success {\"ok\":true}", net.Game.Log.Lines);
+        // One line for the request, with its status and size: never the body, nor the token.
+        Assert.Contains("INFO request success POST " + path[1..] + ": 200, 11 bytes", net.Game.Log.Lines);
+        Assert.DoesNotContain(net.Game.Log.Lines, l => l.Contains(body, StringComparison.Ordinal));
         net.AssertNoSecretWritten();
     }
 
@@ -95,7 +96,8 @@ public sealed class ServerCommunicationCallsTests
         Assert.Equal("bob", Assert.Single(found!.users!).username);
         Assert.Equal("""{"q":"bo"}""", ScriptedHttpClient.BodyText(net.Http.Single("/api/v1/users/search")));
         Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
-        Assert.Contains("INFO URL: " + NetFixture.BaseUrl + "api/v1/users/search?access_token=", net.Game.Log.Lines);
+        Assert.Contains(net.Game.Log.Lines, l => l.StartsWith("INFO request success POST api/v1/users/search: 200, ", StringComparison.Ordinal));
+        Assert.DoesNotContain(net.Game.Log.Lines, l => l.Contains("bob", StringComparison.Ordinal));
 
         net.Http.Fail("/api/v1/users/search", "Request timeout");
         var called = false;
@@ -121,7 +123,9 @@ public sealed class ServerCommunicationCallsTests
         Assert.Equal(
             $$$"""{"access_token":"{{{NetFixture.Token}}}","sync_data":{"steps":[{"count":5000,"timestamp":"2026-01-01"}],"activities":[{"minutes":30,"timestamp":"2026-01-01"}]}}""",
             ScriptedHttpClient.BodyText(call));
-        Assert.Contains(net.Game.Log.Lines, l => l.StartsWith("ERROR Sync fitbit data error: HTTP/1.1 500 Internal Server Error ----> {\"access_token\":\"\",", StringComparison.Ordinal));
+        // A server in trouble is the operator's to mend, and the queue sends it again: a warning, without the body.
+        Assert.Contains("WARN request error: POST /api/v1/fitbit/sync: HTTP/1.1 500 Internal Server Error", net.Game.Log.Lines);
+        Assert.DoesNotContain(net.Game.Log.Lines, l => l.Contains("5000", StringComparison.Ordinal));
         var e = Assert.Single(net.Game.Analytics.Events);
         Assert.Equal(("FitbiSyncException", "Error", "User: ann@example.org -> error: HTTP/1.1 500 Internal Server Error"), (e.Category, e.Action, e.Label));
         net.AssertNoSecretWritten();

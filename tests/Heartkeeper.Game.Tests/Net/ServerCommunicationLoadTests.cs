@@ -21,7 +21,7 @@ public sealed class ServerCommunicationLoadTests
         // One token request only: the load waits for the one the credential check asked for.
         Assert.Single(net.Http.Calls, c => ScriptedHttpClient.PathOf(c) == "/oauth/token");
         Assert.Equal(NetFixture.BaseUrl + "api/v1/quizzes?access_token=" + NetFixture.Token, net.Http.Single("/api/v1/quizzes").Url);
-        Assert.Contains("INFO URL = " + NetFixture.BaseUrl + "api/v1/quizzes?access_token=", net.Game.Log.Lines);
+        Assert.Contains("INFO request success GET api/v1/quizzes: 200, " + NetFixture.Quizzes.Length + " bytes", net.Game.Log.Lines);
         net.Game.Step(30);
         Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
         net.AssertNoSecretWritten();

@@ -45,7 +45,10 @@ public sealed class ServerCommunicationScreensTests
         Assert.Equal(MenuType.ConnectionIssue, menu.CurrentMenu);
         Assert.True(menu.BadConnection);
         var text = net.Game.Scene.FindObjectOfType<ConnectionIssueManager>()!.ErrorText!.Value;
-        Assert.Equal("GetQuizzes Error: HTTP/1.1 500 Internal Server Error" + Environment.NewLine + "GetLeaderboard Error: Request timeout", text);
+        // In the player's words, one line per failed read; the HTTP text stays in the log.
+        Assert.Equal("The quizzes could not be loaded: " + ConnectionProblemText.Busy + Environment.NewLine
+            + "The leaderboards could not be loaded: " + ConnectionProblemText.Unreachable, text);
+        Assert.Contains("INFO CONNECTION ISSUE GetQuizzes Error: HTTP/1.1 500 Internal Server Error", net.Game.Log.Lines);
         Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
     }
 

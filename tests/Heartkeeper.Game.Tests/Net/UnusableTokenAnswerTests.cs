@@ -31,7 +31,7 @@ public sealed class UnusableTokenAnswerTests
         var menu = net.Game.Get<MenuNavigator>("Menu Screens");
         Assert.Equal(MenuType.ConnectionIssue, menu.CurrentMenu);
         Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
-        Assert.Contains("GetAccessToken Error: " + HttpErrorTexts.BadAnswer, net.Game.Scene.FindObjectOfType<ConnectionIssueManager>()!.ErrorText!.Value);
+        Assert.Contains(ConnectionProblemText.ForPlayer("GetAccessToken Error: " + HttpErrorTexts.BadAnswer), net.Game.Scene.FindObjectOfType<ConnectionIssueManager>()!.ErrorText!.Value);
         Assert.DoesNotContain("INFO Success checking the credentials", net.Game.Log.Lines);
         Assert.Equal(1, net.Game.Store.GetInt("PlayerSignedUp"));
 
@@ -82,7 +82,7 @@ public sealed class UnusableTokenAnswerTests
         net.Game.Step(30);
 
         Assert.Equal(MenuType.ConnectionIssue, net.Game.Get<MenuNavigator>("Menu Screens").CurrentMenu);
-        Assert.Contains(read + " Error: " + HttpErrorTexts.BadAnswer, net.Game.Scene.FindObjectOfType<ConnectionIssueManager>()!.ErrorText!.Value);
+        Assert.Contains(ConnectionProblemText.ForPlayer(read + " Error: " + HttpErrorTexts.BadAnswer), net.Game.Scene.FindObjectOfType<ConnectionIssueManager>()!.ErrorText!.Value);
         Assert.Equal("Inactive", net.LoadScreen.CurrentStateName);
 
         unreadable = false;

@@ -1,6 +1,7 @@
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
+using Heartkeeper.Game.Tests.Support;
 using Heartkeeper.Game.Net;
 
 namespace Heartkeeper.Game.Tests.Net;
@@ -10,9 +11,12 @@ public sealed class UploadQueueTests
 {
     private const string Quiz = "/api/v1/answered_quizzes";
 
-    private static NetFixture SignedIn(IUploadQueueStore? uploads = null, params string[] answered)
+    // No jitter unless a test asks for it, so the back-off's beat is exact.
+    private static NetFixture SignedIn(IUploadQueueStore? uploads = null, params string[] answered) => SignedIn(uploads, 0f, answered);
+
+    private static NetFixture SignedIn(IUploadQueueStore? uploads, float jitter, params string[] answered)
     {
-        var net = new NetFixture(uploads: uploads).AnswerToken().AnswerCatalogues();
+        var net = new NetFixture(uploads: uploads, random: new FixedRandomSource(jitter)).AnswerToken().AnswerCatalogues();
         foreach (var path in answered)
             net.Answer(path, "{}");
         net.Start();
@@ -63,6 +67,72 @@ public sealed class UploadQueueTests
         Assert.Equal(("SendAnsweredQuiz", "RequestError_SendAnsweredQuiz"), (e.Category, e.Action));
         Assert.EndsWith("Details: " + error + "    |=> quizID: 7, reward: 30", e.Label);
         net.AssertNoSecretWritten();
+    }
+
+    [Theory]
+    [InlineData(1, 0f, 2.0)]
+    [InlineData(1, 0.5f, 2.25)]
+    [InlineData(3, 0.999f, 9.998)]
+    [InlineData(9, 0.5f, 337.5)]
+    [InlineData(40, 0.5f, 337.5)]
+    public void The_back_off_doubles_to_five_minutes_and_is_lengthened_by_up_to_a_quarter_at_random(int failures, float random, double seconds)
+    {
+        Assert.Equal(seconds, UploadQueue.Backoff(failures, new FixedRandomSource(random)).TotalSeconds, precision: 3);
+    }
+
+    [Fact]
+    public void Two_players_cut_off_together_do_not_come_back_on_the_same_beat()
+    {
+        var early = SignedIn(null, 0.1f);
+        var late = SignedIn(null, 0.9f);
+        foreach (var net in new[] { early, late })
+        {
+            net.Http.Fail(Quiz, "HTTP/1.1 503 Service Unavailable", 503);
+            net.Client.SubmitAnsweredQuiz(7, 30);
+            net.Game.Step(2);
+        }
+        // The second failure waits 4 s plus 0.1 or 0.9 of a quarter of it: 4.1 s and 4.9 s.
+        foreach (var net in new[] { early, late })
+        {
+            net.Game.Clock.Advance(TimeSpan.FromSeconds(2.5));
+            net.Game.Step(2);
+            Assert.Equal(2, CallsTo(net, Quiz).Count);
+        }
+        early.Game.Clock.Advance(TimeSpan.FromSeconds(4.2));
+        late.Game.Clock.Advance(TimeSpan.FromSeconds(4.2));
+        early.Game.Step(2);
+        late.Game.Step(2);
+        Assert.Equal(3, CallsTo(early, Quiz).Count);
+        Assert.Equal(2, CallsTo(late, Quiz).Count);
+    }
+
+    [Theory]
+    [InlineData(429, "30", 30)]
+    [InlineData(503, "120", 120)]
+    [InlineData(503, "Thu, 01 Jan 2026 12:01:30 GMT", 90)]
+    [InlineData(429, "1", 2)]
+    [InlineData(503, "Thu, 01 Jan 2026 11:00:00 GMT", 2)]
+    [InlineData(503, "soon", 2)]
+    [InlineData(503, "86400", 3600)]
+    public void A_busy_server_is_not_asked_again_before_its_Retry_After(int status, string retryAfter, int seconds)
+    {
+        var net = SignedIn();
+        var refusals = 1;
+        net.Http.Answer(Quiz, _ => refusals-- > 0
+            ? HttpOutcome.Failure("HTTP/1.1 " + status, status, "", retryAfter)
+            : HttpOutcome.Success(201, "{}"));
+        net.Client.SubmitAnsweredQuiz(7, 30);
+        net.Game.Step(2);
+        Assert.Single(CallsTo(net, Quiz));
+
+        // A date in the past, a wait shorter than the back-off or an unreadable header: the back-off (2 s) holds.
+        net.Game.Clock.Advance(TimeSpan.FromSeconds(seconds) - TimeSpan.FromMilliseconds(200));
+        net.Game.Step(2);
+        Assert.Single(CallsTo(net, Quiz));
+        net.Game.Clock.Advance(TimeSpan.FromMilliseconds(200));
+        net.Game.Step(2);
+        Assert.Equal(2, CallsTo(net, Quiz).Count);
+        Assert.DoesNotContain(net.Client.Uploads.Items("ann@example.org"), u => u.Kind == "AnsweredQuiz");
     }
 
     [Theory]

@@ -18,7 +18,8 @@ namespace Heartkeeper.Game.Tests.Support;
 public sealed class TestHost
 {
     public TestHost(MemorySettingsStore? store = null, ManualClock? clock = null, int seed = 1,
-        IHttpClient? http = null, ServerSettings? server = null, FitbitSettings? fitbit = null, IUploadQueueStore? uploads = null)
+        IHttpClient? http = null, ServerSettings? server = null, FitbitSettings? fitbit = null, IUploadQueueStore? uploads = null,
+        IRandomSource? random = null)
     {
         Store = store ?? new MemorySettingsStore();
         Clock = clock ?? new ManualClock();
@@ -31,7 +32,7 @@ public sealed class TestHost
             Clock = Clock,
             Log = Log,
             Analytics = Analytics,
-            Random = new SystemRandomSource(new Random(seed)),
+            Random = random ?? new SystemRandomSource(new Random(seed)),
             Notifications = Notifications,
             Http = http ?? new HttpClientAdapter(),
             Uploads = uploads ?? new MemoryUploadQueueStore(),

@@ -82,4 +82,35 @@ public sealed class InfoAndConnectionTests
         Assert.Equal(MenuType.Home, _main.Nav.CurrentMenu);
         Assert.Equal("SlideOutRight", _main.Screen(MenuType.ConnectionIssue).CurrentStateName);
     }
+
+    [Fact]
+    public void Closing_the_connection_screen_over_home_brings_home_back_whole()
+    {
+        _main.Nav.ActivateHome();
+        _main.Settle();
+        _main.Nav.ActivateConnectionIssue("refused");
+        _main.Settle();
+        Assert.False(_main.Game.Find("Home Screen/Quiz Bubble").ActiveInHierarchy);
+
+        _main.Game.Tap("Connection Issue/Body/Close Button");
+        _main.Settle();
+
+        Assert.Equal(MenuType.Home, _main.Nav.CurrentMenu);
+        Assert.Equal("Inactive", _main.Screen(MenuType.ConnectionIssue).CurrentStateName);
+        Assert.True(_main.Game.Find("Home Screen/Quiz Bubble").ActiveInHierarchy);
+        Assert.True(_main.Game.Find("Home Buttons").ActiveInHierarchy);
+        Assert.Equal("Active", _main.Game.Get<Heartkeeper.Engine.Animation.Animator>("Main Nav").CurrentStateName);
+        Assert.Equal("Active", _main.Game.Get<Heartkeeper.Engine.Animation.Animator>("Home Buttons").CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(1, ConnectionIssueManager.OfflineWithAccountHint)]
+    [InlineData(0, ConnectionIssueManager.OfflineWithoutAccountHint)]
+    public void The_hint_says_what_playing_offline_does_with_and_without_an_account(int signedUp, string hint)
+    {
+        _main.Game.Store.SetInt("PlayerSignedUp", signedUp);
+        _main.Nav.ActivateConnectionIssue("refused");
+        Assert.Equal(hint, _main.Game.Get<Heartkeeper.Engine.UI.Text>("Connection Issue/Body/Issue Card/Hint").Value);
+        Assert.DoesNotContain("lost", hint, StringComparison.Ordinal);
+    }
 }

@@ -255,13 +255,14 @@ public sealed class MenuNavigatorTests
     }
 
     [Fact]
-    public void Closing_the_connection_screen_slides_it_out_and_leaves_the_current_menu()
+    public void Closing_the_connection_screen_slides_it_out_and_goes_back_to_what_it_covered()
     {
         var main = new MainScreens().Settle();
+        var covered = main.Nav.CurrentMenu;
         main.Nav.ActivateConnectionIssue("first");
         main.Settle();
         main.Nav.CloseConnectionIssue();
-        Assert.Equal(MenuType.ConnectionIssue, main.Nav.CurrentMenu);
+        Assert.Equal(covered, main.Nav.CurrentMenu);
         Assert.Equal("SlideOutRight", main.Screen(MenuType.ConnectionIssue).CurrentStateName);
         Assert.Equal("", main.Game.Get<ConnectionIssueManager>("Connection Issue").ErrorText!.Value);
     }

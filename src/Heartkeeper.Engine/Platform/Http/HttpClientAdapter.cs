@@ -105,7 +105,7 @@ public sealed class HttpClientAdapter : IHttpClient, IDisposable
 
                 var text = DecodeUtf8(body);
                 return status >= 300
-                    ? HttpOutcome.Failure(StatusLine(response), status, status >= 400 ? text : "")
+                    ? HttpOutcome.Failure(StatusLine(response), status, status >= 400 ? text : "", RetryAfterText(response))
                     : HttpOutcome.Success(status, text);
             }
         }
@@ -298,6 +298,9 @@ public sealed class HttpClientAdapter : IHttpClient, IDisposable
         var text = Encoding.UTF8.GetString(body);
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
+
+    private static string? RetryAfterText(HttpResponseMessage response) =>
+        response.Headers.TryGetValues("Retry-After", out var values) ? string.Join(",", values) : null;
 
     private static string StatusLine(HttpResponseMessage response)
     {

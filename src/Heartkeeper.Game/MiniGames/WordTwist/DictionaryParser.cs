@@ -41,7 +41,6 @@ public sealed class DictionaryParser : Component
     {
         if (!WordCombinationSearch.IsAWord(words, text))
             return false;
-        Host.Log.Info("Word: " + text);
         return true;
     }
 

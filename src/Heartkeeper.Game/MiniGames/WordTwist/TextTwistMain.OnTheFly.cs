@@ -74,7 +74,7 @@ public sealed partial class TextTwistMain
             wasPressed = false;
             FoundWords.Clear();
             ActivePuzzle = [.. found];
-            Host.Log.Info("word twist: new puzzle " + string.Join(",", ActivePuzzle));
+            Host.Log.Info("word twist: new puzzle of " + ActivePuzzle.Length + " words");
             for (var k = 0; k < TotalPieces; k++)
                 UnplacedTiles[k]?.SetValue(accepted[k]);
             SetupSolutionPieces();

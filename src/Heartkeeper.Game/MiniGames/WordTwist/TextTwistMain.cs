@@ -158,7 +158,7 @@ public sealed partial class TextTwistMain : Component
             lettersGiven = true;
         }
         TotalWordsFound = ActivePuzzle.Length;
-        Host.Log.Info("word twist: new puzzle " + string.Join(",", ActivePuzzle));
+        Host.Log.Info("word twist: new puzzle of " + ActivePuzzle.Length + " words");
         TwistLetters(false);
         FoundWords.Clear();
         SetupSolutionPieces();

@@ -16,12 +16,12 @@ internal static class ConnectionScreensBuilder
         Ui.Icon(card, "Icon", "plug", new Vector2(0.5f, 1), new Vector2(0, -130), 150);
         Ui.LabelRow(card, "Heading", "We could not reach the server", 240, 80, Theme.HeadingSize, bold: true,
             alignment: TextAlignment.Center);
-        Ui.LabelRow(card, "Hint", "Check your connection and try again, or keep playing offline: your progress is kept on this device.",
+        var hint = Ui.LabelRow(card, "Hint", ConnectionIssueManager.OfflineWithAccountHint,
             330, 130, Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Center);
         var errors = Ui.Row(card, "Error Box", 480, 250, 40);
         Ui.Paint(errors, Theme.Primary.WithAlpha(0.08f), 24);
         var errorText = Ui.Label(errors, "Error Text", "", Theme.SmallSize, color: Theme.PrimaryDark, alignment: TextAlignment.TopLeft, inset: 24);
-        issue.Root.AddComponent(new ConnectionIssueManager { ErrorText = errorText });
+        issue.Root.AddComponent(new ConnectionIssueManager { ErrorText = errorText, HintText = hint });
         Ui.WideButton(issue.Body, "Play Offline Button", "Play offline", nav.PlayOffline, 900, Theme.Teal);
         Ui.WideButton(issue.Body, "Try Again Button", "Try again", nav.TryAgain, 1050, Theme.Primary);
         Ui.WideButton(issue.Body, "Close Button", "Close", nav.CloseConnectionIssue, 1200, Theme.Muted);

@@ -136,7 +136,7 @@ internal static class IntroScreenBuilder
         var (panel, anim) = Panel(stuff, "Login", "Log in");
         var card = Ui.Card(panel, "Card", 220, 620);
         (intro.LoginEmailText, intro.LoginMessage) = FormWidgets.Field(card, "Email", "E-mail", "name@example.com", 30);
-        (intro.LoginPassword1Text, _) = FormWidgets.Field(card, "Password", "Password", "your password", 260, password: true);
+        (intro.LoginPassword1Text, intro.LoginPasswordMessage) = FormWidgets.Field(card, "Password", "Password", "your password", 260, password: true);
         Ui.WideButton(panel, "Log In Button", "Log in", intro.LoginFromExistingAccount, 900, Theme.Blue);
         Ui.WideButton(panel, "Forgot Password Button", "Forgot password?", intro.ForgotPassword, 1060, Theme.Amber);
         Ui.WideButton(panel, "Back Button", "Back", intro.AdvanceIntro, 1220, Theme.Muted);

@@ -36,6 +36,21 @@ public sealed class HttpClientAdapterTests : IDisposable
         Assert.Equal(error is not null, outcome.IsError);
     }
 
+    [Theory]
+    [InlineData("HTTP/1.1 429 Too Many Requests\r\nRetry-After: 30\r\nContent-Length: 0\r\n\r\n", "30")]
+    [InlineData("HTTP/1.1 503 Service Unavailable\r\nRetry-After: Wed, 21 Oct 2026 07:28:00 GMT\r\nContent-Length: 0\r\n\r\n", "Wed, 21 Oct 2026 07:28:00 GMT")]
+    [InlineData("HTTP/1.1 503 Service Unavailable\r\nContent-Length: 0\r\n\r\n", null)]
+    public async Task AnErrorAnswerCarriesItsRetryAfterAsSent(string rawAnswer, string? retryAfter)
+    {
+        var served = _server.AnswerOnceAsync(rawAnswer);
+
+        var outcome = await _adapter.SendAsync(HttpCall.Get(_server.Url("/api/v1/quizzes")));
+
+        await served;
+        Assert.True(outcome.IsError);
+        Assert.Equal(retryAfter, outcome.RetryAfter);
+    }
+
     [Fact]
     public async Task PostSendsHeadersAndBodyAsGiven()
     {

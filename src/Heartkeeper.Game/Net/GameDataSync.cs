@@ -1,20 +1,32 @@
-using System.Collections;
-using System.Text;
 using System.Text.Json;
+using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Game.Core;
 
 namespace Heartkeeper.Game.Net;
 
-// The game-data upload. Every change to what the game data holds is seen here (a look every tenth frame, and at
-// least four times a second when frames are slow),
-// coalesced into one upload through the durable queue, and sent as a read of the server's copy, a merge
-// (GameDataMerge: two devices keep each other's coins and items) and a write.
-public sealed partial class ServerCommunication
+/// <summary>
+/// The game-data upload. Every change to what the game data holds is seen here (a look every tenth frame, and at
+/// least four times a second when frames are slow), coalesced into one upload through the durable queue, and sent
+/// by the <see cref="UploadSender"/> as a read of the server's copy, a merge (<see cref="GameDataMerge"/>: two
+/// devices keep each other's coins and items) and a write. What another device changed enters the game through
+/// <see cref="ServerHandOver"/>; the sync's own bookkeeping (the server's last copy, the write on its way) is kept
+/// in the settings store.
+/// </summary>
+public sealed class GameDataSync(GameHost _host, ServerApi _api, UploadQueue _uploads, GameDataSync.Links _links) : UploadSender.IGameDataSteps
 {
-    public const string GameDataKind = "GameData";
+    /// <summary>What the sync asks of its owner.</summary>
+    public sealed record Links(
+        Func<string> Token,
+        Func<CancellationToken> Cancel,
+        Func<string> Account,
+        Func<bool> SignedUp,
+        Func<UploadSender> Sender,
+        Action<string, string, string> Enqueue);
 
-    private const string GameDataPath = "api/v1/game_data?access_token=";
+    private const string GameDataPath = ServerApi.GameDataPath;
+
+    private readonly ILog _log = _host.Log;
 
     private const int GameDataLookFrames = 10;
 
@@ -26,9 +38,9 @@ public sealed partial class ServerCommunication
     private DateTime _gameDataLookedAt = DateTime.MinValue;
 
     /// <summary>The game data changed and no upload carries it yet (it is queued within a few seconds).</summary>
-    public bool GameDataPending => _gameData.Pending && GameDataSyncs;
+    public bool Pending => _gameData.Pending && Syncs;
 
-    private bool GameDataSyncs => PlayerSignedUp && UploadAccount.Length > 0;
+    private bool Syncs => _links.SignedUp() && _links.Account().Length > 0;
 
     private sealed record GameDataWrite(Dictionary<string, string> Sent, Dictionary<string, string> Merged);
 
@@ -42,14 +54,14 @@ public sealed partial class ServerCommunication
     /// Looks at the game data every tenth frame or quarter of a second (at once with <paramref name="lookNow"/>) and queues an upload once its
     /// changes have settled; at once with <paramref name="force"/>.
     /// </summary>
-    private void WatchGameData(bool force = false, bool lookNow = false)
+    public void Watch(bool force = false, bool lookNow = false)
     {
-        if (!GameDataSyncs)
+        if (!Syncs)
         {
             _gameData.Reset();
             return;
         }
-        var now = Host.Clock.UtcNow;
+        var now = _host.Clock.UtcNow;
         // A loaded machine may draw a frame a second: the look then goes by the clock.
         if (!force && !lookNow && ++_framesSinceGameDataLook < GameDataLookFrames && !_gameData.SettledBy(now)
             && now - _gameDataLookedAt < GameDataLookTime && now >= _gameDataLookedAt)
@@ -65,27 +77,30 @@ public sealed partial class ServerCommunication
 
     private void QueueGameData(Dictionary<string, string> values)
     {
-        var older = Uploads.Items(UploadAccount).Where(u => u.Kind == GameDataKind && u.Id != _uploadInFlight?.Upload.Id).ToList();
-        EnqueueUpload(GameDataKind, GameDataPath, JsonRecords.ToJson(RequestBodies.GameData(values)), asPut: true);
+        var older = _uploads.Items(_links.Account()).Where(u => u.Kind == UploadSender.GameDataKind && u.Id != _links.Sender().InFlight?.Id).ToList();
+        _links.Enqueue(UploadSender.GameDataKind, GameDataPath, JsonRecords.ToJson(RequestBodies.GameData(values)));
         _gameData.Queued(values);
         // Kept first, then the older snapshots go: the new one carries everything they did.
         foreach (var upload in older)
-            Uploads.Superseded(upload);
+            _uploads.Superseded(upload);
     }
 
     /// <summary>Starts a game-data upload: the read of the server's copy comes first.</summary>
-    private Task<HttpOutcome> ReadServerGameData() => Host.Services.Http.SendAsync(HttpCall.Get(Address(GameDataPath)), _requests.Token);
+    public ServerRequest Start(QueuedUpload upload) => _api.Get(GameDataPath, _links.Token(), _links.Cancel(), expectedStatus: 404);
+
+    public (ServerRequest Answer, object Step)? Answered(QueuedUpload upload, HttpOutcome outcome, object? step) =>
+        Answered(upload, outcome, step as GameDataWrite) is { } next ? (next.Answer, next.Write) : null;
 
     /// <summary>A step of a game-data upload answered; returns the write when the read came first and the upload goes on.</summary>
-    private (Task<HttpOutcome> Answer, GameDataWrite Write)? GameDataAnswered(QueuedUpload upload, HttpOutcome outcome, GameDataWrite? write)
+    private (ServerRequest Answer, GameDataWrite Write)? Answered(QueuedUpload upload, HttpOutcome outcome, GameDataWrite? write)
     {
         if (write is not null)
         {
             if (outcome.Error is null)
                 TakeMergedGameData(write.Sent, write.Merged);
             else if (UploadQueue.WillNeverSucceed(outcome.StatusCode))
-                Host.Settings.DeleteKey(PlayerProfile.Keys.GameDataSending);
-            UploadAnswered(upload, outcome);
+                _host.Settings.DeleteKey(PlayerProfile.Keys.GameDataSending);
+            _links.Sender().Answered(upload, outcome);
             return null;
         }
         Dictionary<string, string>? server = null;
@@ -93,36 +108,35 @@ public sealed partial class ServerCommunication
         {
             if (outcome.Error is not null)
             {
-                UploadAnswered(upload, outcome);
+                _links.Sender().Answered(upload, outcome);
                 return null;
             }
             server = ReadGameData(outcome.Text);
             if (server is null)
             {
-                UploadAnswered(upload, HttpOutcome.Failure("unreadable game data answer", 0));
+                _links.Sender().Answered(upload, HttpOutcome.Failure("unreadable game data answer", 0));
                 return null;
             }
         }
         if (SendingRecord() is { } sending && server is not null && server.GetValueOrDefault(GameDataMerge.WriteKey) == sending.key)
         {
             // The last write got there but its answer did not: its changes are on the server already.
-            Log("game data: the last write had arrived");
+            _log.Info("game data: the last write had arrived");
             TakeMergedGameData(sending.sent, server);
-            UploadAnswered(upload, HttpOutcome.Success(200, ""));
+            _links.Sender().Answered(upload, HttpOutcome.Success(200, ""));
             return null;
         }
-        if (Host.Settings.GetInt(PlayerProfile.Keys.GameDataRestorePending) == 1)
+        if (_host.Settings.GetInt(PlayerProfile.Keys.GameDataRestorePending) == 1)
             RestoreFromServer(server);
         var local = PlayerProfile.GetGameDataMap();
         var merged = GameDataMerge.Merge(server, local, KnownServerGameData(), serverWins: false);
         var key = Guid.NewGuid().ToString("N");
         merged[GameDataMerge.WriteKey] = key;
-        Host.Settings.SetString(PlayerProfile.Keys.GameDataSending, JsonSerializer.Serialize(new GameDataSendingRecord { key = key, sent = local }));
-        Log("JsonString = " + JsonRecords.ToJson(RequestBodies.GameData(merged)));
+        _host.Settings.SetString(PlayerProfile.Keys.GameDataSending, JsonSerializer.Serialize(new GameDataSendingRecord { key = key, sent = local }));
         // A fresh key per write: the body differs from any earlier try, and the write key above tells a landed write.
-        var call = HttpCall.Post(Address(GameDataPath), Encoding.UTF8.GetBytes(JsonRecords.ToJson(RequestBodies.GameData(merged))),
-            [JsonContent, PutOverride, new(IdempotencyHeader, key)]);
-        return (Host.Services.Http.SendAsync(call, _requests.Token), new GameDataWrite(local, merged));
+        var sent = _api.PostJson(GameDataPath, _links.Token(), JsonRecords.ToJson(RequestBodies.GameData(merged)), _links.Cancel(), asPut: true,
+            new KeyValuePair<string, string>(UploadSender.IdempotencyHeader, key));
+        return (sent, new GameDataWrite(local, merged));
     }
 
     /// <summary>The server took the merged values: this device adds what the other device changed, and knows the new copy.</summary>
@@ -130,51 +144,51 @@ public sealed partial class ServerCommunication
     {
         foreach (var (key, amount) in GameDataMerge.Gains(merged, sent))
         {
-            PlayerProfile.AddToGameDataValue(key, amount);
+            ServerHandOver.GameDataGain(key, amount);
             _gameData.Shifted(key, amount);
-            Log("game data: " + key + " changed by " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on another device");
+            _log.Info("game data: " + key + " changed by " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on another device");
         }
         SetKnownServerGameData(merged);
-        Host.Settings.DeleteKey(PlayerProfile.Keys.GameDataSending);
+        _host.Settings.DeleteKey(PlayerProfile.Keys.GameDataSending);
     }
 
     /// <summary>
     /// A log-in on this device: takes the server's copy, adding what was done here since the log-in began
     /// (nothing, unless the restore's first read failed and the player played on).
     /// </summary>
-    private void RestoreFromServer(Dictionary<string, string>? server)
+    public void RestoreFromServer(Dictionary<string, string>? server)
     {
         if (server is not null)
         {
             var merged = GameDataMerge.Merge(server, PlayerProfile.GetGameDataMap(), KnownServerGameData(), serverWins: true);
-            PlayerProfile.RestoreGameData(merged);
-            Log("game data restored from the server");
+            ServerHandOver.RestoreGameData(merged);
+            _log.Info("game data restored from the server");
         }
         SetKnownServerGameData(server ?? []);
-        Host.Settings.DeleteKey(PlayerProfile.Keys.GameDataRestorePending);
+        _host.Settings.DeleteKey(PlayerProfile.Keys.GameDataRestorePending);
     }
 
     /// <summary>A log-in begins: until the server's copy is read, this device's values are the new player's.</summary>
-    private void BeginRestore()
+    public void BeginRestore()
     {
-        Host.Settings.SetString(PlayerProfile.Keys.GameDataOnServer, JsonSerializer.Serialize(PlayerProfile.GetGameDataMap()));
-        Host.Settings.SetInt(PlayerProfile.Keys.GameDataRestorePending, 1);
-        Host.Settings.DeleteKey(PlayerProfile.Keys.GameDataSending);
+        _host.Settings.SetString(PlayerProfile.Keys.GameDataOnServer, JsonSerializer.Serialize(PlayerProfile.GetGameDataMap()));
+        _host.Settings.SetInt(PlayerProfile.Keys.GameDataRestorePending, 1);
+        _host.Settings.DeleteKey(PlayerProfile.Keys.GameDataSending);
         _gameData.Reset();
     }
 
     private Dictionary<string, string>? KnownServerGameData() =>
-        ReadMap(Host.Settings.GetString(PlayerProfile.Keys.GameDataOnServer));
+        ReadMap(_host.Settings.GetString(PlayerProfile.Keys.GameDataOnServer));
 
     private void SetKnownServerGameData(IReadOnlyDictionary<string, string> map)
     {
         var copy = map.Where(p => p.Key != GameDataMerge.WriteKey).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
-        Host.Settings.SetString(PlayerProfile.Keys.GameDataOnServer, JsonSerializer.Serialize(copy));
+        _host.Settings.SetString(PlayerProfile.Keys.GameDataOnServer, JsonSerializer.Serialize(copy));
     }
 
     private GameDataSendingRecord? SendingRecord()
     {
-        var text = Host.Settings.GetString(PlayerProfile.Keys.GameDataSending);
+        var text = _host.Settings.GetString(PlayerProfile.Keys.GameDataSending);
         if (text.Length == 0)
             return null;
         try
@@ -201,24 +215,24 @@ public sealed partial class ServerCommunication
         }
     }
 
-    /// <summary>
-    /// Sends everything waiting (the game data first queued at once) and tells how many uploads are still not on the
-    /// server: 0 once all went, otherwise as soon as a send fails, the server cannot be reached, or 20 s have passed.
-    /// </summary>
-    public void SendEverythingWaiting(Action<int>? _onDone) => StartRoutine(sendEverythingWaiting(_onDone));
-
-    private IEnumerator sendEverythingWaiting(Action<int>? done)
+    /// <summary>The game-data map inside an answer {"data": "{...}"}, or null when it cannot be read.</summary>
+    public static Dictionary<string, string>? ReadGameData(string answer)
     {
-        WatchGameData(force: true);
-        Uploads.ConnectionBack();
-        _tokenRetryAt = Host.Clock.UtcNow;
-        var failures = _uploadFailures;
-        var until = Host.Clock.UtcNow + TimeSpan.FromSeconds(20);
-        while (Uploads.Waiting(UploadAccount) > 0 && failures == _uploadFailures && Host.Clock.UtcNow < until && GetAppURL.Length > 0
-            && !(AccessToken.Length == 0 && ServerRefusedToken))
+        try
         {
-            yield return null;
+            using var outer = JsonDocument.Parse(answer);
+            if (!outer.RootElement.TryGetProperty("data", out var inner) || inner.ValueKind != JsonValueKind.String)
+                return null;
+            using var map = JsonDocument.Parse(inner.GetString()!);
+            if (map.RootElement.ValueKind != JsonValueKind.Object)
+                return null;
+            return map.RootElement.EnumerateObject()
+                .Where(p => p.Value.ValueKind == JsonValueKind.String)
+                .ToDictionary(p => p.Name, p => p.Value.GetString()!, StringComparer.Ordinal);
         }
-        done?.Invoke(Uploads.Waiting(UploadAccount));
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 }
