@@ -83,7 +83,7 @@ Priority: optional
 Depends: libc6 (>= 2.31), libgcc-s1, libstdc++6, zlib1g, libicu72 | libicu74 | libicu76, libssl3 | libssl3t64,
  libgl1, libglx-mesa0 | libglx0, libx11-6, libxrandr2, libxinerama1, libxcursor1, libxi6, libxext6,
  libasound2 | libasound2t64, libfontconfig1
-Recommends: libgl1-mesa-dri, dbus-user-session
+Recommends: libgl1-mesa-dri, dbus-user-session, fonts-dejavu-core, fonts-noto-cjk | fonts-wqy-microhei
 Description: look after an animated heart with your real-world health effort
  Heartkeeper is a game in which you look after an animated 3D heart. A daily
  health check-in, health missions, quizzes, care items and two mini-games fill

@@ -16,8 +16,9 @@ internal sealed unsafe class AtlasFont : IDisposable
     private const int LineSpacing = 2;
 
     private readonly UiAtlas? _atlas;
-    private readonly int[] _pages = [];
+    private readonly List<int> _pages = [];
     private readonly Dictionary<int, int> _indices = [];
+    private readonly Dictionary<int, int> _empty = [];
     private readonly int _fallback;
     private Font _font;
 
@@ -27,11 +28,16 @@ internal sealed unsafe class AtlasFont : IDisposable
         _atlas = atlas;
         if (atlas is null)
             return;
-        _pages = new int[font.GlyphCount];
-        Array.Fill(_pages, -1);
+        _pages.AddRange(Enumerable.Repeat(-1, font.GlyphCount));
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var value = font.Glyphs[i].Value;
+            // A letter the file lacks comes back empty: its slot waits for a fallback's glyph.
+            if (value != ' ' && font.Glyphs[i].AdvanceX == 0 && font.Glyphs[i].Image.Data is null)
+            {
+                _empty.TryAdd(value, i);
+                continue;
+            }
             _indices.TryAdd(value, i);
             if (value == '?' && !_indices.ContainsKey(-1))
                 _indices[-1] = i;
@@ -67,6 +73,79 @@ internal sealed unsafe class AtlasFont : IDisposable
             Glyphs = glyphs,
         };
         return new AtlasFont(font, atlas);
+    }
+
+    /// <summary>
+    /// Adds the letters of <paramref name="text"/> this font lacks, from the fallback (or as a box when no font has
+    /// them), so measuring and drawing find each one; call before measuring text.
+    /// </summary>
+    public void Ensure(string text, FontFallback fallback)
+    {
+        if (_atlas is null)
+            return;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            if (codepoint < 32 || _indices.ContainsKey(codepoint))
+                continue;
+            var glyph = fallback.Glyph(codepoint, _font.BaseSize) ?? MissingBox(codepoint, _font.BaseSize);
+            glyph.Value = codepoint;
+            if (_empty.Remove(codepoint, out var slot))
+                Replace(slot, glyph);
+            else
+                Append(glyph);
+        }
+    }
+
+    // Grows the glyph tables by one (Raylib measures by walking them); the images stay where they are.
+    private void Append(GlyphInfo glyph)
+    {
+        var count = _font.GlyphCount;
+        var glyphs = (GlyphInfo*)MemAlloc((uint)((count + 1) * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)MemAlloc((uint)((count + 1) * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            glyphs[i] = _font.Glyphs[i];
+            recs[i] = _font.Recs[i];
+        }
+        glyphs[count] = glyph;
+        recs[count] = new Rectangle(0, 0, glyph.Image.Width, glyph.Image.Height);
+        MemFree(_font.Glyphs);
+        MemFree(_font.Recs);
+        _font.Glyphs = glyphs;
+        _font.Recs = recs;
+        _font.GlyphCount = count + 1;
+        _pages.Add(-1);
+        _indices[glyph.Value] = count;
+    }
+
+    // Measuring finds a letter's first slot, so an empty one is filled where it is.
+    private void Replace(int index, GlyphInfo glyph)
+    {
+        _font.Glyphs[index] = glyph;
+        _font.Recs[index] = new Rectangle(0, 0, glyph.Image.Width, glyph.Image.Height);
+        _pages[index] = -1;
+        _indices[glyph.Value] = index;
+    }
+
+    // A letter no font here has: an outlined box, so the player sees that something is there.
+    private static GlyphInfo MissingBox(int codepoint, int size)
+    {
+        var width = Math.Max(4, size / 2);
+        var height = Math.Max(6, size * 7 / 10);
+        var line = Math.Max(1, size / 16);
+        var pixels = (byte*)MemAlloc((uint)(width * height));
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                pixels[y * width + x] = x < line || y < line || x >= width - line || y >= height - line ? (byte)255 : (byte)0;
+        return new GlyphInfo
+        {
+            Value = codepoint,
+            OffsetX = Math.Max(1, size / 16),
+            OffsetY = size - height - size / 8,
+            AdvanceX = width + Math.Max(2, size / 8),
+            Image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+        };
     }
 
     /// <summary>Draws one line of text, as DrawTextEx with no extra spacing would.</summary>

@@ -37,6 +37,7 @@ public sealed class DesktopWindow(WindowOptions options)
     public event Action<FrameTiming>? FramePresented;
 
     private X11Display? _probe;
+    private readonly FullScreenToggle _screenMode = new();
 
     /// <summary>True when the display the window would open on answers (asked once; the answer holds until the window opens).</summary>
     public bool DisplayAnswers()
@@ -69,7 +70,12 @@ public sealed class DesktopWindow(WindowOptions options)
         {
             SetWindowSize(placement.Width, placement.Height);
             SetWindowPosition(placement.X, placement.Y);
+            // A size kept on a larger screen shrinks to this one's.
+            if (options.FitToScreen)
+                FitToWorkArea(onlyWhenLarger: true);
         }
+        else if (options.FitToScreen)
+            FitToWorkArea();
         // Escape is the game's back key, not a way to quit.
         SetExitKey(KeyboardKey.Null);
         if (options.CountDraws)
@@ -88,8 +94,7 @@ public sealed class DesktopWindow(WindowOptions options)
         }
         finally
         {
-            var at = GetWindowPosition();
-            LastPlacement = new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+            LastPlacement = _screenMode.Windowed ?? CurrentPlacement();
             CloseWindow();
         }
     }
@@ -136,9 +141,14 @@ public sealed class DesktopWindow(WindowOptions options)
             rateLog?.Frame(running.Elapsed);
             clock.Restart();
             ApplyDisplay();
-            var box = Letterbox.For(GetScreenWidth(), GetScreenHeight());
+            var box = Letterbox.For(GetScreenWidth(), GetScreenHeight()) with
+            {
+                TextScale = _host.Display.TextScale,
+                HighContrast = _host.Display.HighContrast,
+            };
             // What the player does this frame sets the pace of the next.
             touched = input.Read(_host.Input, box) | box.WindowWidth != _lastWidth | box.WindowHeight != _lastHeight;
+            touched |= _screenMode.Frame(input.FullScreenAsked);
             (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);
             if (!options.Unattended)
                 touched |= TrackFocus();
@@ -248,6 +258,27 @@ public sealed class DesktopWindow(WindowOptions options)
         return device is null ? null : new SoundFeed(mixer, device, () => running.Elapsed, _host.Log);
     }
 
+    private const int TitleBar = 40;
+
+    // A new window as large as asked, but never taller than the screen's work area (a window manager would
+    // squeeze it and its bottom would hide under a panel), keeping its shape.
+    private static void FitToWorkArea(bool onlyWhenLarger = false)
+    {
+        if (onlyWhenLarger && GetScreenWidth() <= GetMonitorWidth(GetCurrentMonitor()) && GetScreenHeight() <= GetMonitorHeight(GetCurrentMonitor()))
+            return;
+        var monitor = GetCurrentMonitor();
+        // Without a window manager saying otherwise, all of the monitor is free.
+        var at = GetMonitorPosition(monitor);
+        var published = WorkArea.Of(monitor);
+        var area = published ?? ((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        // The window manager's title bar comes on top of the window's own height.
+        var (width, height) = WorkArea.Fit(GetScreenWidth(), GetScreenHeight(), area.Width, area.Height - (published is null ? 0 : TitleBar));
+        if (width == GetScreenWidth() && height == GetScreenHeight())
+            return;
+        SetWindowSize(width, height);
+        SetWindowPosition(area.X + (area.Width - width) / 2, area.Y + (area.Height - height) / 2);
+    }
+
     private void ApplyDisplay()
     {
         _host.Display.Width = GetScreenWidth();
@@ -271,6 +302,12 @@ public sealed class DesktopWindow(WindowOptions options)
         if (IsWindowMinimized())
             RestoreWindow();
         SetWindowFocused();
+    }
+
+    internal static WindowPlacement CurrentPlacement()
+    {
+        var at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     private static IEnumerable<(int X, int Y, int Width, int Height)> Monitors()

@@ -16,6 +16,18 @@ internal sealed class FontLibrary(string contentRoot, UiAtlas atlas, ILog log) :
 
     private readonly Dictionary<(string Name, int Size), AtlasFont> _fonts = [];
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly FontFallback _fallback = new(log);
+
+    /// <summary>Gets every letter of <paramref name="text"/> onto the font (from a system font when it lacks one).</summary>
+    public void Ensure(AtlasFont font, string text)
+    {
+        foreach (var c in text)
+            if (c > 0x7E)
+            {
+                font.Ensure(text, _fallback);
+                return;
+            }
+    }
 
     /// <summary>The font of a name at a pixel size (the bucket at or above it).</summary>
     public AtlasFont Get(string? name, float pixelSize)

@@ -24,6 +24,9 @@ internal sealed class InputReader : IDisposable
     private readonly HashSet<KeyboardKey> _queued = [];
     private System.Numerics.Vector2 _lastMouse;
 
+    /// <summary>The player pressed F11 or Alt+Enter this frame.</summary>
+    public bool FullScreenAsked { get; private set; }
+
     /// <summary>Copies this frame's input; true when the player did anything (moved, pressed, scrolled, typed).</summary>
     public bool Read(InputState input, Letterbox box)
     {
@@ -56,8 +59,16 @@ internal sealed class InputReader : IDisposable
         for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
             _queued.Add((KeyboardKey)k);
         active |= _queued.Count > 0;
+        // F11 or Alt+Enter (Alt held, or pressed in the same frame) switch full screen; the game does not see that Enter.
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)
+                  || _queued.Contains(KeyboardKey.LeftAlt) || _queued.Contains(KeyboardKey.RightAlt);
+        var enter = _queued.Contains(KeyboardKey.Enter) || _queued.Contains(KeyboardKey.KpEnter)
+                    || IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
+        FullScreenAsked = _queued.Contains(KeyboardKey.F11) || IsKeyPressed(KeyboardKey.F11) || alt && enter;
         foreach (var (raylib, key) in KeyMap)
         {
+            if (key == Key.Enter && alt)
+                continue;
             if (_queued.Contains(raylib) || IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib))
             {
                 input.Press(key);

@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ScreenBounds _bounds = new();
     private bool _prepared;
     private bool _keepScenery;
+    private float _spreadX = 1, _spreadY = 1;
 
     public SceneRenderer(TextureLibrary textures)
     {
@@ -91,13 +92,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         Collect(scene!);
         _prepared = true;
-        var x = (int)MathF.Round(box.OffsetX);
-        var y = (int)MathF.Round(box.OffsetY);
-        var w = (int)MathF.Round(box.ViewWidth);
-        var h = (int)MathF.Round(box.ViewHeight);
+        // The world fills the window; the column's part of it is what a portrait view would show.
+        const int x = 0, y = 0;
+        var w = box.WindowWidth;
+        var h = box.WindowHeight;
         if (_camera is not { } camera)
             return;
-        camera.Aspect = w / (float)Math.Max(1, h);
+        camera.Aspect = Canvas.ReferenceResolution.X / Canvas.ReferenceResolution.Y;
+        (_spreadX, _spreadY) = (box.SpreadX, box.SpreadY);
         var scaled = RenderScale < 1;
         var targetWidth = scaled ? Math.Max(1, (int)MathF.Round(w * RenderScale)) : w;
         var targetHeight = scaled ? Math.Max(1, (int)MathF.Round(h * RenderScale)) : h;
@@ -112,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private PixelRect Moving(Camera camera, PixelRect view)
     {
         var b = _bounds;
-        b.Begin(camera, view);
+        b.Begin(camera, view, _spreadY);
         foreach (var renderer in _opaque)
             b.Add(renderer.Mesh!.Bounds, renderer.Transform.LocalToWorld);
         foreach (var renderer in _transparent)
@@ -142,10 +144,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!PartReady || Target is not { } target || _camera is not { } camera || part.IsEmpty)
             return;
-        var x = (int)MathF.Round(box.OffsetX);
-        var y = (int)MathF.Round(box.OffsetY);
-        var w = (int)MathF.Round(box.ViewWidth);
-        var h = (int)MathF.Round(box.ViewHeight);
+        // The world fills the window; the column's part of it is what a portrait view would show.
+        const int x = 0, y = 0;
+        var w = box.WindowWidth;
+        var h = box.WindowHeight;
         var windowY = box.WindowHeight - y - h;
         // The part in the scenery's pixels (origin lower left) and in the target's (the window's, lower left).
         var left = part.X - x;
@@ -170,10 +172,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_prepared)
             return;
-        var x = (int)MathF.Round(box.OffsetX);
-        var y = (int)MathF.Round(box.OffsetY);
-        var w = (int)MathF.Round(box.ViewWidth);
-        var h = (int)MathF.Round(box.ViewHeight);
+        // The world fills the window; the column's part of it is what a portrait view would show.
+        const int x = 0, y = 0;
+        var w = box.WindowWidth;
+        var h = box.WindowHeight;
         if (_camera is not { } camera)
         {
             DrawSky(x, y, w, h);
@@ -273,7 +275,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         var top = camera.NearClip * Math.Tan(camera.FieldOfView * Math.PI / 360);
-        Rlgl.Frustum(-top * camera.Aspect, top * camera.Aspect, -top, top, camera.NearClip, camera.FarClip);
+        var right = top * camera.Aspect * _spreadX;
+        Rlgl.Frustum(-right, right, -top * _spreadY, top * _spreadY, camera.NearClip, camera.FarClip);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         var light = _light;
         var fog = _sky?.Horizon ?? camera.ClearColor;
@@ -298,6 +301,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         c.Add(camera.FieldOfView);
         c.Add(camera.NearClip);
         c.Add(camera.FarClip);
+        c.Add(_spreadX);
+        c.Add(_spreadY);
         c.Add(camera.ClearColor);
         c.AddReference(_sky);
         if (_sky is { } sky)

@@ -15,12 +15,15 @@ public sealed class ScreenBounds
     private float _left = float.MaxValue, _top = float.MaxValue, _right = float.MinValue, _bottom = float.MinValue;
     private bool _everything;
 
-    /// <summary>Starts a frame: the camera (looking from its place along its forward axis) and its view in window pixels.</summary>
-    public void Begin(Camera camera, PixelRect view)
+    /// <summary>
+    /// Starts a frame: the camera (looking from its place along its forward axis), its view in window pixels, and
+    /// how much taller that view is than the camera's own field of view.
+    /// </summary>
+    public void Begin(Camera camera, PixelRect view, float spreadY = 1)
     {
         var position = camera.Transform.Position;
         var look = Matrix4x4.CreateLookAt(position, position + camera.Transform.Forward, camera.Up);
-        var top = camera.NearClip * MathF.Tan(camera.FieldOfView * MathF.PI / 360);
+        var top = camera.NearClip * MathF.Tan(camera.FieldOfView * MathF.PI / 360) * spreadY;
         var aspect = view.Width / (float)Math.Max(1, view.Height);
         var projection = Matrix4x4.CreatePerspectiveOffCenter(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
         _viewProjection = look * projection;

@@ -14,6 +14,7 @@ internal sealed class TextLayout
     {
         Value = value;
         Size = size;
+        Requested = size;
         Width = width;
         Font = font;
         Lines = lines;
@@ -21,7 +22,12 @@ internal sealed class TextLayout
 
     public string Value { get; }
 
+    /// <summary>The size the lines were broken at (below <see cref="Requested"/> when the text had to shrink to fit).</summary>
     public float Size { get; }
+
+    public float Requested { get; private init; }
+
+    public float BoxHeight { get; private init; }
 
     public float Width { get; }
 
@@ -31,6 +37,29 @@ internal sealed class TextLayout
 
     public bool Matches(string value, float size, float width, string? font) =>
         Value == value && Size == size && Width == width && Font == font;
+
+    public bool Matches(string value, float requested, float width, float height, string? font) =>
+        Value == value && Requested == requested && Width == width && BoxHeight == height && Font == font;
+
+    /// <summary>
+    /// Lines at <paramref name="requested"/>, or at the largest smaller size (not below <paramref name="smallest"/>)
+    /// whose lines fit the box's width and height: a larger text size grows text only as far as its box allows.
+    /// </summary>
+    public static TextLayout Fit(Font atlas, string value, float requested, float smallest, float width, float height, bool wrap, string? font)
+    {
+        var size = requested;
+        var layout = Build(atlas, value, size, width - size * 0.3f, wrap, font);
+        while (size > smallest && !layout.FitsIn(width, height))
+        {
+            size = MathF.Max(smallest, size * 0.92f);
+            layout = Build(atlas, value, size, size > smallest ? width - size * 0.3f : width, wrap, font);
+        }
+        return new TextLayout(value, layout.Size, width, font, layout.Lines) { Requested = requested, BoxHeight = height };
+    }
+
+    // A little room at the sides, so grown captions do not touch the edges of their buttons.
+    private bool FitsIn(float width, float height) =>
+        Lines.Count * Size * LineHeight <= height + 0.5f && Lines.All(l => l.Width <= width - Size * 0.3f + 0.5f);
 
     public static TextLayout Build(Font atlas, string value, float size, float width, bool wrap, string? font)
     {

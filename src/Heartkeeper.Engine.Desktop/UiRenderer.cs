@@ -21,6 +21,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
 {
     private const float HoverScale = 1.03f;
     private const float PressScale = 0.95f;
+    private const float MinReadablePixels = 12f;
 
     private readonly List<Canvas> _canvases = [];
     private readonly Stack<Rectangle> _clips = new();
@@ -28,6 +29,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
     private readonly ConditionalWeakTable<Text, TextLayout> _layouts = new();
     private readonly ChartDrawing _charts = new(fonts);
     private Letterbox _box;
+    private Rectangle _outer;
     private int _masks;
 
     /// <summary>Draws the interface; with <paramref name="within"/>, only those window pixels change.</summary>
@@ -48,14 +50,19 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         atlas.Begin();
         _clips.Clear();
         _masks = 0;
-        // The outermost clip: masks inside it are cut to it.
-        if (within is { } part)
-            PushClip(new Rectangle(part.X, part.Y, part.Width, part.Height));
+        // The outermost clip: masks inside it are cut to it. Within it, the column: what slides off the
+        // canvas must not show in the margins, where the world is.
+        _outer = within is { } part ? new Rectangle(part.X, part.Y, part.Width, part.Height)
+            : new Rectangle(0, 0, box.WindowWidth, box.WindowHeight);
+        PushClip(_outer);
+        var column = box.CanvasToWindow(new Vector2(0, Canvas.ReferenceResolution.Y));
+        PushClip(new Rectangle(column.X, column.Y, box.ColumnWidth, box.ColumnHeight));
         foreach (var (canvas, _) in ordered)
             DrawNode(canvas.SceneObject, canvas.SceneObject, 1f, UiTransform.Identity);
+        PopClip();
+        // The ring may stand a little outside the column, around a control at its edge.
         FocusRingDrawing.Draw(scene.Host, box);
-        if (within is not null)
-            PopClip();
+        PopClip();
         atlas.End();
         Rlgl.EnableBackfaceCulling();
     }
@@ -88,7 +95,12 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
             if (!component.Enabled || component.IsDestroyed)
                 continue;
             if (component is Image image)
-                DrawImage(image, window, alpha, tint, SpinDegrees(node));
+            {
+                if (CoversCanvas(rect, image))
+                    DrawBeyondColumn(image, alpha);
+                else
+                    DrawImage(image, window, alpha, tint, SpinDegrees(node));
+            }
             else if (component is Text text)
                 DrawText(text, window, alpha, tint);
             else if (component is LineChart chart)
@@ -109,6 +121,23 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         }
     }
 
+    // A page's background or a dialog's shade spans the canvas: it goes on to the window's edges, so the
+    // margins beside the column show it (or the world dimmed by it) rather than a bare column.
+    private static bool CoversCanvas(RectF rect, Image image) =>
+        image.Sprite is null && image.CornerRadius == 0 && image.Type != ImageType.Filled && !image.Ellipse && image.OutlineWidth == 0
+        && rect.X <= 0.5f && rect.Y <= 0.5f && rect.X + rect.Width >= Canvas.ReferenceResolution.X - 0.5f
+        && rect.Y + rect.Height >= Canvas.ReferenceResolution.Y - 0.5f;
+
+    private void DrawBeyondColumn(Image image, float alpha)
+    {
+        var color = (_box.HighContrast ? Contrast.StrongFill(image.Color) : image.Color).ToRaylib(alpha);
+        if (color.A == 0)
+            return;
+        BeginScissor(_outer);
+        DrawRectangleRec(_outer, color);
+        BeginScissor(_clips.Peek());
+    }
+
     // Pictures turned about the screen's depth axis (spinning coins); canvas y points up, the window's down.
     private static float SpinDegrees(SceneObject node)
     {
@@ -118,7 +147,7 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
 
     private void DrawImage(Image image, Rectangle rect, float alpha, float tint, float spin = 0)
     {
-        var color = Tinted(image.Color, tint).ToRaylib(alpha);
+        var color = Tinted(image.Sprite is null && _box.HighContrast ? Contrast.StrongFill(image.Color) : image.Color, tint).ToRaylib(alpha);
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0)
             return;
         var pixels = _box.Scale;
@@ -183,16 +212,25 @@ internal sealed class UiRenderer(FontLibrary fonts, UiAtlas atlas)
         var field = _fields.GetValueOrDefault(text);
         if (text.Value.Length == 0 && field is not { CaretVisible: true })
             return;
-        var color = Tinted(text.Color, tint).ToRaylib(alpha);
-        var size = MathF.Max(1, text.FontSize * _box.Scale * (rect.Height > 0 ? 1 : 0));
-        if (size <= 1 || color.A == 0)
+        var color = Tinted(_box.HighContrast ? Contrast.StrongText(text.Color) : text.Color, tint).ToRaylib(alpha);
+        var normal = MathF.Max(1, text.FontSize * _box.Scale * (rect.Height > 0 ? 1 : 0));
+        if (normal <= 1 || color.A == 0)
             return;
-        var font = fonts.Get(text.Font, size);
-        if (!_layouts.TryGetValue(text, out var layout) || !layout.Matches(text.Value, size, rect.Width, text.Font))
+        // In a small window text grows to a readable least size where its box has room, at any text size.
+        var requested = MathF.Max(normal * _box.TextScale, MathF.Min(MinReadablePixels, normal * 1.5f));
+        var font = fonts.Get(text.Font, requested);
+        if (!_layouts.TryGetValue(text, out var layout) || !(requested == normal
+                ? layout.Matches(text.Value, requested, rect.Width, text.Font)
+                : layout.Matches(text.Value, requested, rect.Width, rect.Height, text.Font)))
         {
-            layout = TextLayout.Build(font.Metrics, text.Value, size, rect.Width, text.Wrap, text.Font);
+            // Letters the font lacks join it before the text is measured (a layout is made once per text and size).
+            fonts.Ensure(font, text.Value);
+            layout = requested == normal
+                ? TextLayout.Build(font.Metrics, text.Value, requested, rect.Width, text.Wrap, text.Font)
+                : TextLayout.Fit(font.Metrics, text.Value, requested, normal, rect.Width, rect.Height, text.Wrap, text.Font);
             _layouts.AddOrUpdate(text, layout);
         }
+        var size = layout.Size;
         var lines = layout.Lines;
         for (var i = 0; i < lines.Count; i++)
         {

@@ -26,6 +26,8 @@ internal sealed class UiSignature
         c.Add(box.Scale);
         c.Add(box.OffsetX);
         c.Add(box.OffsetY);
+        c.Add(box.TextScale);
+        c.Add(box.HighContrast ? 1 : 0);
         var always = false;
         if (scene is not null)
         {

@@ -3,9 +3,14 @@ namespace Heartkeeper.Engine.Desktop;
 /// <summary>How the desktop window runs: its size, where the content lives, and the diagnostic modes.</summary>
 public sealed class WindowOptions
 {
-    public int Width { get; init; } = 540;
+    public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    public int Height { get; init; } = 960;
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Shrinks a new window (one without a kept placement) to fit the screen's work area.</summary>
+    public bool FitToScreen { get; init; }
 
     public string Title { get; init; } = "Heartkeeper";
 

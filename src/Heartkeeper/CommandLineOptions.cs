@@ -24,6 +24,9 @@ public sealed class CommandLineOptions
                                  to the first frame, and exit
           --render-scale S       draw the 3D scene at S times the window's resolution (0.25 to 1; default 1)
                                  and stretch it, for slow machines; the interface stays sharp
+          --window-size WxH      open the window W × H pixels large (at least 800x600 is sensible; kept
+                                 sizes and the screen's work area are ignored then)
+          --ui-scale S           text and control size: 1, 1.25, 1.5 or 2 (kept as the text-size setting)
           --open-screen NAME     open the screen NAME a few frames after start; NAME is one of
                                  {{WrapNames()}}
           --balances R,H,M       diagnostics: play with these real-world, heart-care and mini-game balances
@@ -58,6 +61,12 @@ public sealed class CommandLineOptions
     public string? OpenScreen { get; private set; }
 
     public float RenderScale { get; private set; } = 1;
+
+    /// <summary>The window's size asked on the command line ("--window-size WxH").</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    /// <summary>The text size asked on the command line ("--ui-scale S").</summary>
+    public float? UiScale { get; private set; }
 
     public (int RealWorld, int HeartHealth, int MiniGame)? Balances { get; private set; }
 
@@ -109,6 +118,12 @@ public sealed class CommandLineOptions
                     break;
                 case "--render-scale":
                     options.RenderScale = Scale(Value());
+                    break;
+                case "--window-size":
+                    options.WindowSize = ParseWindowSize(Value());
+                    break;
+                case "--ui-scale":
+                    options.UiScale = ParseUiScale(Value());
                     break;
                 case "--open-screen":
                     options.OpenScreen = ScreenName(Value());
@@ -177,6 +192,23 @@ public sealed class CommandLineOptions
         float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) && scale >= 0.25f && scale <= 1
             ? scale
             : throw new FormatException($"--render-scale takes a number from 0.25 to 1, not \"{text}\"");
+
+    private static (int, int) ParseWindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+               && width is >= 320 and <= 16384 && height is >= 240 and <= 16384
+            ? (width, height)
+            : throw new FormatException($"--window-size needs WIDTHxHEIGHT in pixels such as 1366x768 (from 320x240), not \"{text}\"");
+    }
+
+    private static float ParseUiScale(string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale)
+        && Heartkeeper.Game.UI.TextSize.Steps.Contains(scale)
+            ? scale
+            : throw new FormatException($"--ui-scale takes one of 1, 1.25, 1.5 or 2, not \"{text}\"");
 
     private static (int, int, int) ParseBalances(string text)
     {

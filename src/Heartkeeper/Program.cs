@@ -34,7 +34,7 @@ if (options.Notify is { } reminder)
 var measuring = options.FrameStats is not null;
 var scripted = options.ScreenshotPath is not null || options.RecordAudioPath is not null;
 // Only a player's own runs move the window for the next start; pictures and measurements keep the default size.
-var keepsPlacement = !measuring && !scripted && options.Balances is null;
+var keepsPlacement = !measuring && !scripted && options.Balances is null && options.WindowSize is null;
 var dataLocation = (options.DataDir is null ? DataFolder.FromEnvironment(AppName.DataFolder) : new DataFolder(options.DataDir)).Location;
 GameHost? running = null;
 var window = new DesktopWindow(new WindowOptions
@@ -53,6 +53,9 @@ var window = new DesktopWindow(new WindowOptions
     Unattended = measuring || scripted,
     IconPaths = AppIcon.WindowPaths,
     Placement = keepsPlacement ? () => WindowPlacementFile.Load(dataLocation) : null,
+    Width = options.WindowSize?.Width ?? WindowOptions.DefaultWidth,
+    Height = options.WindowSize?.Height ?? WindowOptions.DefaultHeight,
+    FitToScreen = options.WindowSize is null,
 });
 
 if (StartUpNotice.NoDisplay(window) is { } noDisplay)
@@ -97,6 +100,9 @@ host.AddInputPhase(new Heartkeeper.Engine.UI.Focus.FocusNavigator());
 GameSetup.RegisterScenes(host, options.Authoring, platform.Server, platform.Fitbit);
 if (options.Balances is { } balances)
     BalanceOverride.Apply(host.Settings, host.Clock.UtcNow, balances);
+// --ui-scale is the player's text size from now on, as if picked in Settings.
+if (options.UiScale is { } uiScale)
+    host.Settings.SetFloat(Heartkeeper.Game.Core.PlayerProfile.Keys.TextSize, uiScale);
 host.LoadScene(MainSceneBuilder.Name);
 
 if (options.OpenScreen is { } screen)

@@ -23,7 +23,7 @@ public sealed class AccountDataFlowTests(XvfbDisplay display) : IClassFixture<Xv
             using (var game = GameWindow.Start(display, dataDir, new GameStart { Environment = new Dictionary<string, string> { ["HOME"] = home } }))
             {
                 lines = game.Lines;
-                game.WaitForPixel((270, 122), 0xE8505B, "home");
+                game.WaitForPixel((270, 122), 0xB73F47, "home");
                 game.WaitForLog("Success checking the credentials");
                 game.Click("Home Screen/Top Bar/Settings Button");
                 game.Click("Download Data Button");

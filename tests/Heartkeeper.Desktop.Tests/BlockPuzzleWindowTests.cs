@@ -43,15 +43,15 @@ public sealed class BlockPuzzleWindowTests(XvfbDisplay display) : IClassFixture<
             var reward = BlockPuzzleRewards.Coins(solution.Par, BlockPuzzleRewards.Stars(solution.Par, solution.Par, 1), 1);
             using (var game = GameWindow.Start(display, dataDir))
             {
-                game.WaitForPixel(HeartCareCircle, 0xE8505B, "the heart-care circle at home");
+                game.WaitForPixel(HeartCareCircle, 0xB73F47, "the heart-care circle at home");
                 game.Click("Home Buttons/Mini Games/Face");
-                game.WaitForPixel(TitleBar, 0x7E61C7, "the games screen's title bar");
+                game.WaitForPixel(TitleBar, 0x7359B7, "the games screen's title bar");
                 game.Click("Block Puzzle Tile");
                 game.WaitFor(s => s.Scene != "Main", "the puzzle's scene");
                 game.Click("Next Button");
                 game.Click("Next Button");
                 game.WaitForControl("Hint Button");
-                game.WaitForPixel(GameWindow.CanvasToWindow(128 + 206 - 70, 150), 0xF7A733, "the hint button without the tutorial's shade");
+                game.WaitForPixel(GameWindow.CanvasToWindow(128 + 206 - 70, 150), 0xA25700, "the hint button without the tutorial's shade");
                 game.Shoot("start");
                 // A hint changes nothing but the looks: it is cleared by the first press.
                 game.Click("Hint Button");
@@ -67,11 +67,11 @@ public sealed class BlockPuzzleWindowTests(XvfbDisplay display) : IClassFixture<
                 }
 
                 var home = game.WaitForControl("Gameover/Card/Home Button");
-                game.WaitForPixel(home.Centre with { X = home.Centre.X + (int)(home.Width / 3) }, 0xE8505B, "the result panel's home button");
+                game.WaitForPixel(home.Centre with { X = home.Centre.X + (int)(home.Width / 3) }, 0xB73F47, "the result panel's home button");
                 // Once the coins have flown past the amount.
                 game.Shoot("solved", frames: 240);
                 game.Click("Gameover/Card/Home Button");
-                game.WaitForPixel(HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
+                game.WaitForPixel(HeartCareCircle, 0xB73F47, "the heart-care circle back at home");
                 WaitForServerReward(dataDir, reward);
                 game.Stop();
             }

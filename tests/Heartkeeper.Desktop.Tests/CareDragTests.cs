@@ -37,10 +37,10 @@ public sealed class CareDragTests(XvfbDisplay display) : IClassFixture<XvfbDispl
             }
             using (var game = GameWindow.Start(display, dataDir))
             {
-                game.WaitForPixel(HeartCareCircle, 0xE8505B, "the heart-care circle at home");
+                game.WaitForPixel(HeartCareCircle, 0xB73F47, "the heart-care circle at home");
                 game.WaitForControl("Main Nav/Home Button");
                 game.Click("Home Buttons/Heart Care/Face");
-                game.WaitForPixel(TitleBar, 0xE8505B, "the care screen's title bar");
+                game.WaitForPixel(TitleBar, 0xB73F47, "the care screen's title bar");
                 // The heart walks up to the front of the screen and sits down there.
                 game.WaitForPixel(HeartNearEdge, HeartRed, "the heart at the front of the care screen", seconds: 40);
                 var heart = game.State.Animators.First(a => a.State.StartsWith("Heart_", StringComparison.Ordinal) || a.State == HeartStates.IdleAndWalks).Path;

@@ -18,7 +18,7 @@ public sealed partial class CheckInWindowTests(XvfbDisplay display) : IClassFixt
     private const string Questions = "Check In/Body/Questions/";
     private const string Submit = "Check In/Body/Submit Button";
     private const string Bubble = "Home Screen/Check In Bubble";
-    private const uint Primary = 0xE8505B, Teal = 0x3FAE9F;
+    private const uint Primary = 0xB73F47, Teal = 0x2A746A;
 
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-checkin-");
 

@@ -6,7 +6,8 @@ public sealed class CommandLineTests
     public void Options_are_read_with_their_values()
     {
         var options = CommandLineOptions.Parse(["--data-dir", "/tmp/x", "--screenshot", "a.png", "--frames", "12",
-            "--balances", "0,4320,10", "--open-screen", "Shop", "--server", "http://localhost:5000/", "--record-audio", "b.wav", "--render-scale", "0.75"]);
+            "--balances", "0,4320,10", "--open-screen", "Shop", "--server", "http://localhost:5000/", "--record-audio", "b.wav", "--render-scale", "0.75",
+            "--window-size", "1366x768", "--ui-scale", "1.5"]);
 
         Assert.Equal("/tmp/x", options.DataDir);
         Assert.Equal("a.png", options.ScreenshotPath);
@@ -17,6 +18,8 @@ public sealed class CommandLineTests
         Assert.Equal(0.75f, options.RenderScale);
         Assert.Equal(["--server", "http://localhost:5000/"], options.ServerArguments);
         Assert.False(options.Authoring);
+        Assert.Equal((1366, 768), options.WindowSize);
+        Assert.Equal(1.5f, options.UiScale);
     }
 
     [Theory]
@@ -46,6 +49,13 @@ public sealed class CommandLineTests
     [InlineData("--render-scale", "1.5")]
     [InlineData("--render-scale", "0,5")]
     [InlineData("--render-scale", "NaN")]
+    [InlineData("--window-size", "1366")]
+    [InlineData("--window-size", "1366x")]
+    [InlineData("--window-size", "100x100")]
+    [InlineData("--window-size", "-800x600")]
+    [InlineData("--ui-scale", "3")]
+    [InlineData("--ui-scale", "1.1")]
+    [InlineData("--ui-scale", "big")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLineOptions.Parse(args));

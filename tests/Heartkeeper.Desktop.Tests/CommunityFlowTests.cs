@@ -59,7 +59,7 @@ public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
             using (var game = Start(server, Folder(folder, ann)))
             {
                 var accept = game.WaitForControl("Accept Button");
-                game.WaitForPixel(accept.Centre, 0x58B368, "the friend request at Ann's home");
+                game.WaitForPixel(accept.Centre, 0x397443, "the friend request at Ann's home");
                 game.Shoot("4-ann-request");
                 game.Click("Accept Button");
                 game.WaitForLog("Friends successful");
@@ -90,10 +90,10 @@ public sealed class CommunityFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
     // From home to the community screen, which opens once the leaderboards are in (before, it says there is no connection).
     private static void ToCommunity(GameWindow game)
     {
-        game.WaitForPixel(HeartCareCircle, 0xE8505B, "home");
+        game.WaitForPixel(HeartCareCircle, 0xB73F47, "home");
         game.WaitForLog("request success GET api/v1/leaderboards");
         game.Click("Main Nav/Community Button");
-        game.WaitForPixel(TitleBar, 0x4A90D9, "the community screen");
+        game.WaitForPixel(TitleBar, 0x376BA2, "the community screen");
     }
 
     private sealed record Account(string Name, string Password, string Token);

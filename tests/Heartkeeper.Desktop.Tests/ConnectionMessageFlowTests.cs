@@ -51,7 +51,7 @@ public sealed class ConnectionMessageFlowTests(XvfbDisplay display) : IClassFixt
             foreach (var control in new[] { "Main Nav/Home Button", "Home Buttons/Real World/Face", "Home Buttons/Heart Care/Face",
                          "Home Buttons/Mini Games/Face", "Home Screen/Quiz Bubble" })
                 game.WaitForControl(control);
-            game.WaitForPixel((270, 122), 0xE8505B, "the heart-care circle");
+            game.WaitForPixel((270, 122), 0xB73F47, "the heart-care circle");
             game.Shoot("3-home-after-close");
             game.Stop();
         }

@@ -12,7 +12,7 @@ namespace Heartkeeper.Desktop.Tests;
 /// </summary>
 public sealed class EarningFlowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
-    private const uint Green = 0x58B368, Amber = 0xF7A733, Blue = 0x4A90D9;
+    private const uint Green = 0x397443, Amber = 0xA25700, Blue = 0x376BA2;
 
     private static readonly CanvasLayout Layout = new();
 

@@ -30,9 +30,9 @@ public sealed class FitbitWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
             {
                 Environment = new Dictionary<string, string> { ["BROWSER"] = "dotnet " + typeof(StandInBrowser).Assembly.Location + " browse %s" },
             });
-            game.WaitForPixel(GameWindow.CanvasToWindow(540, 1920 - 190 - 40 - 14), 0xE8505B, "the heart-care circle at home");
+            game.WaitForPixel(GameWindow.CanvasToWindow(540, 1920 - 190 - 40 - 14), 0xB73F47, "the heart-care circle at home");
             game.Click("Main Nav/Profile Button");
-            game.WaitForPixel(GameWindow.CanvasToWindow(540, 1880), 0x3FAE9F, "the profile's title bar");
+            game.WaitForPixel(GameWindow.CanvasToWindow(540, 1880), 0x2A746A, "the profile's title bar");
             game.WaitForControl("Link Fitbit Button");
             foreach (var (graph, top, colour) in Graphs[..3])
                 Assert.True(Share(game, top, colour) > 0.004, $"the {graph} graph is blank");

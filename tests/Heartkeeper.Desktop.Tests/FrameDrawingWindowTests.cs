@@ -28,7 +28,7 @@ public sealed class FrameDrawingWindowTests(XvfbDisplay display) : IClassFixture
             using var game = GameWindow.Start(display, dataDir,
                 new GameStart { Environment = new Dictionary<string, string> { ["HEARTKEEPER_SOUND_STAND_IN"] = "stuck" } });
             game.WaitForLog("sound device: a stand-in that is stuck");
-            game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle at home");
+            game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xB73F47, "the heart-care circle at home");
             game.WaitForControl("Main Nav/Home Button");
             game.WaitForPixel(TrayCorner, Meadow, "the meadow at home");
 
@@ -65,7 +65,7 @@ public sealed class FrameDrawingWindowTests(XvfbDisplay display) : IClassFixture
             game.WaitForControl("Download Data Button");
             game.WaitForPixel(TrayCorner, c => !Meadow(c), "the settings page");
             game.Key("Escape");
-            game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
+            game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xB73F47, "the heart-care circle back at home");
             game.WaitForPixel(TrayCorner, Meadow, "the meadow back at home");
             game.WaitUntilStill();
             game.Shoot("home-after", "HEARTKEEPER_DRAWING_SHOTS");

@@ -30,7 +30,7 @@ internal sealed record GameStart
 ///     var dataDir = SignedUpPlayer.Create(folder);
 ///     using var game = GameWindow.Start(display, dataDir, new GameStart { Args = ["--balances", "4320,4320,4320"] });
 ///     game.Click("Main Nav/Shop Button");              // by the end of its path, once at rest; waits for the click
-///     game.WaitForPixel((270, 20), 0xF7A733, "the shop's title bar");
+///     game.WaitForPixel((270, 20), 0xA25700, "the shop's title bar");
 ///     game.Click("Account/Card/User Name");
 ///     game.Type("ann").Key("Tab");
 ///     game.WaitForLog("request success");

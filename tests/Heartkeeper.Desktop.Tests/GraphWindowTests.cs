@@ -7,7 +7,7 @@ namespace Heartkeeper.Desktop.Tests;
 /// </summary>
 public sealed class GraphWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
-    private const uint Systolic = 0xD55E00, Diastolic = 0x0072B2, Teal = 0x3FAE9F, Muted = 0x85798A;
+    private const uint Systolic = 0xD55E00, Diastolic = 0x0072B2, Teal = 0x2A746A, Muted = 0x6F6573;
     private const string Questions = "Check In/Body/Questions/";
     private static readonly string[] Ranges = ["Week", "Month", "Year", "All"];
 

@@ -34,11 +34,11 @@ public sealed class MiniGameRoundWindowTests(XvfbDisplay display) : IClassFixtur
             using (var game = GameWindow.Start(display, dataDir,
                        new GameStart { Args = ["--record-audio", wav, "--frames", RecordedFrames.ToString(CultureInfo.InvariantCulture)] }))
             {
-                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle at home");
+                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xB73F47, "the heart-care circle at home");
                 game.WaitForControl("Main Nav/Home Button");
                 earned = miniGame == "TextTwist" ? PlayWordTwist(game) : PlayBlockPuzzle(game);
                 game.WaitFor(s => s.Scene == "Main", "the main scene again");
-                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
+                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xB73F47, "the heart-care circle back at home");
                 WalkTheScreens(game, miniGame);
                 game.WaitForUploadsSent();
                 // The recording is written block by block: a stopped run leaves a file that plays to its last block.
@@ -153,7 +153,7 @@ public sealed class MiniGameRoundWindowTests(XvfbDisplay display) : IClassFixtur
         var image = game.Grab();
         for (var x = 80; x < 300; x++)
             for (var y = 178; y < 198; y++)
-                if (GameWindow.Near(image[x, y], 0xE8505B, 40))
+                if (GameWindow.Near(image[x, y], 0xB73F47, 40))
                     return true;
         return false;
     }

@@ -14,15 +14,15 @@ public sealed class PauseFlowTests(XvfbDisplay display) : IClassFixture<XvfbDisp
             var dataDir = SignedUpPlayer.Create(folder);
             SignedUpPlayer.CheckedInJustNow(dataDir);
             using var game = GameWindow.Start(display, dataDir);
-            game.WaitForPixel(HeartCareCircle, 0xE8505B, "home");
+            game.WaitForPixel(HeartCareCircle, 0xB73F47, "home");
             game.Click("Home Screen/Top Bar/Settings Button");
-            game.WaitForPixel(game.WaitForControl("Pause Button").Centre, 0x4A90D9, "the Pause button");
+            game.WaitForPixel(game.WaitForControl("Pause Button").Centre, 0x376BA2, "the Pause button");
             game.Click("Pause Button");
             game.WaitForLog("heart paused for 7 days");
             game.Shoot("4-heart-paused");
 
             game.Click("Settings/Title/Back Button");
-            game.WaitForPixel(HeartCareCircle, 0xE8505B, "home");
+            game.WaitForPixel(HeartCareCircle, 0xB73F47, "home");
             game.Shoot("5-heart-asleep");
 
             game.Click("Home Screen/Top Bar/Settings Button");

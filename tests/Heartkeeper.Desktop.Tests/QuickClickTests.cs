@@ -27,21 +27,21 @@ public sealed class QuickClickTests(XvfbDisplay display) : IClassFixture<XvfbDis
             }
             // Full circles, so the heart-care ring shows in full once home is drawn.
             using var game = GameWindow.Start(display, dataDir, new GameStart { Args = ["--balances", "4320,4320,4320"] });
-            game.WaitForPixel(HeartCareCircle, 0xE8505B, "the heart-care circle at home");
+            game.WaitForPixel(HeartCareCircle, 0xB73F47, "the heart-care circle at home");
             var shop = game.WaitForControl("Main Nav/Shop Button");
 
             game.QuickClickAt(shop.Centre);
-            game.WaitForPixel(TitleBar, 0xF7A733, "the shop's title bar after a quick click");
+            game.WaitForPixel(TitleBar, 0xA25700, "the shop's title bar after a quick click");
 
             game.QuickClickAt(game.WaitForControl("Main Nav/Home Button").Centre);
-            game.WaitForPixel(TitleBar, c => !GameWindow.Near(c, 0xF7A733), "home after a quick click");
+            game.WaitForPixel(TitleBar, c => !GameWindow.Near(c, 0xA25700), "home after a quick click");
 
             // A key pressed and released as quickly: Escape takes the shop's way back.
             game.QuickClickAt(game.WaitForControl("Main Nav/Shop Button").Centre);
-            game.WaitForPixel(TitleBar, 0xF7A733, "the shop's title bar again");
+            game.WaitForPixel(TitleBar, 0xA25700, "the shop's title bar again");
             game.Focus();
             game.QuickKey("Escape");
-            game.WaitForPixel(TitleBar, c => !GameWindow.Near(c, 0xF7A733), "home after a quick Escape");
+            game.WaitForPixel(TitleBar, c => !GameWindow.Near(c, 0xA25700), "home after a quick Escape");
         }
         finally
         {

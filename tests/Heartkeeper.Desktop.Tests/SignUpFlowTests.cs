@@ -71,7 +71,7 @@ public sealed partial class SignUpFlowTests(XvfbDisplay display) : IClassFixture
         FillTheCheckIn(game);
         Shot(game, "08-check-in-filled");
         game.Click("Check In/Body/Submit Button");
-        game.WaitForPixel(At(100, 95), 0xF7A733, "the reward screen's title bar");
+        game.WaitForPixel(At(100, 95), 0xA25700, "the reward screen's title bar");
         Shot(game, "09-reward");
         game.Click("Rewards/Body/Dismiss Button");
         Shot(game, "10-home-tutorial");
@@ -81,7 +81,7 @@ public sealed partial class SignUpFlowTests(XvfbDisplay display) : IClassFixture
         Shot(game, "10b-home");
         game.WaitForPixel(At(540, 1880), c => c.R > 200 && c.G > 200 && c.B > 200, "the navigation bar at home");
         game.WaitForControl("Main Nav/Shop Button");
-        Assert.False(GameWindow.Near(game.Grab()[270, 47], 0xE8505B), "a title bar is still up at home");
+        Assert.False(GameWindow.Near(game.Grab()[270, 47], 0xB73F47), "a title bar is still up at home");
 
         var (id, secret) = EmbeddedServer.EnsureClient(Path.Combine(first, "server"));
         var server = await ReadBack(address, id, secret, email);
@@ -123,7 +123,7 @@ public sealed partial class SignUpFlowTests(XvfbDisplay display) : IClassFixture
         Assert.Equal("Ruby", restored.GetString("HeartName"));
     }
 
-    private const uint Primary = 0xE8505B, Muted = 0x85798A, Teal = 0x3FAE9F;
+    private const uint Primary = 0xB73F47, Muted = 0x6F6573, Teal = 0x2A746A;
 
     private static void Expect(GameWindow game, float x, float y, uint rgb, string what) => game.WaitForPixel(At(x, y), rgb, what);
 
@@ -251,7 +251,7 @@ public sealed partial class SignUpFlowTests(XvfbDisplay display) : IClassFixture
             game.Type("offline1").Key("Tab").Type("offline1@example.org").Key("Tab").Type(Password).Key("Tab").Type(Password);
             game.Click("Account/Create Account Button");
             game.WaitForLog("SignUp Error: ");
-            game.WaitForPixel(At(100, 95), 0xC43C48, "the connection problem screen");
+            game.WaitForPixel(At(100, 95), 0x9E2F39, "the connection problem screen");
             Shot(game, "13-server-stopped");
             Tap(game, 540, 1300);
             Shot(game, "14-try-again");

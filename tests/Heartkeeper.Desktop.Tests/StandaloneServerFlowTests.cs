@@ -12,7 +12,7 @@ namespace Heartkeeper.Desktop.Tests;
 public sealed class StandaloneServerFlowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>, IDisposable
 {
     private const string Password = "a long password";
-    private const uint Muted = 0x85798A;
+    private const uint Muted = 0x6F6573;
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-standalone-");
 
     private static void Shot(GameWindow window, string name) => window.Shoot(name, "HEARTKEEPER_STANDALONE_SHOTS");
@@ -45,7 +45,7 @@ public sealed class StandaloneServerFlowTests(XvfbDisplay display) : IClassFixtu
             Shot(game, "03-first-check-in");
             SignUpFlowTests.FillTheCheckIn(game);
             game.Click("Check In/Body/Submit Button");
-            game.WaitForPixel(At(100, 95), 0xF7A733, "the reward screen's title bar");
+            game.WaitForPixel(At(100, 95), 0xA25700, "the reward screen's title bar");
             Shot(game, "04-reward");
             game.Click("Rewards/Body/Dismiss Button");
             for (var page = 0; page < 3; page++)

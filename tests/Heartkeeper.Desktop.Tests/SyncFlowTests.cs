@@ -15,7 +15,7 @@ public sealed class SyncFlowTests(XvfbDisplay display) : IClassFixture<XvfbDispl
     private const string Password = "a long password";
     private const string Next = "Tutorials/Tutorial Back/Next Button";
     private const string Dismiss = "Rewards/Body/Dismiss Button";
-    private const uint Muted = 0x85798A, Amber = 0xF7A733;
+    private const uint Muted = 0x6F6573, Amber = 0xA25700;
 
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("heartkeeper-syncflow-");
 

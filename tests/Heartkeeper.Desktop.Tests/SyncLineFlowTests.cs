@@ -31,10 +31,10 @@ public sealed class SyncLineFlowTests(XvfbDisplay display) : IClassFixture<XvfbD
                 Environment = new Dictionary<string, string> { ["HEARTKEEPER_PRODUCTION_APP_SECRET"] = secret },
             }))
             {
-                game.WaitForPixel(game.WaitForControl("Play Offline Button").Centre, 0x3FAE9F, "the connection problem's Play offline button");
+                game.WaitForPixel(game.WaitForControl("Play Offline Button").Centre, 0x2A746A, "the connection problem's Play offline button");
                 game.Shoot("1-connection-problem");
                 game.Click("Play Offline Button");
-                game.WaitForPixel((270, 122), 0xE8505B, "home");
+                game.WaitForPixel((270, 122), 0xB73F47, "home");
                 game.WaitForControl("Main Nav/Home Button");
 
                 WordTwistRound.Play(game);
@@ -47,7 +47,7 @@ public sealed class SyncLineFlowTests(XvfbDisplay display) : IClassFixture<XvfbD
 
             using (var game = GameWindow.Start(display, dataDir))
             {
-                game.WaitForPixel((270, 122), 0xE8505B, "home");
+                game.WaitForPixel((270, 122), 0xB73F47, "home");
                 game.Click("Home Screen/Top Bar/Settings Button");
                 game.WaitForLog(Saved);
                 game.Shoot("3-settings-saved");

@@ -23,7 +23,7 @@ public sealed class WordTwistFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
             using (var game = GameWindow.Start(display, dataDir))
             {
                 lines = game.Lines;
-                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle at home");
+                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xB73F47, "the heart-care circle at home");
                 game.WaitForControl("Main Nav/Home Button");
                 game.Shoot("1-home");
 
@@ -43,7 +43,7 @@ public sealed class WordTwistFlowTests(XvfbDisplay display) : IClassFixture<Xvfb
 
                 game.Click(WordTwistRound.GameOverHome);
                 game.WaitFor(s => s.Scene == "Main", "the main scene again");
-                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xE8505B, "the heart-care circle back at home");
+                game.WaitForPixel(WordTwistRound.HeartCareCircle, 0xB73F47, "the heart-care circle back at home");
                 game.Shoot("7-home-again");
                 game.WaitForUploadsSent();
                 game.Stop();

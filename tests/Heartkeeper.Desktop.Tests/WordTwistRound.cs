@@ -14,7 +14,7 @@ internal static class WordTwistRound
     public static string[] Open(GameWindow game, Action<string>? shot = null)
     {
         game.Click("Home Buttons/Mini Games/Face");
-        game.WaitForPixel(At(540, 40), 0x7E61C7, "the games screen's title bar");
+        game.WaitForPixel(At(540, 40), 0x7359B7, "the games screen's title bar");
         shot?.Invoke("2-games");
         game.Click("Word Twist Tile");
         game.WaitFor(s => s.Scene != "Main", "the word-twist scene");
@@ -23,7 +23,7 @@ internal static class WordTwistRound
         shot?.Invoke("3-tutorial");
         for (var page = 0; page < 3; page++)
             game.Click("Next Button");
-        game.WaitForPixel(EndButton, 0xF7A733, "the end button, tutorial gone");
+        game.WaitForPixel(EndButton, 0xA25700, "the end button, tutorial gone");
         // Letters wait while the tutorial's backdrop is up, even as it fades.
         game.WaitFor(s => !s.Under("Tutorial/Advance Button").Any(), "the tutorial's backdrop gone");
         // The words come from the test report: the log keeps the answers to itself.
@@ -36,7 +36,7 @@ internal static class WordTwistRound
     public static void End(GameWindow game)
     {
         game.Click("End Button");
-        game.WaitForPixel(HomeButtonFace, 0xE8505B, "the game-over panel");
+        game.WaitForPixel(HomeButtonFace, 0xB73F47, "the game-over panel");
         game.WaitUntilStill();
     }
 
@@ -47,7 +47,7 @@ internal static class WordTwistRound
         End(game);
         game.Click(GameOverHome);
         game.WaitFor(s => s.Scene == "Main", "the main scene again");
-        game.WaitForPixel(HeartCareCircle, 0xE8505B, "home again");
+        game.WaitForPixel(HeartCareCircle, 0xB73F47, "home again");
         game.WaitForControl("Main Nav/Home Button");
     }
 }

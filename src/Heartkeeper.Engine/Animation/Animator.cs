@@ -39,9 +39,13 @@ public sealed class Animator : Component
 
     public bool HasState(string name) => Controller?.States.ContainsKey(name) ?? false;
 
-    /// <summary>Enters a state from its start; an unknown name is logged and ignored.</summary>
+    /// <summary>
+    /// Enters a state from its start (its calm alternative under reduced motion); an unknown name is logged and ignored.
+    /// </summary>
     public void Play(string stateName)
     {
+        if (Controller is not null && Host.Display.ReducedMotion && Controller.CalmStates.TryGetValue(stateName, out var calm))
+            stateName = calm;
         if (Controller is null || !Controller.States.TryGetValue(stateName, out var state))
         {
             Host.Log.Warning($"animator on {SceneObject}: no state {stateName}");

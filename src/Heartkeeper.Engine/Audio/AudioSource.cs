@@ -6,6 +6,7 @@ namespace Heartkeeper.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private float _volume = 1f;
+    private float _groupVolume = 1f;
 
     public AudioClip? Clip { get; set; }
 
@@ -14,6 +15,13 @@ public sealed class AudioSource : Component
     {
         get => _volume;
         set => _volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's volume for this kind of sound (music or effects), 0..1, on top of <see cref="Volume"/>.</summary>
+    public float GroupVolume
+    {
+        get => _groupVolume;
+        set => _groupVolume = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Silences the source while it keeps playing (and advancing).</summary>
@@ -39,7 +47,7 @@ public sealed class AudioSource : Component
     internal float MixedGain { get; set; } = -1f;
 
     /// <summary>The gain the source is heard at now.</summary>
-    internal float Gain => Mute ? 0f : _volume;
+    internal float Gain => Mute ? 0f : _volume * _groupVolume;
 
     /// <summary>Starts the clip from its beginning.</summary>
     public void Play()

@@ -16,7 +16,10 @@ public sealed class Camera : Component
     /// <summary>Colour behind everything when no <see cref="SkyBox"/> is active.</summary>
     public Color ClearColor { get; set; } = Color.FromHex(0x9FD8FF);
 
-    /// <summary>Width ÷ height of the view; the backend keeps it current.</summary>
+    /// <summary>
+    /// Width ÷ height of the view the canvas covers (the interface column); the backend keeps it current. A wider
+    /// window shows more of the same frustum around it, so canvas points map to rays as in a portrait window.
+    /// </summary>
     public float Aspect { get; set; } = 9f / 16f;
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Transform.Rotation);

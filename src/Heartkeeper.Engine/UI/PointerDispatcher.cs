@@ -87,13 +87,18 @@ public sealed class PointerDispatcher : IFramePhase
         if (node.GetComponent<RectMask>() is not null && !UiLayout.WorldRect(node).Contains(point))
             return null;
         SceneObject? hit = null;
-        if (node.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true } && UiLayout.WorldRect(node).Contains(point))
+        if (node.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true } && Covers(UiLayout.WorldRect(node), point))
             hit = node;
         foreach (var child in node.Children)
             if (HitTree(child, point) is { } deeper)
                 hit = deeper;
         return hit;
     }
+
+    // A backdrop or shade spanning the canvas is drawn on to the window's edges, and takes the pointer there too.
+    private static bool Covers(RectF rect, Vector2 point) =>
+        rect.Contains(point) || rect.X <= 0.5f && rect.Y <= 0.5f && rect.X + rect.Width >= Canvas.ReferenceResolution.X - 0.5f
+                                && rect.Y + rect.Height >= Canvas.ReferenceResolution.Y - 0.5f;
 
     private static T? FindUp<T>(SceneObject? node) where T : class
     {

@@ -64,6 +64,12 @@ public sealed class AudioManager : Component
 
     public bool IsMuted { get; private set; }
 
+    /// <summary>The player's music volume, 0..1 (kept); the mute switch silences it on top.</summary>
+    public float MusicVolume { get; private set; } = 1f;
+
+    /// <summary>The player's volume of effects, clicks and the heart's sounds, 0..1 (kept).</summary>
+    public float EffectsVolume { get; private set; } = 1f;
+
     /// <summary>The last effect asked for (heard unless muted).</summary>
     public SoundEffects? LastEffect { get; private set; }
 
@@ -77,6 +83,9 @@ public sealed class AudioManager : Component
             SkipIntro = true;
         if (settings.GetInt(PlayerProfile.Keys.GameIsMuted) == 1)
             SetMuted(true);
+        MusicVolume = Math.Clamp(settings.GetFloat(PlayerProfile.Keys.MusicVolume, 1f), 0f, 1f);
+        EffectsVolume = Math.Clamp(settings.GetFloat(PlayerProfile.Keys.EffectsVolume, 1f), 0f, 1f);
+        ApplyVolumes();
         // One hook for every button of the scene, also those shown later or whose listeners get replaced.
         if (_scene is not null)
             _scene.ButtonClicked += OnButtonClicked;
@@ -206,6 +215,37 @@ public sealed class AudioManager : Component
         if (SliderPassFilter is not null)
             SliderPassFilter.CutoffFrequency = Math.Clamp(Value, 0f, 1f) * 10000f + 500f;
         SliderTimeCD = SliderHold;
+    }
+
+    /// <summary>Sets and keeps the music volume (0..1).</summary>
+    public void SetMusicVolume(float volume)
+    {
+        MusicVolume = Math.Clamp(volume, 0f, 1f);
+        Host.Settings.SetFloat(PlayerProfile.Keys.MusicVolume, MusicVolume);
+        ApplyVolumes();
+    }
+
+    /// <summary>Sets and keeps the effects volume (0..1).</summary>
+    public void SetEffectsVolume(float volume)
+    {
+        EffectsVolume = Math.Clamp(volume, 0f, 1f);
+        Host.Settings.SetFloat(PlayerProfile.Keys.EffectsVolume, EffectsVolume);
+        ApplyVolumes();
+    }
+
+    // Every source of the scene is music or an effect; the fades keep changing Volume, this stays on top of it.
+    private void ApplyVolumes()
+    {
+        if (_scene is null)
+            return;
+        var music = new HashSet<AudioSource>(MusicTracks.OfType<AudioSource>());
+        if (SceneMusic is not null)
+            music.Add(SceneMusic);
+        if (IntroSting is not null)
+            music.Add(IntroSting);
+        foreach (var root in _scene.Roots)
+            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
+                source.GroupVolume = music.Contains(source) ? MusicVolume : EffectsVolume;
     }
 
     /// <summary>Mutes or unmutes all sound at once and keeps the choice for the next launch.</summary>

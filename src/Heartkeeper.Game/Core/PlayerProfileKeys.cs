@@ -23,6 +23,12 @@ public static partial class PlayerProfile
         public const string LoadFromGameFlag = "LoadFromGameFlag";
         public const string GameIsMuted = "GameIsMuted";
         public const string RemindersOff = "RemindersOff";
+        // The player's own display and sound choices.
+        public const string TextSize = "TextSize";
+        public const string MusicVolume = "MusicVolume";
+        public const string EffectsVolume = "EffectsVolume";
+        public const string ReducedMotion = "ReducedMotion";
+        public const string HighContrast = "HighContrast";
         /// <summary>Followed by a <c>MenuType</c> name or a mini-game scene's build number.</summary>
         public const string TutorialShownPrefix = "TutorialShown";
 

@@ -208,7 +208,7 @@ public sealed class QuizManager : Component
 
     public int TranslateRewardNumber(int From) => RewardTranslation.ToCoins(From, Host.Random);
 
-    private static readonly Color RightColour = Color.FromHex(0x3E8E4E);
+    private static readonly Color RightColour = Color.FromHex(0x397443);
     private static readonly Color WrongColour = Color.FromHex(0xC43C48);
 
     private Question? ActiveQuestion() =>

@@ -36,6 +36,10 @@ public static class PanelAnimations
         AddSlide(controller, "Top", home, new Vector2(0, height), SlideSeconds);
         AddSlide(controller, "Bottom", home, new Vector2(0, -height), SlideSeconds);
         AddSlide(controller, "BottomSlow", home, new Vector2(0, -height), SlowSlideSeconds);
+        // Reduced motion: panels fade in and out where they stand.
+        foreach (var side in new[] { "Left", "Right", "Top", "Bottom", "BottomSlow" })
+            controller.Calm("SlideIn" + side, "Show").Calm("SlideOut" + side, "Hide");
+        controller.Calm("ExpandFromMiddle", "Show").Calm("ShrinkToMiddle", "Hide");
         controller.Add("ExpandFromMiddle", Scale("ExpandFromMiddle", home, 0f, 1f, Easing.OutBack), "Active");
         controller.Add("ShrinkToMiddle", Scale("ShrinkToMiddle", home, 1f, 0f, Easing.InCubic), "Inactive");
         controller.Add("Show", Fade("Show", home, 0f, 1f), "Active");

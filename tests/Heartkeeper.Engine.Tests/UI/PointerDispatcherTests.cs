@@ -52,4 +52,32 @@ public sealed class PointerDispatcherTests
         Press(new Vector2(540, 1560), false);
         Assert.Single(clicks);
     }
+
+    // Beside the canvas (a wide window's margins) only what spans the whole canvas, a page's backdrop or a shade,
+    // takes the pointer: behind it the world gets no taps.
+    [Theory]
+    [InlineData(true, -200, 960, true)]
+    [InlineData(true, 1300, 100, true)]
+    [InlineData(false, -200, 960, false)]
+    [InlineData(false, 540, 960, true)]
+    public void A_backdrop_over_the_whole_canvas_also_covers_the_margins(bool whole, float x, float y, bool over)
+    {
+        var host = TestScene.HostWith(new TestScene("A", 0, scene =>
+        {
+            var canvas = scene.Create("Canvas", isRect: true);
+            canvas.AddComponent<Canvas>();
+            canvas.Rect.Stretch();
+            var backdrop = canvas.AddChild(new SceneObject("Backdrop", isRect: true));
+            if (whole)
+                backdrop.Rect.Stretch();
+            else
+                backdrop.Rect.SizeDelta = new Vector2(1000, 1800);
+            backdrop.AddComponent<Image>();
+        }));
+        host.AddInputPhase(new PointerDispatcher());
+        host.LoadScene("A");
+        host.Input.SetPointer(new Vector2(x, y), held: false);
+        host.Step(0.016f);
+        Assert.Equal(over, host.Input.PointerOverUi);
+    }
 }

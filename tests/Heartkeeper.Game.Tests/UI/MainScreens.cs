@@ -1,4 +1,5 @@
 using Heartkeeper.Engine.Animation;
+using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Game.Audio;
 using Heartkeeper.Game.Core;
 using Heartkeeper.Game.Tests.Support;
@@ -16,9 +17,9 @@ internal sealed class MainScreens
 
     private readonly bool _tutorialsSeen;
 
-    public MainScreens(bool checkInDue = false, bool tutorialsSeen = true, bool takesMedication = false)
+    public MainScreens(bool checkInDue = false, bool tutorialsSeen = true, bool takesMedication = false, MemorySettingsStore? store = null)
     {
-        Game = new TestHost();
+        Game = new TestHost(store);
         _tutorialsSeen = tutorialsSeen;
         SignIn();
         Game.Store.SetInt("PlayerInfo_take_meds", takesMedication ? 1 : 0);

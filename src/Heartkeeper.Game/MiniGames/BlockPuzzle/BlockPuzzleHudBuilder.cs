@@ -29,7 +29,7 @@ internal static class BlockPuzzleHudBuilder
         var title = Ui.Label(bar, "Text", "Block puzzle", Theme.TitleSize, bold: true, color: Color.White);
         title.SceneObject.Rect.SizeDelta = new Vector2(-420, -40);
         title.SceneObject.Rect.AnchoredPosition = new Vector2(0, -10);
-        var white = Color.White.WithAlpha(0.25f);
+        var white = Theme.OnAccent;
         Ui.PrimaryButton(bar, "Home Button", "Home", GoHome, new Vector2(0, 0.5f), new Vector2(130, -10), new Vector2(180, 96), white);
         Ui.PrimaryButton(bar, "Help Button", "Help", puzzle.ShowHelp, new Vector2(1, 0.5f), new Vector2(-130, -10), new Vector2(180, 96), white);
 

@@ -16,7 +16,7 @@ internal static class BlockPuzzleListBuilder
         var frame = ScreenFrame.Build(canvas, "Puzzle List", "Puzzles", Theme.Teal, null);
         var list = frame.Root.AddComponent(new BlockPuzzleList { Puzzle = puzzle, Panel = frame.Root.GetComponent<Engine.Animation.Animator>() });
         Ui.PrimaryButton(frame.Root.Find("Title")!, "Back Button", "Back", list.Close, new Vector2(0, 0.5f), new Vector2(130, -10),
-            new Vector2(180, 96), Color.White.WithAlpha(0.25f));
+            new Vector2(180, 96), Theme.OnAccent);
         var width = (BlockPuzzleList.Columns - 1) * BlockPuzzleList.TileStep + TileSize;
         list.Content = Ui.Node(frame.Root, "Content", new Vector2(0.5f, 1), new Vector2(-width / 2, -Theme.TitleBarHeight - 40),
             new Vector2(width, 10), pivot: new Vector2(0, 1));

@@ -23,9 +23,9 @@ public sealed partial class TextTwistMain
     public int LastReward { get; private set; }
 
     /// <summary>Letter colour of the slots: the player's words, and the words the reveal filled in.</summary>
-    public Color FoundColor = Color.FromHex(0x7E61C7);
+    public Color FoundColor = Color.FromHex(0x7359B7);
 
-    public Color RevealedColor = Color.FromHex(0xB0A6B4);
+    public Color RevealedColor = Color.FromHex(0x6F6573);
 
     private bool _gameOverRunning;
 

@@ -16,10 +16,10 @@ internal static class CareScreenBuilder
 {
     private static readonly (HeartCareCategory Category, string Caption, uint Colour)[] Columns =
     [
-        (HeartCareCategory.Exercise, "Exercise", 0x58B368),
-        (HeartCareCategory.Meds, "Medication", 0x4A90D9),
-        (HeartCareCategory.Relaxation, "Relax", 0x7E61C7),
-        (HeartCareCategory.Food, "Food", 0xF7A733),
+        (HeartCareCategory.Exercise, "Exercise", 0x397443),
+        (HeartCareCategory.Meds, "Medication", 0x376BA2),
+        (HeartCareCategory.Relaxation, "Relax", 0x7359B7),
+        (HeartCareCategory.Food, "Food", 0xA25700),
     ];
 
     public static SceneObject Build(ScreenContext context)
@@ -69,7 +69,7 @@ internal static class CareScreenBuilder
         foreach (var item in CareItems.InCategory(column.Category))
             Slot(frame, item, colour, drag);
         var next = Ui.PrimaryButton(node, "Toggle", "Next", toggle, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(150, 56),
-            colour.WithAlpha(0.9f));
+            colour);
         next.SceneObject.FindDeep("Text")!.GetComponent<Text>()!.FontSize = 28;
     }
 

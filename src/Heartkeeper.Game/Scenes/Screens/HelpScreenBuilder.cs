@@ -12,17 +12,17 @@ internal static class HelpScreenBuilder
     private static readonly (string Name, string Icon, string Heading, string Text, uint Colour)[] Topics =
     [
         ("Balances Help", "anatomical-heart", "Three circles",
-            "Real world, heart care and mini games each hold up to three days. Every minute away uses one up, so come back daily.", 0xE8505B),
+            "Real world, heart care and mini games each hold up to three days. Every minute away uses one up, so come back daily.", 0xB73F47),
         ("Coins Help", "coin", "Coins",
-            "Check-ins, missions, quizzes and games pay coins. Spend them in the shop on care items.", 0xF7A733),
+            "Check-ins, missions, quizzes and games pay coins. Spend them in the shop on care items.", 0xA25700),
         ("Care Help", "apple", "Care",
-            "Drag food, medication, exercise or relaxation onto your heart to fill the heart-care circle.", 0x58B368),
+            "Drag food, medication, exercise or relaxation onto your heart to fill the heart-care circle.", 0x397443),
         ("Missions Help", "missions", "Missions",
-            "Real-world health tasks: speedy ones done in one go, ongoing ones over several check-ups.", 0x3FAE9F),
+            "Real-world health tasks: speedy ones done in one go, ongoing ones over several check-ups.", 0x2A746A),
         ("Quizzes Help", "quiz", "Quizzes",
-            "Three answers per question. Right answers pay coins, once per quiz.", 0x4A90D9),
+            "Three answers per question. Right answers pay coins, once per quiz.", 0x376BA2),
         ("Games Help", "video-game", "Mini games",
-            "A word twist and a block puzzle fill the mini-game circle.", 0x7E61C7),
+            "A word twist and a block puzzle fill the mini-game circle.", 0x7359B7),
     ];
 
     private const float TextLeft = 170;

@@ -40,8 +40,9 @@ internal static class NavBarBuilder
         Ui.Paint(node, Theme.NavButton, raycast: true).Ellipse = true;
         node.AddComponent<Button>().OnClick.AddListener(onClick);
         Ui.Icon(node, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(0, 4), 90);
-        var label = Ui.Node(node, "Label", new Vector2(0.5f, 0), new Vector2(0, -26), new Vector2(260, 44));
-        Ui.Label(label, "Text", caption, 30, bold: true, color: Theme.Ink);
+        // Room above the caption's size, so a larger text size can grow it.
+        var label = Ui.Node(node, "Label", new Vector2(0.5f, 0), new Vector2(0, -16), new Vector2(260, 52));
+        Ui.Label(label, "Text", caption, 32, bold: true, color: Theme.Ink);
         if (!animated)
             return null;
         return node.AddComponent(new Animator { Controller = NavButtonAnimations.Create(home, Theme.NavButton, Theme.Amber) });

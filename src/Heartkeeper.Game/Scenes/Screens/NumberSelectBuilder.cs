@@ -22,7 +22,7 @@ internal static class NumberSelectBuilder
         var track = Ui.Row(card, "Slider", 600, 90, 90);
         Ui.Paint(track, Color.FromHex(0xF6EEEA), 45, raycast: true);
         var fill = Ui.Fill(track, "Fill");
-        Ui.Paint(fill, Theme.Primary.WithAlpha(0.35f), 45);
+        Ui.Paint(fill, Theme.Primary.WithAlpha(0.7f), 45);
         var handle = Ui.Node(track, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(110, 110));
         Ui.Paint(handle, Theme.Primary, 55).Ellipse = true;
         var slider = track.AddComponent(new Slider { FillRect = fill, HandleRect = handle });

@@ -30,11 +30,11 @@ internal static class ProfileScreensBuilder
 
     private static readonly GraphCard[] Cards =
     [
-        new("Exercise Graph", "muscle", "Exercise (minutes)", 0x58B368, 2, GraphPalette.ExerciseLine, GraphPalette.ExercisePoint),
-        new("BMI Graph", "chart", "BMI", 0xF7A733, 0, GraphPalette.BmiLine, GraphPalette.BmiPoint),
-        new("Blood Pressure Graph", "anatomical-heart", "Blood pressure", 0xE8505B, 1, GraphPalette.SystolicLine, GraphPalette.SystolicPoint),
-        new("Fitbit Steps Graph", "running", "Fitbit steps", 0x3FAE9F, 3, GraphPalette.StepsLine, GraphPalette.StepsPoint),
-        new("Fitbit Activity Graph", "bicycle", "Fitbit active minutes", 0x4A90D9, 4, GraphPalette.ActivityLine, GraphPalette.ActivityPoint),
+        new("Exercise Graph", "muscle", "Exercise (minutes)", 0x397443, 2, GraphPalette.ExerciseLine, GraphPalette.ExercisePoint),
+        new("BMI Graph", "chart", "BMI", 0xA25700, 0, GraphPalette.BmiLine, GraphPalette.BmiPoint),
+        new("Blood Pressure Graph", "anatomical-heart", "Blood pressure", 0xB73F47, 1, GraphPalette.SystolicLine, GraphPalette.SystolicPoint),
+        new("Fitbit Steps Graph", "running", "Fitbit steps", 0x2A746A, 3, GraphPalette.StepsLine, GraphPalette.StepsPoint),
+        new("Fitbit Activity Graph", "bicycle", "Fitbit active minutes", 0x376BA2, 4, GraphPalette.ActivityLine, GraphPalette.ActivityPoint),
     ];
 
     public static void Build(ScreenContext context)
@@ -130,11 +130,11 @@ internal static class ProfileScreensBuilder
         manager.titleLabel = large.Title;
         manager.displayInfos =
         [
-            new() { graphType = GraphValueType.BMI, backgroundColor = Color.FromHex(0xF7A733), title = "BMI" },
-            new() { graphType = GraphValueType.SystolicBP, backgroundColor = Color.FromHex(0xE8505B), title = "Blood pressure" },
-            new() { graphType = GraphValueType.Exercise, backgroundColor = Color.FromHex(0x58B368), title = "Exercise" },
-            new() { graphType = GraphValueType.FitbitSteps, backgroundColor = Color.FromHex(0x3FAE9F), title = "Fitbit steps" },
-            new() { graphType = GraphValueType.FitbitActivity, backgroundColor = Color.FromHex(0x4A90D9), title = "Fitbit activity" },
+            new() { graphType = GraphValueType.BMI, backgroundColor = Color.FromHex(0xA25700), title = "BMI" },
+            new() { graphType = GraphValueType.SystolicBP, backgroundColor = Color.FromHex(0xB73F47), title = "Blood pressure" },
+            new() { graphType = GraphValueType.Exercise, backgroundColor = Color.FromHex(0x397443), title = "Exercise" },
+            new() { graphType = GraphValueType.FitbitSteps, backgroundColor = Color.FromHex(0x2A746A), title = "Fitbit steps" },
+            new() { graphType = GraphValueType.FitbitActivity, backgroundColor = Color.FromHex(0x376BA2), title = "Fitbit activity" },
         ];
 
         var chartCard = Ui.Card(large.Body, "Chart Card", 30, 1000);

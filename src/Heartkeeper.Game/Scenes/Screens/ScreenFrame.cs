@@ -27,7 +27,7 @@ internal sealed record ScreenFrame(SceneObject Root, SceneObject Body, Text Titl
         titleText.SceneObject.Rect.AnchoredPosition = new Vector2(0, -10);
         if (onBack is not null)
             Ui.PrimaryButton(bar, "Back Button", backCaption, onBack, new Vector2(0, 0.5f), new Vector2(40 + 90, -10),
-                new Vector2(180, 96), Color.White.WithAlpha(0.25f));
+                new Vector2(180, 96), Theme.OnAccent);
         var body = Ui.Fill(root, "Body");
         body.Rect.SizeDelta = new Vector2(0, -(Theme.TitleBarHeight + Theme.NavBarHeight));
         body.Rect.AnchoredPosition = new Vector2(0, (Theme.NavBarHeight - Theme.TitleBarHeight) / 2);

@@ -10,7 +10,7 @@ using Heartkeeper.Game.UI;
 
 namespace Heartkeeper.Game.Scenes.Screens;
 
-/// <summary>"Settings": sound on or off, come-back reminders, credits, help, and log-out behind a confirmation.</summary>
+/// <summary>"Settings": sound on or off, come-back reminders, text size and volumes, credits, help, and log-out behind a confirmation.</summary>
 internal static class SettingsScreenBuilder
 {
     public static SceneObject Build(ScreenContext context)
@@ -42,7 +42,10 @@ internal static class SettingsScreenBuilder
         Ui.Tile(frame.Body, "Health Profile Tile", "stethoscope", "Edit my health profile",
             "Birthday, height, smoking, medication, alcohol, diabetes, your heart's name.", 615, 190, Theme.Primary, editor.Open);
         var logOut = LogOutConfirmation(frame.Root);
-        Ui.WideButton(frame.Body, "Log Out Button", "Log out", logOut.Open, 820, Theme.PrimaryDark);
+        var textAndSound = TextAndSoundBuilder.Build(frame.Root, context.Scene);
+        // Log out and the text and sound page share a row.
+        HalfWidth(Ui.WideButton(frame.Body, "Log Out Button", "Log out", logOut.Open, 820, Theme.PrimaryDark), left: true);
+        HalfWidth(Ui.WideButton(frame.Body, "Text and Sound Button", "Text and sound", textAndSound.Open, 820, Theme.Blue), left: false);
 
         // Account block: sync line, "Pause my heart", the player's data (kept apart from the switches above).
         SettingsAccountBuilder.Build(frame.Root, frame.Body, 960);

@@ -51,9 +51,9 @@ internal static class ShopScreenBuilder
         var owned = Ui.Label(node, "Owned", "", Theme.SmallSize - 8, color: Theme.Muted);
         Place(owned, new Vector2(0, -222), new Vector2(Cell - 36, 40));
         var price = Ui.Node(node, "Price", new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(140, 60));
-        Ui.Paint(price, Theme.Amber.WithAlpha(0.18f), 30);
+        Ui.Paint(price, Theme.Amber.WithAlpha(0.1f), 30);
         Ui.Label(price, "Text", ShopManager.ItemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Theme.BodySize - 4, bold: true, color: Color.FromHex(0xB9771A));
+            Theme.BodySize - 4, bold: true, color: Theme.Amber);
         return owned;
     }
 

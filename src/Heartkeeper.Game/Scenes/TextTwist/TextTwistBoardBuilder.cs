@@ -26,9 +26,9 @@ internal static class TextTwistBoardBuilder
         Ui.Paint(bar, Theme.Purple);
         Ui.Label(bar, "Text", "Word twist", Theme.TitleSize, bold: true, color: Color.White);
         Ui.PrimaryButton(bar, "Back Button", "Home", () => game.Request(leave), new Vector2(0, 0.5f), new Vector2(130, 0),
-            new Vector2(200, 96), Color.White.WithAlpha(0.25f));
+            new Vector2(200, 96), Theme.OnAccent);
         var clock = Ui.Node(bar, "Timer", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(200, 96));
-        Ui.Paint(clock, Color.White.WithAlpha(0.25f), 48);
+        Ui.Paint(clock, Theme.OnAccent, 48);
         game.TimerText = Ui.Label(clock, "Timer Text", "3:00", Theme.HeadingSize, bold: true, color: Color.White);
 
         BuildSolutions(canvas, game);

@@ -85,6 +85,14 @@ public abstract class BasicScreen : Component
     protected virtual void screenTransitionAnimation(ScreenTransitionType transitionType, Action? _onCompletion)
     {
         var duration = GameManager.Instance?.ScreenAnimationDuration ?? 0.3f;
+        // Reduced motion: the screen is where it goes at once, with no slide or growth.
+        if (Host.Display.ReducedMotion)
+        {
+            var open = transitionType == ScreenTransitionType.Open;
+            Place(open ? onScreenPosition : offScreenPosition, open ? onScreenScale : offScreenScale);
+            _onCompletion.Fire();
+            return;
+        }
         if (MathF.Abs(offScreenScale - onScreenScale) >= Epsilon)
         {
             var (from, to) = transitionType switch
