@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Load test of the server on SQLite (or PostgreSQL): a constant JSON answer of the same host (the ceiling), the
-# health check, missions read, check-in PUT and reward POST (64 players), 32 connections each; then a
-# 200-connection flood from one player while another player's latency is measured.
+# health check, missions read, check-in PUT (one player, then 64 players) and reward POST (64 players),
+# 32 connections each; then a 200-connection flood from one player while another player's latency is measured.
 # Usage: bench/server/run.sh [seconds per run, default 10] [sqlite|postgres, default sqlite]
 # PostgreSQL: HEARTKEEPER_BENCH_POSTGRES holds a connection string of a role that may create databases.
 set -euo pipefail
@@ -61,6 +61,18 @@ request = function()
   return wrk.format("POST", "/api/v1/check_in_rewards?access_token=" .. tokens[i], headers, '{"check_in_reward":{"coins_earned":5}}')
 end
 LUA
+cat >"$data/check-ins.lua" <<LUA
+-- Check-in PUTs (as the game sends them) spread over the same 64 players.
+local tokens = {}
+for line in io.lines("$data/tokens.txt") do tokens[#tokens + 1] = line end
+local i = 0
+local headers = { ["Content-Type"] = "application/json", ["X-HTTP-Method-Override"] = "PUT" }
+local body = '$(sed -n "s/^wrk.body = '\(.*\)'$/\1/p" "$here/put-sign-in-questions.lua")'
+request = function()
+  i = i % #tokens + 1
+  return wrk.format("POST", "/api/v1/sign_in_questions?access_token=" .. tokens[i], headers, body)
+end
+LUA
 cat >"$data/one-reward.lua" <<'LUA'
 wrk.method = "POST"
 wrk.headers["Content-Type"] = "application/json"
@@ -86,6 +98,7 @@ results="$(
   run health "$base/health"
   run missions "$base/api/v1/missions?access_token=$token"
   run sign_in_questions_put -s "$here/put-sign-in-questions.lua" "$base/api/v1/sign_in_questions?access_token=$token"
+  run check_ins_64_players -s "$data/check-ins.lua" "$base/api/v1/sign_in_questions"
   run rewards_64_players -s "$data/rewards.lua" "$base/api/v1/check_in_rewards"
   run constant_again "$base/bench/constant"
 )"

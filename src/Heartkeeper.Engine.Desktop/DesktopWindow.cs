@@ -24,6 +24,7 @@ public sealed class DesktopWindow(WindowOptions options)
     private double _redrawn = 1;
     private int _lastWidth;
     private int _lastHeight;
+    private PixelRect _changed;
     private volatile bool _closeRequested;
     private volatile bool _frontRequested;
 
@@ -114,8 +115,12 @@ public sealed class DesktopWindow(WindowOptions options)
         using var world = new SceneRenderer(textures) { RenderScale = options.RenderScale };
         var ui = new UiRenderer(fonts, atlas);
         // A scaled 3D pass goes through a frame target of its own each frame: it is drawn whole, as before.
-        using var picture = options.RedrawAll || options.RenderScale < 1 ? null : new WindowPicture();
+        var keep = !options.RedrawAll && options.RenderScale >= 1;
+        var presenter = keep && !options.SwapBuffers ? SubBufferPresenter.TryCreate(_host.Log) : null;
+        using var picture = keep ? new WindowPicture(inWindow: presenter is not null) : null;
+        var screen = new ScreenRefresh(ScreenRefresh.DefaultEvery);
         var uiSignature = new UiSignature();
+        using var layer = new UiLayer();
         using var input = new InputReader();
         var mixer = new AudioMixer(_host);
         var running = Stopwatch.StartNew();
@@ -129,16 +134,20 @@ public sealed class DesktopWindow(WindowOptions options)
         var idle = new IdlePacing(IdlePacing.DefaultIdleAfter);
         var touched = true;
         var rateLog = FrameRateLog.FromEnvironment();
+        TimeSpan? lastStart = null;
+        var wasMinimised = false;
         for (var frame = 0; !WindowShouldClose() && !_closeRequested; frame++)
         {
-            if (_frontRequested)
-            {
+            var cameToFront = _frontRequested;
+            if (cameToFront)
                 ComeToFront();
-                touched = true;
-            }
             var rate = FramePacer.RateFor(_host.Display.TargetFrameRate, _host.IsPaused, options.Uncapped);
             pacer.Wait(idle.RateFor(rate, running.Elapsed, touched));
             rateLog?.Frame(running.Elapsed);
+            var start = running.Elapsed;
+            // Raylib measures the frame in the swap that a presenter does without: the time since the last frame's start.
+            var sinceLast = (float)(start - (lastStart ?? start)).TotalSeconds;
+            lastStart = start;
             clock.Restart();
             ApplyDisplay();
             var box = Letterbox.For(GetScreenWidth(), GetScreenHeight()) with
@@ -147,13 +156,16 @@ public sealed class DesktopWindow(WindowOptions options)
                 HighContrast = _host.Display.HighContrast,
             };
             // What the player does this frame sets the pace of the next.
-            touched = input.Read(_host.Input, box) | box.WindowWidth != _lastWidth | box.WindowHeight != _lastHeight;
-            touched |= _screenMode.Frame(input.FullScreenAsked);
+            var reshaped = frame == 0 || box.WindowWidth != _lastWidth || box.WindowHeight != _lastHeight;
+            var exposed = reshaped || cameToFront;
+            touched = input.Read(_host.Input, box) | exposed;
+            if (_screenMode.Frame(input.FullScreenAsked))
+                touched = exposed = reshaped = true;
             (_lastWidth, _lastHeight) = (box.WindowWidth, box.WindowHeight);
-            if (!options.Unattended)
-                touched |= TrackFocus();
+            if (!options.Unattended && TrackFocus())
+                touched = exposed = true;
             FrameStarting?.Invoke(frame);
-            var step = options.FixedStep ?? Math.Min(GetFrameTime(), 0.1f);
+            var step = options.FixedStep ?? Math.Min(presenter is null ? GetFrameTime() : sinceLast, 0.1f);
             _host.Step(step);
             audio?.Advance(step);
             feed?.Advance(step);
@@ -163,8 +175,10 @@ public sealed class DesktopWindow(WindowOptions options)
             DrawCounters.Reset();
             var worldDrawn = clock.Elapsed.TotalSeconds;
             var uiDrawn = worldDrawn;
+            _changed = PixelRect.Empty;
+            var minimised = IsWindowMinimized();
             // Nobody sees a minimised window's picture.
-            if (!IsWindowMinimized())
+            if (!minimised)
             {
                 if (picture is null)
                 {
@@ -174,7 +188,7 @@ public sealed class DesktopWindow(WindowOptions options)
                     ui.Draw(_host.ActiveScene, box);
                 }
                 else
-                    worldDrawn = DrawChanged(picture, world, ui, uiSignature, box, frame, clock);
+                    worldDrawn = DrawChanged(picture, world, ui, uiSignature, layer, box, frame, clock);
                 uiDrawn = clock.Elapsed.TotalSeconds;
                 if (picture is { Whole: true })
                     picture.Show();
@@ -185,7 +199,24 @@ public sealed class DesktopWindow(WindowOptions options)
             if (last && options.ScreenshotPath is { } path)
                 SaveScreenshot(path);
             var drawn = clock.Elapsed.TotalSeconds;
-            EndDrawing();
+            // A window that changed its size or went into or out of full screen is swapped: only a swap has the GL
+            // driver take the window's new size, and a copy of the old size's rectangle would not fit. The swap
+            // leaves the back buffer undefined: the next frame draws it whole.
+            if (presenter is null || reshaped)
+            {
+                EndDrawing();
+                if (presenter is not null)
+                    picture?.Outdated();
+            }
+            else
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (!minimised)
+                    presenter.Present(screen.Whole(running.Elapsed, exposed || wasMinimised) ? new PixelRect(0, 0, box.WindowWidth, box.WindowHeight)
+                        : _changed, box.WindowHeight);
+                wasMinimised = minimised;
+                PollInputEvents();
+            }
             var presented = clock.Elapsed.TotalSeconds;
             FramePresented?.Invoke(new FrameTiming(frame, updated, drawn - updated, presented - drawn,
                 worldDrawn - updated, uiDrawn - worldDrawn, DrawCounters.Current, _redrawn));
@@ -196,13 +227,16 @@ public sealed class DesktopWindow(WindowOptions options)
 
     // Only what changed since the last frame is drawn into the kept picture: everything when the interface, the
     // scenery or the window changed, else where the world's moving things are and were. Returns when the world was done.
-    private double DrawChanged(WindowPicture picture, SceneRenderer world, UiRenderer ui, UiSignature uiSignature, Letterbox box,
-        long frame, Stopwatch clock)
+    private double DrawChanged(WindowPicture picture, SceneRenderer world, UiRenderer ui, UiSignature uiSignature, UiLayer layer,
+        Letterbox box, long frame, Stopwatch clock)
     {
         var scene = _host.ActiveScene;
         picture.Ensure(box.WindowWidth, box.WindowHeight);
         world.Prepare(scene, box);
         var uiSame = uiSignature.Unchanged(scene, box);
+        layer.Ensure(box.WindowWidth, box.WindowHeight);
+        if (!uiSame)
+            layer.Changed();
         double worldDrawn;
         if (!world.Hidden && !world.PartReady)
         {
@@ -212,9 +246,24 @@ public sealed class DesktopWindow(WindowOptions options)
             ClearBackground(Bars);
             world.Draw(scene, box, frame, prepared: true);
             worldDrawn = clock.Elapsed.TotalSeconds;
-            ui.Draw(scene, box);
-            picture.Outdated();
+            // An interface that keeps still over a moving world is laid over it from its layer, not walked and
+            // batched again; one that changes is drawn as it is (its layer would be drawn for one frame only).
+            if (uiSame)
+            {
+                if (!layer.Current)
+                    layer.Redraw(ui, scene, box, back: null);
+                layer.Composite(picture.All);
+            }
+            else
+                ui.Draw(scene, box);
+            // Drawn in the window, the picture is whole when it is the window's own.
+            if (picture.InWindow)
+                picture.DrawnWhole();
+            else
+                picture.Outdated();
+            picture.LastMoving = world.MovingRect;
             picture.LastHidden = false;
+            _changed = picture.All;
             _redrawn = 1;
             return worldDrawn;
         }
@@ -224,10 +273,11 @@ public sealed class DesktopWindow(WindowOptions options)
         picture.LastMoving = world.MovingRect;
         picture.LastHidden = world.Hidden;
         _redrawn = part.Area / (double)Math.Max(1, picture.All.Area);
+        _changed = part;
         worldDrawn = clock.Elapsed.TotalSeconds;
         if (!part.IsEmpty)
         {
-            BeginTextureMode(picture.Target);
+            picture.Begin();
             if (whole)
             {
                 ClearBackground(Bars);
@@ -240,9 +290,10 @@ public sealed class DesktopWindow(WindowOptions options)
             {
                 world.DrawPart(box, frame, part);
                 worldDrawn = clock.Elapsed.TotalSeconds;
+                // Clipped to the rectangle, the interface costs less drawn than laid over it from its layer.
                 ui.Draw(scene, box, part);
             }
-            EndTextureMode();
+            picture.End();
         }
         return worldDrawn;
     }

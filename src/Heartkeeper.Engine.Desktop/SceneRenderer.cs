@@ -138,11 +138,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws only within <paramref name="part"/> (window pixels, inside the view): the kept scenery copied there,
-    /// then what moves clipped to it. Needs <see cref="PartReady"/> and a <see cref="Target"/> with depth.
+    /// then what moves clipped to it, into <see cref="Target"/> or the window. Needs <see cref="PartReady"/>.
     /// </summary>
     public void DrawPart(Letterbox box, long frame, PixelRect part)
     {
-        if (!PartReady || Target is not { } target || _camera is not { } camera || part.IsEmpty)
+        if (!PartReady || _camera is not { } camera || part.IsEmpty)
             return;
         // The world fills the window; the column's part of it is what a portrait view would show.
         const int x = 0, y = 0;
@@ -152,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The part in the scenery's pixels (origin lower left) and in the target's (the window's, lower left).
         var left = part.X - x;
         var bottom = y + h - part.Bottom;
-        _cache.CopySceneryPart(target.Id, left, bottom, part.Width, part.Height, x, windowY);
+        _cache.CopySceneryPart(Target?.Id ?? 0, left, bottom, part.Width, part.Height, x, windowY);
         var view = ViewOf(camera);
         BeginScissorMode(part.X, part.Y, part.Width, part.Height);
         Begin3D(camera, view, x, windowY, w, h);

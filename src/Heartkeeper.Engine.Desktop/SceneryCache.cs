@@ -14,12 +14,25 @@ internal sealed class SceneryCache : IDisposable
     private RenderTexture2D _frame;
     private RenderTexture2D _scenery;
     private bool _windowChecked;
+    private bool _partChecked;
     private bool _sceneryHolds;
     public int Width { get; private set; }
 
     public int Height { get; private set; }
 
-    public RenderTexture2D Frame => _frame;
+    /// <summary>The frame target, made when first needed: a window that takes the scenery's depth never needs it.</summary>
+    public RenderTexture2D Frame
+    {
+        get
+        {
+            if (_frame.Id == 0 && Width > 0)
+            {
+                _frame = _gl.LoadTarget(Width, Height);
+                SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
+            }
+            return _frame;
+        }
+    }
 
     public RenderTexture2D Scenery => _scenery;
 
@@ -34,12 +47,10 @@ internal sealed class SceneryCache : IDisposable
     /// <summary>Makes sure both targets have this size (a resized window makes new ones).</summary>
     public void Ensure(int width, int height)
     {
-        if (width == Width && height == Height && _frame.Id != 0)
+        if (width == Width && height == Height && _scenery.Id != 0)
             return;
         Unload();
-        _frame = _gl.LoadTarget(width, height);
         _scenery = _gl.LoadTarget(width, height);
-        SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         Width = width;
         Height = height;
         _sceneryHolds = false;
@@ -52,7 +63,7 @@ internal sealed class SceneryCache : IDisposable
     public void CopySceneryToFrame()
     {
         Rlgl.DrawRenderBatchActive();
-        _gl.Blit(_scenery.Id, _frame.Id, 0, 0, Width, Height, 0, 0, Width, Height,
+        _gl.Blit(_scenery.Id, Frame.Id, 0, 0, Width, Height, 0, 0, Width, Height,
             GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit);
     }
 
@@ -84,14 +95,23 @@ internal sealed class SceneryCache : IDisposable
 
     /// <summary>
     /// Copies part of the scenery (colours and depth; left and bottom in its pixels, from the lower left) to the
-    /// same place in a target whose view starts at (x, y) from its lower left.
+    /// same place in a target (0 being the window) whose view starts at (x, y) from its lower left.
     /// </summary>
     public void CopySceneryPart(uint target, int left, int bottom, int width, int height, int x, int y)
     {
         Rlgl.DrawRenderBatchActive();
-        // Both targets are ours, depth and stencil in one buffer: copying both lets the software renderer copy it whole.
+        // The window's depth and stencil are checked once: a window whose buffers differ from ours draws whole frames.
+        var checkFirst = target == 0 && !_partChecked;
+        if (checkFirst)
+            _gl.NoErrors();
+        // Depth and stencil in one buffer on both sides: copying both lets the software renderer copy it whole.
         _gl.Blit(_scenery.Id, target, left, bottom, left + width, bottom + height, x + left, y + bottom, x + left + width, y + bottom + height,
             GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit | GlEntryPoints.StencilBufferBit);
+        if (checkFirst)
+        {
+            WindowTakesDepth = _gl.NoErrors();
+            _partChecked = true;
+        }
         // The blit leaves the window bound: drawing goes on in the target.
         Rlgl.EnableFramebuffer(target);
     }
@@ -101,7 +121,7 @@ internal sealed class SceneryCache : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawTexturePro(_frame.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(x, y, width, height),
+        DrawTexturePro(Frame.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(x, y, width, height),
             System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

@@ -52,6 +52,12 @@ public sealed class WindowOptions
     /// </summary>
     public bool RedrawAll { get; init; } = Environment.GetEnvironmentVariable("HEARTKEEPER_REDRAW_ALL") is not null;
 
+    /// <summary>
+    /// Swaps whole frames even where they could be presented by the rectangle that changed (for comparing); set by
+    /// HEARTKEEPER_SWAP_BUFFERS.
+    /// </summary>
+    public bool SwapBuffers { get; init; } = Environment.GetEnvironmentVariable("HEARTKEEPER_SWAP_BUFFERS") is not null;
+
     /// <summary>Ignores focus changes and sound, for runs that must not depend on the desktop.</summary>
     public bool Unattended { get; init; }
 

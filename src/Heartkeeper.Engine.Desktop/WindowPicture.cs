@@ -4,15 +4,20 @@ using static Raylib_cs.Raylib;
 namespace Heartkeeper.Engine.Desktop;
 
 /// <summary>
-/// The window's picture kept in a target of its own between frames, so a frame redraws only what changed in it
-/// and then copies it to the window (whose own buffers are not kept from one frame to the next).
+/// The window's picture kept between frames, so a frame redraws only what changed in it: in a target of its own,
+/// copied to the window every frame (a swapped window's buffers are not kept from one frame to the next), or, when
+/// frames are presented by a copy that leaves the back buffer alone, in the window's back buffer itself.
 /// </summary>
-internal sealed class WindowPicture : IDisposable
+internal sealed class WindowPicture(bool inWindow = false) : IDisposable
 {
     private readonly GlEntryPoints _gl = new();
     private RenderTexture2D _target;
 
-    public RenderTexture2D Target => _target;
+    /// <summary>True when the picture is the window's own back buffer (<see cref="Target"/> is null).</summary>
+    public bool InWindow => inWindow;
+
+    /// <summary>Where the picture is drawn: a target of its own, or null for the window.</summary>
+    public RenderTexture2D? Target => inWindow ? null : _target;
 
     public int Width { get; private set; }
 
@@ -31,10 +36,11 @@ internal sealed class WindowPicture : IDisposable
 
     public void Ensure(int width, int height)
     {
-        if (width == Width && height == Height && _target.Id != 0)
+        if (width == Width && height == Height && (inWindow || _target.Id != 0))
             return;
         Unload();
-        _target = _gl.LoadTarget(width, height);
+        if (!inWindow)
+            _target = _gl.LoadTarget(width, height);
         Width = width;
         Height = height;
         Whole = false;
@@ -45,9 +51,24 @@ internal sealed class WindowPicture : IDisposable
     /// <summary>The window was drawn without it: the next frame drawn here is drawn whole.</summary>
     public void Outdated() => Whole = false;
 
-    /// <summary>Copies the kept picture to the window.</summary>
+    /// <summary>Starts drawing into the picture (nothing to do when it is the window's).</summary>
+    public void Begin()
+    {
+        if (!inWindow)
+            BeginTextureMode(_target);
+    }
+
+    public void End()
+    {
+        if (!inWindow)
+            EndTextureMode();
+    }
+
+    /// <summary>Copies the kept picture to the window (nothing to do when it is the window's).</summary>
     public void Show()
     {
+        if (inWindow)
+            return;
         Rlgl.DrawRenderBatchActive();
         _gl.Blit(_target.Id, 0, 0, 0, Width, Height, 0, 0, Width, Height, GlEntryPoints.ColorBufferBit);
     }

@@ -12,12 +12,23 @@ internal sealed class FrameStatsReport
 
     public TimeSpan? FirstFrame { get; private set; }
 
+    private TimeSpan? _cpuAtFirstCounted;
+    private TimeSpan _cpuAtLast;
+    private readonly List<double> _cpuWhole = [];
+    private readonly List<double> _cpuPart = [];
+
     /// <summary>Notes a presented frame; only counted frames go into the figures (not those behind the load screen).</summary>
     public void Add(FrameTiming timing, bool counted = true)
     {
         FirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
         if (!counted)
             return;
+        // All the process's threads: the renderer's own rasteriser threads, the game's, the embedded server's.
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        if (_cpuAtFirstCounted is not null)
+            (timing.Redrawn >= 1 ? _cpuWhole : _cpuPart).Add((cpu - _cpuAtLast).TotalMilliseconds);
+        _cpuAtFirstCounted ??= cpu;
+        _cpuAtLast = cpu;
         _work.Add(timing.WorkSeconds * 1000);
         _timings.Add(timing);
     }
@@ -59,6 +70,10 @@ internal sealed class FrameStatsReport
                 Percent(t => t.Redrawn >= 1), Percent(t => t.Redrawn is > 0 and < 1),
                 Median(_timings.Where(t => t.Redrawn is > 0 and < 1).Select(t => t.Redrawn * 100).DefaultIfEmpty(0)),
                 Percent(t => t.Redrawn <= 0)),
+            string.Format(c, "CPU time of the process per frame (all its threads): {0:F2} ms",
+                _work.Count < 2 ? 0 : (_cpuAtLast - (_cpuAtFirstCounted ?? _cpuAtLast)).TotalMilliseconds / (_work.Count - 1))
+                + string.Format(c, "; median of frames drawn whole {0:F2} ms, in part or not at all {1:F2} ms",
+                    Median(_cpuWhole.DefaultIfEmpty(0)), Median(_cpuPart.DefaultIfEmpty(0))),
             string.Format(c, "peak memory (working set): {0:F1} MB", peak),
             string.Format(c, "managed heap: {0:F1} MB committed, {1:F1} MB in use; sound bank {2:F1} MB of samples",
                 GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0),

@@ -84,6 +84,41 @@ public abstract class CheckInBatchTests(ServerFixture server)
         }
     }
 
+    [ProviderFact]
+    public async Task Writes_stored_together_each_get_the_id_of_their_own_row_and_raise_their_own_total()
+    {
+        var first = await NewAccountAsync();
+        var second = await NewAccountAsync();
+        var now = DateTime.UtcNow;
+        // Given out of account order, with a check-in between, as requests arrive.
+        var batch = new List<GroupWrite>
+        {
+            new CreditWrite(second, CreditKind.CompletedMission, 7, now, itemId: 1),
+            new CheckInWrite(first, new CheckInBody { exercise = new Exercise { minutes = 25 } }, now),
+            new CreditWrite(first, CreditKind.CompletedMiniGame, 11, now, gameId: "text_twist"),
+            new CreditWrite(second, CreditKind.CheckInReward, 13, now),
+            new CreditWrite(first, CreditKind.AnsweredQuiz, 17, now, itemId: 1),
+        };
+
+        await using (var scope = server.Services.CreateAsyncScope())
+        {
+            await server.Services.GetRequiredService<GroupCommitWriter>()
+                .WriteBatchAsync(scope.ServiceProvider.GetRequiredService<HeartkeeperDb>(), batch, CancellationToken.None);
+        }
+
+        Assert.All(batch, w => Assert.True(w.Stored.IsCompletedSuccessfully));
+        await using var check = server.Services.CreateAsyncScope();
+        var db = check.ServiceProvider.GetRequiredService<HeartkeeperDb>();
+        var credits = batch.OfType<CreditWrite>().ToList();
+        Assert.Equal([second, 7], await db.MissionCompletions.Where(r => r.Id == credits[0].Id).Select(r => new[] { r.AccountId, r.CoinsEarned }).SingleAsync());
+        Assert.Equal([first, 11], await db.MiniGameCompletions.Where(r => r.Id == credits[1].Id).Select(r => new[] { r.AccountId, r.CoinsEarned }).SingleAsync());
+        Assert.Equal([second, 13], await db.CheckInRewards.Where(r => r.Id == credits[2].Id).Select(r => new[] { r.AccountId, r.CoinsEarned }).SingleAsync());
+        Assert.Equal([first, 17], await db.QuizAnswers.Where(r => r.Id == credits[3].Id).Select(r => new[] { r.AccountId, r.CoinsEarned }).SingleAsync());
+        Assert.Equal(11 + 17, await db.Accounts.Where(a => a.Id == first).Select(a => a.TotalCoinsEarned).SingleAsync());
+        Assert.Equal(7 + 13, await db.Accounts.Where(a => a.Id == second).Select(a => a.TotalCoinsEarned).SingleAsync());
+        Assert.Equal([25], await db.ExerciseEntries.Where(e => e.AccountId == first).Select(e => e.Minutes).ToListAsync());
+    }
+
     private static string NewName() => "batch" + Guid.NewGuid().ToString("N")[..10];
 
     private async Task<int> NewAccountAsync()

@@ -29,14 +29,14 @@ public sealed class GroupCommitWriterShutdownTests
             // Holding the gate keeps the writer from finishing anything before the stop begins.
             using (await server.Services.GetRequiredService<WriteGate>().EnterAsync(CancellationToken.None))
             {
-                queued = [writer.StoreAsync(db, Write(5), CancellationToken.None), writer.StoreAsync(db, Write(6), CancellationToken.None)];
+                queued = [writer.StoreAsync(Write(5), CancellationToken.None), writer.StoreAsync(Write(6), CancellationToken.None)];
                 stopping = writer.StopAsync(CancellationToken.None);
                 Assert.False(stopping.IsCompleted);
             }
             await stopping;
 
             Assert.All(await Task.WhenAll(queued), Assert.True);
-            Assert.False(await writer.StoreAsync(db, Write(7), CancellationToken.None));
+            Assert.False(await writer.StoreAsync(Write(7), CancellationToken.None));
             Assert.Equal([5, 6], await db.ExerciseEntries.Where(e => e.AccountId == account).Select(e => e.Minutes).OrderBy(m => m).ToListAsync());
         }
         finally

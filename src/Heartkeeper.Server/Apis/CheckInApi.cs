@@ -46,7 +46,7 @@ public static class CheckInApi
         }, WireJson.Default.CheckInInfo);
     }
 
-    internal static async Task<IResult> UpdateAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
+    internal static async Task<IResult> UpdateAsync(HttpContext http, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
     {
         var ct = http.RequestAborted;
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.CheckInBody, ct);
@@ -64,7 +64,7 @@ public static class CheckInApi
         bool stored;
         using (await players.EnterAsync(http.AccountId(), ct))
         {
-            stored = await writer.StoreAsync(db, write, ct);
+            stored = await writer.StoreAsync(write, ct);
         }
         if (!stored)
         {

@@ -23,14 +23,14 @@ public static class RewardsApi
         limited.MapPost("/completed_mini_games", PostMiniGameAsync).Accepts<CompletedMinigameBody>("application/json").Produces<MessageAnswer>(StatusCodes.Status201Created);
     }
 
-    internal static async Task<IResult> PostCheckInRewardAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
+    internal static async Task<IResult> PostCheckInRewardAsync(HttpContext http, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
     {
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.CheckInRewardBody, http.RequestAborted);
         if (body is null) return error!;
         if (body.check_in_reward is not { } reward) return JsonBody.Problem("The body must carry \"check_in_reward\".");
         if (!Limits.IsSaneCoins(reward.coins_earned)) return CoinsOutOfRange();
         var write = new CreditWrite(http.AccountId(), CreditKind.CheckInReward, reward.coins_earned, clock.GetUtcNow().UtcDateTime);
-        return await CreditAsync(http, db, writer, players, write, RewardRecorded);
+        return await CreditAsync(http, writer, players, write, RewardRecorded);
     }
 
     internal static async Task<IResult> PostAnsweredQuizAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
@@ -42,7 +42,7 @@ public static class RewardsApi
         if (!Limits.IsSaneCoins(answer.coins_earned)) return CoinsOutOfRange();
         if (!await db.Quizzes.AnyAsync(q => q.Id == answer.quiz_id, ct)) return JsonBody.Problem("There is no quiz with that id.", 422);
         var write = new CreditWrite(http.AccountId(), CreditKind.AnsweredQuiz, answer.coins_earned, clock.GetUtcNow().UtcDateTime, answer.quiz_id);
-        return await CreditAsync(http, db, writer, players, write, () => JsonSerializer.Serialize(ToWire(
+        return await CreditAsync(http, writer, players, write, () => JsonSerializer.Serialize(ToWire(
             new QuizAnswer { Id = write.Id, AccountId = write.AccountId, QuizId = write.ItemId, CoinsEarned = write.Coins, CreatedAt = write.At }),
             WireJson.Default.AnsweredQuiz));
     }
@@ -63,7 +63,7 @@ public static class RewardsApi
         if (!Limits.IsSaneCoins(done.coins_earned)) return CoinsOutOfRange();
         if (!await db.Missions.AnyAsync(m => m.Id == done.mission_id, ct)) return JsonBody.Problem("There is no mission with that id.", 422);
         var write = new CreditWrite(http.AccountId(), CreditKind.CompletedMission, done.coins_earned, clock.GetUtcNow().UtcDateTime, done.mission_id);
-        return await CreditAsync(http, db, writer, players, write, () => JsonSerializer.Serialize(ToWire(
+        return await CreditAsync(http, writer, players, write, () => JsonSerializer.Serialize(ToWire(
             new MissionCompletion { Id = write.Id, AccountId = write.AccountId, MissionId = write.ItemId, CoinsEarned = write.Coins, CreatedAt = write.At }),
             WireJson.Default.CompletedMission));
     }
@@ -75,7 +75,7 @@ public static class RewardsApi
         return TypedResults.Json(new CompletedMissions { completed_missions = rows.Select(ToWire).ToArray() }, WireJson.Default.CompletedMissions);
     }
 
-    internal static async Task<IResult> PostMiniGameAsync(HttpContext http, HeartkeeperDb db, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
+    internal static async Task<IResult> PostMiniGameAsync(HttpContext http, TimeProvider clock, GroupCommitWriter writer, PlayerGate players)
     {
         var (body, error) = await JsonBody.ReadAsync(http.Request, WireJson.Default.CompletedMinigameBody, http.RequestAborted);
         if (body is null) return error!;
@@ -83,21 +83,21 @@ public static class RewardsApi
         if (string.IsNullOrWhiteSpace(game.game_id) || game.game_id.Length > 64) return JsonBody.Problem("A game id of up to 64 characters is required.", 422);
         if (!Limits.IsSaneCoins(game.coins_earned)) return CoinsOutOfRange();
         var write = new CreditWrite(http.AccountId(), CreditKind.CompletedMiniGame, game.coins_earned, clock.GetUtcNow().UtcDateTime, gameId: game.game_id);
-        return await CreditAsync(http, db, writer, players, write, RewardRecorded);
+        return await CreditAsync(http, writer, players, write, RewardRecorded);
     }
 
     /// <summary>
     /// Records the event and raises the leaderboard total together, answered only once committed; one
     /// player's credits take turns, so a flood from one account holds one connection, not a hundred.
     /// </summary>
-    private static async Task<IResult> CreditAsync(HttpContext http, HeartkeeperDb db, GroupCommitWriter writer, PlayerGate players, CreditWrite write, Func<string> answer)
+    private static async Task<IResult> CreditAsync(HttpContext http, GroupCommitWriter writer, PlayerGate players, CreditWrite write, Func<string> answer)
     {
         var ct = http.RequestAborted;
         write.Claim = IdempotencyKeyFilter.ClaimOf(http);
         write.Claim?.Answer(StatusCodes.Status201Created, answer);
         using (await players.EnterAsync(write.AccountId, ct))
         {
-            if (!await writer.StoreAsync(db, write, ct))
+            if (!await writer.StoreAsync(write, ct))
             {
                 return Stopping();
             }

@@ -4,10 +4,10 @@ using Heartkeeper.Server.Apis;
 namespace Heartkeeper.Server.Data;
 
 /// <summary>
-/// The check-in's rows as plain parameterised statements on one transaction. Each command is made once
-/// per batch and re-bound for every check-in, so SQLite compiles it once; SQLite and PostgreSQL share the syntax.
+/// The check-in's rows as plain parameterised statements on the batch's transaction, each command re-bound
+/// for every check-in; SQLite and PostgreSQL share the syntax.
 /// </summary>
-internal sealed class CheckInStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+internal sealed class CheckInStatements(WriteStatements statements)
 {
     private const string ProfileSql = """
         INSERT INTO "HealthProfiles" ("AccountId", "Dob", "Gender", "Diabetes", "CholesterolReading", "Smoking", "DrinksAlcohol", "TakeMeds", "Height", "BloodSugarReading", "UpdatedAt")
@@ -23,64 +23,73 @@ internal sealed class CheckInStatements(DbConnection connection, DbTransaction t
     private const string ExerciseSql = """INSERT INTO "ExerciseEntries" ("AccountId", "Minutes", "CreatedAt") VALUES (@account, @minutes, @at)""";
     private const string MedicationSql = """INSERT INTO "MedicationRecords" ("AccountId", "Taken", "CreatedAt") VALUES (@account, @taken, @at)""";
 
-    private DbCommand? _profile;
-    private DbCommand? _weight;
-    private DbCommand? _pressure;
-    private DbCommand? _exercise;
-    private DbCommand? _medication;
+    private readonly DbCommand?[] _commands = new DbCommand?[5];
 
     public async Task WriteAsync(CheckInWrite write, CancellationToken ct)
+    {
+        foreach (var (slot, sql, values) in Rows(write))
+        {
+            await RunAsync(Command(ref _commands[slot], sql), ct, write.AccountId, write.At, values);
+        }
+    }
+
+    /// <summary>The check-in's statements in pipelined form, for a connection that sends a batch's statements together.</summary>
+    public static void AddTo(DbBatch commands, CheckInWrite write)
+    {
+        foreach (var (_, sql, values) in Rows(write))
+        {
+            var command = commands.CreateBatchCommand();
+            command.CommandText = sql;
+            Add(command, "@account", write.AccountId);
+            Add(command, "@at", write.At);
+            foreach (var (name, value) in values)
+            {
+                Add(command, name, value);
+            }
+            commands.BatchCommands.Add(command);
+        }
+    }
+
+    // Each statement of the check-in with its command slot and values, in the order they are written.
+    private static IEnumerable<(int Slot, string Sql, (string Name, object? Value)[] Values)> Rows(CheckInWrite write)
     {
         var body = write.Body;
         if (body.player_info is { } p)
         {
-            await RunAsync(Command(ref _profile, ProfileSql), ct, write.AccountId, write.At,
+            yield return (0, ProfileSql, [
                 ("@dob", p.dob), ("@gender", p.gender), ("@diabetes", p.diabetes), ("@cholesterol", p.cholesterol_reading),
                 ("@smoking", p.smoking), ("@alcohol", p.drinks_alcohol), ("@meds", p.take_meds), ("@height", p.height),
-                ("@sugar", p.blood_sugar_reading));
+                ("@sugar", p.blood_sugar_reading)]);
         }
         if (body.body_mass_index is { } bmi)
         {
-            await RunAsync(Command(ref _weight, WeightSql), ct, write.AccountId, write.At,
-                ("@height", bmi.height), ("@weight", bmi.weight), ("@reading", CheckInRules.Bmi(bmi)));
+            yield return (1, WeightSql, [("@height", bmi.height), ("@weight", bmi.weight), ("@reading", CheckInRules.Bmi(bmi))]);
         }
         if (body.blood_pressure_reading is { } bp)
         {
-            await RunAsync(Command(ref _pressure, PressureSql), ct, write.AccountId, write.At, ("@systolic", bp.systolic), ("@diastolic", bp.diastolic));
+            yield return (2, PressureSql, [("@systolic", bp.systolic), ("@diastolic", bp.diastolic)]);
         }
         if (body.exercise is { } exercise)
         {
-            await RunAsync(Command(ref _exercise, ExerciseSql), ct, write.AccountId, write.At, ("@minutes", exercise.minutes));
+            yield return (3, ExerciseSql, [("@minutes", exercise.minutes)]);
         }
         if (body.medication_entry is { } meds)
         {
-            await RunAsync(Command(ref _medication, MedicationSql), ct, write.AccountId, write.At, ("@taken", meds.taken));
+            yield return (4, MedicationSql, [("@taken", meds.taken)]);
         }
     }
 
-    public async ValueTask DisposeAsync()
+    private static void Add(DbBatchCommand command, string name, object? value)
     {
-        foreach (var command in new[] { _profile, _weight, _pressure, _exercise, _medication })
-        {
-            if (command is not null)
-            {
-                await command.DisposeAsync();
-            }
-        }
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value ?? DBNull.Value;
+        command.Parameters.Add(parameter);
     }
 
-    private DbCommand Command(ref DbCommand? slot, string sql)
-    {
-        if (slot is null)
-        {
-            slot = connection.CreateCommand();
-            slot.CommandText = sql;
-            slot.Transaction = transaction;
-        }
-        return slot;
-    }
+    private DbCommand Command(ref DbCommand? slot, string sql) => statements.Command(ref slot, sql);
 
-    private static Task<int> RunAsync(DbCommand command, CancellationToken ct, int accountId, DateTime at, params (string Name, object? Value)[] values)
+    private static Task<int> RunAsync(DbCommand command, CancellationToken ct, int accountId, DateTime at, (string Name, object? Value)[] values)
     {
         Set(command, "@account", accountId);
         Set(command, "@at", at);

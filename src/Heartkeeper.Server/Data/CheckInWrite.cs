@@ -8,4 +8,6 @@ public sealed class CheckInWrite(int accountId, CheckInBody body, DateTime at) :
     public CheckInBody Body => body;
 
     internal override Task WriteAsync(WriteStatements statements, CancellationToken ct) => statements.CheckIns.WriteAsync(this, ct);
+
+    internal override void AddTo(System.Data.Common.DbBatch commands) => CheckInStatements.AddTo(commands, this);
 }

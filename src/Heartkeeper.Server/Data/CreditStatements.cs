@@ -6,7 +6,7 @@ namespace Heartkeeper.Server.Data;
 /// A credit as plain parameterised statements: the event row, then the total raised in the database, so
 /// concurrent credits never lose one another. SQLite and PostgreSQL share the syntax.
 /// </summary>
-internal sealed class CreditStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+internal sealed class CreditStatements(WriteStatements statements)
 {
     private const string CheckInRewardSql = """INSERT INTO "CheckInRewards" ("AccountId", "CoinsEarned", "CreatedAt") VALUES (@account, @coins, @at) RETURNING "Id" """;
     private const string QuizSql = """INSERT INTO "QuizAnswers" ("AccountId", "QuizId", "CoinsEarned", "CreatedAt") VALUES (@account, @item, @coins, @at) RETURNING "Id" """;
@@ -19,13 +19,7 @@ internal sealed class CreditStatements(DbConnection connection, DbTransaction tr
 
     public async Task<int> WriteAsync(CreditWrite write, CancellationToken ct)
     {
-        var insert = _events[(int)write.Kind] ??= Create(write.Kind switch
-        {
-            CreditKind.CheckInReward => CheckInRewardSql,
-            CreditKind.AnsweredQuiz => QuizSql,
-            CreditKind.CompletedMission => MissionSql,
-            _ => MiniGameSql,
-        });
+        var insert = statements.Command(ref _events[(int)write.Kind], EventSql(write.Kind));
         Set(insert, "@account", write.AccountId);
         Set(insert, "@coins", write.Coins);
         Set(insert, "@at", write.At);
@@ -38,30 +32,66 @@ internal sealed class CreditStatements(DbConnection connection, DbTransaction tr
             Set(insert, "@game", write.GameId);
         }
         var id = Convert.ToInt32(await insert.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
-        var total = _total ??= Create(TotalSql);
+        var total = statements.Command(ref _total, TotalSql);
         Set(total, "@account", write.AccountId);
         Set(total, "@coins", (long)write.Coins);
         await total.ExecuteNonQueryAsync(ct);
         return id;
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>
+    /// The credit's statements in pipelined form, for a connection that sends a batch's statements together;
+    /// the event's insert is the only one that returns rows, its id read by <see cref="ReadIdAsync"/>.
+    /// </summary>
+    public static void AddTo(DbBatch commands, CreditWrite write)
     {
-        foreach (var command in _events.Append(_total))
+        var insert = commands.CreateBatchCommand();
+        insert.CommandText = EventSql(write.Kind);
+        Add(insert, "@account", write.AccountId);
+        Add(insert, "@coins", write.Coins);
+        Add(insert, "@at", write.At);
+        if (write.Kind is CreditKind.AnsweredQuiz or CreditKind.CompletedMission)
         {
-            if (command is not null)
-            {
-                await command.DisposeAsync();
-            }
+            Add(insert, "@item", write.ItemId);
         }
+        else if (write.Kind is CreditKind.CompletedMiniGame)
+        {
+            Add(insert, "@game", write.GameId);
+        }
+        commands.BatchCommands.Add(insert);
+        var total = commands.CreateBatchCommand();
+        total.CommandText = TotalSql;
+        Add(total, "@account", write.AccountId);
+        Add(total, "@coins", (long)write.Coins);
+        commands.BatchCommands.Add(total);
     }
 
-    private DbCommand Create(string sql)
+    /// <summary>The event's id from the batch's current result, then on to the next result.</summary>
+    public static async Task<int> ReadIdAsync(DbDataReader reader, CancellationToken ct)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        return command;
+        if (!await reader.ReadAsync(ct))
+        {
+            throw new InvalidOperationException("The credit's insert returned no id.");
+        }
+        var id = reader.GetInt32(0);
+        await reader.NextResultAsync(ct);
+        return id;
+    }
+
+    private static string EventSql(CreditKind kind) => kind switch
+    {
+        CreditKind.CheckInReward => CheckInRewardSql,
+        CreditKind.AnsweredQuiz => QuizSql,
+        CreditKind.CompletedMission => MissionSql,
+        _ => MiniGameSql,
+    };
+
+    private static void Add(DbBatchCommand command, string name, object value)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value;
+        command.Parameters.Add(parameter);
     }
 
     private static void Set(DbCommand command, string name, object value)

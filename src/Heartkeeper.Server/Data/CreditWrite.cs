@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Heartkeeper.Server.Data;
 
 /// <summary>What paid the coins of a credit.</summary>
@@ -27,4 +29,8 @@ public sealed class CreditWrite(int accountId, CreditKind kind, int coins, DateT
 
     internal override async Task WriteAsync(WriteStatements statements, CancellationToken ct) =>
         Id = await statements.Credits.WriteAsync(this, ct);
+
+    internal override void AddTo(DbBatch commands) => CreditStatements.AddTo(commands, this);
+
+    internal override async Task ReadAsync(DbDataReader reader, CancellationToken ct) => Id = await CreditStatements.ReadIdAsync(reader, ct);
 }

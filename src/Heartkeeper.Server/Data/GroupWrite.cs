@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Heartkeeper.Server.Data;
 
 /// <summary>One player's write on its way to the database, and the outcome its request waits for.</summary>
@@ -26,6 +28,12 @@ public abstract class GroupWrite(int accountId, DateTime at)
             await statements.Idempotency.WriteAsync(AccountId, Claim, body, ct);
         }
     }
+
+    /// <summary>Adds the write's statements to a batch sent in one round trip (keys are added after the results are read).</summary>
+    internal abstract void AddTo(DbBatch commands);
+
+    /// <summary>Takes the write's results from the batch's reader, positioned at the write's first result.</summary>
+    internal virtual Task ReadAsync(DbDataReader reader, CancellationToken ct) => Task.CompletedTask;
 
     internal void Succeed() => _stored.TrySetResult();
 

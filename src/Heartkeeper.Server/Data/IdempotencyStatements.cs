@@ -3,7 +3,7 @@ using System.Data.Common;
 namespace Heartkeeper.Server.Data;
 
 /// <summary>Stores a write's key and answer inside the write's own transaction, so both commit or neither.</summary>
-internal sealed class IdempotencyStatements(DbConnection connection, DbTransaction transaction) : IAsyncDisposable
+internal sealed class IdempotencyStatements(WriteStatements statements)
 {
     private const string InsertSql = """INSERT INTO "IdempotencyRecords" ("AccountId", "Key", "RequestHash", "StatusCode", "Body", "CreatedAt") VALUES (@account, @key, @hash, @status, @body, @at)""";
 
@@ -11,12 +11,10 @@ internal sealed class IdempotencyStatements(DbConnection connection, DbTransacti
 
     public async Task WriteAsync(int accountId, IdempotencyClaim claim, string body, CancellationToken ct)
     {
-        var insert = _insert;
-        if (insert is null)
+        var made = _insert is not null;
+        var insert = statements.Command(ref _insert, InsertSql);
+        if (!made)
         {
-            insert = _insert = connection.CreateCommand();
-            insert.CommandText = InsertSql;
-            insert.Transaction = transaction;
             foreach (var name in new[] { "@account", "@key", "@hash", "@status", "@body", "@at" })
             {
                 var parameter = insert.CreateParameter();
@@ -33,11 +31,18 @@ internal sealed class IdempotencyStatements(DbConnection connection, DbTransacti
         await insert.ExecuteNonQueryAsync(ct);
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>The key's insert in pipelined form.</summary>
+    public static void AddTo(DbBatch commands, int accountId, IdempotencyClaim claim, string body)
     {
-        if (_insert is not null)
+        var insert = commands.CreateBatchCommand();
+        insert.CommandText = InsertSql;
+        foreach (var (name, value) in new (string, object)[] { ("@account", accountId), ("@key", claim.Key), ("@hash", claim.RequestHash), ("@status", claim.StatusCode), ("@body", body), ("@at", claim.At) })
         {
-            await _insert.DisposeAsync();
+            var parameter = insert.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            insert.Parameters.Add(parameter);
         }
+        commands.BatchCommands.Add(insert);
     }
 }

@@ -5,12 +5,20 @@ namespace Heartkeeper.Server.Data;
 
 /// <summary>
 /// Per-connection SQLite settings. FULL sync: a write is answered only once it survives a power cut, not
-/// just a crash of the server; the group-commit writer pays that fsync once per batch. Secure delete: what a
+/// just a crash of the server (the group-commit writer's connection flushes its log itself, once for many batches). Secure delete: what a
 /// deletion or an update frees is overwritten with zeros, so a deleted player is not left in free pages.
 /// </summary>
 public sealed class SqlitePragmas : DbConnectionInterceptor
 {
-    private const string Pragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000; PRAGMA secure_delete=ON;";
+    internal const string FlushedOnCommit = "PRAGMA synchronous=FULL; " + Shared;
+
+    /// <summary>
+    /// The group-commit writer's own connection: its commits do not wait for the disk (NORMAL in WAL mode still
+    /// survives a crash of the server), because the writer flushes the log itself before it answers.
+    /// </summary>
+    internal const string LogFlushedByWriter = "PRAGMA synchronous=NORMAL; " + Shared;
+
+    private const string Shared = "PRAGMA busy_timeout=5000; PRAGMA secure_delete=ON;";
 
     // A pooled context keeps its connection object; set it up once, not on every open.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<DbConnection, object> _done = new();
@@ -22,7 +30,7 @@ public sealed class SqlitePragmas : DbConnectionInterceptor
             return;
         }
         using var command = connection.CreateCommand();
-        command.CommandText = Pragmas;
+        command.CommandText = FlushedOnCommit;
         command.ExecuteNonQuery();
     }
 
@@ -33,7 +41,7 @@ public sealed class SqlitePragmas : DbConnectionInterceptor
             return;
         }
         await using var command = connection.CreateCommand();
-        command.CommandText = Pragmas;
+        command.CommandText = FlushedOnCommit;
         await command.ExecuteNonQueryAsync(cancellationToken);
     }
 }
