@@ -1,6 +1,7 @@
 using Heartkeeper.Engine.Hosting;
 using Heartkeeper.Engine.Platform;
 using Heartkeeper.Engine.Timing;
+using Heartkeeper.Game.Core;
 using Heartkeeper.Game.Fitbit;
 using Heartkeeper.Game.Net;
 using Heartkeeper.Notifications;
@@ -11,7 +12,7 @@ namespace Heartkeeper;
 internal sealed class PlatformSetup : IDisposable
 {
     /// <summary>Settings that go to protected credential storage instead of the settings file.</summary>
-    public static readonly string[] ProtectedKeys = ["NetworkPassword"];
+    public static readonly string[] ProtectedKeys = [PlayerProfile.Keys.NetworkPassword, PlayerProfile.Keys.FitbitAccessToken];
 
     private readonly Log _log;
     private readonly SqliteSettingsStore _store;
@@ -33,6 +34,7 @@ internal sealed class PlatformSetup : IDisposable
             Clock = clock,
             Random = new SystemRandomSource(),
             Browser = new SystemWebBrowser(_log),
+            Folders = new SystemFolderOpener(_log),
             Notifications = Reminders = new DesktopNotifications(DataFolder.Path, FreedesktopNotifier.ForSession(), _log, clock),
             DataDirectory = DataFolder.Path,
             Uploads = _uploads,
@@ -76,6 +78,7 @@ internal sealed class PlatformSetup : IDisposable
             Clock = Services.Clock,
             Random = Services.Random,
             Browser = Services.Browser,
+            Folders = Services.Folders,
             Notifications = Services.Notifications,
             DataDirectory = Services.DataDirectory,
             Uploads = uploads,

@@ -96,6 +96,7 @@ public sealed partial class CheckInWindowTests(XvfbDisplay display) : IClassFixt
         // The doctor's report, exported from the profile screen as a player does it.
         game.Click("Main Nav/Profile Button");
         game.Click("Profile/Body/Actions/Doctor Report Button");
+        game.Click("Profile/Body/Report Panel/Card/Make Report Button");
         game.WaitForLog("doctor report saved: ", seconds: 30);
         var pdf = Directory.GetFiles(documents, "*.pdf").Single();
         var text = PdfText(pdf);
@@ -104,7 +105,7 @@ public sealed partial class CheckInWindowTests(XvfbDisplay display) : IClassFixt
         Assert.Contains("Blood sugar: 1.0 to 33.0 mmol/L", text);
         Assert.Contains("Cholesterol: 1.0 to 15.0 mmol/L", text);
         var csv = File.ReadAllText(Path.ChangeExtension(pdf, ".csv"));
-        Assert.Matches(@"\d{4}-\d\d-\d\d,\d\d:\d\d,Blood sugar,12\.4,mmol/L", csv);
+        Assert.Matches(@"\d{4}-\d\d-\d\dT\d\d:\d\d:00[+-]\d\d:\d\d,Blood sugar,12\.4,mmol/L,check-in", csv);
     }
 
     [FakeTimeFact]

@@ -43,17 +43,25 @@ public sealed class FitbitWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
             while (!fitbit.Requests.Contains("GET /oauth2/allow") && DateTime.UtcNow < deadline)
                 Thread.Sleep(200);
             Assert.Contains("GET /oauth2/allow", fitbit.Requests);
-            // The player looks at the browser, then comes back to the game, which then fetches the token from the relay.
-            game.Focus();
-            game.Focus(onTheGame: false);
-            game.WaitFor(s => s.Paused, "the game paused while the browser has the focus");
-            game.Focus();
-            game.WaitFor(s => !s.Paused, "the game back from the pause");
+            // The browser signed in beside the game: the game asks the relay by itself, no change of focus needed.
             game.WaitForLog("Get access token success");
+            Assert.False(game.State.Paused);
 
             foreach (var (graph, top, colour) in Graphs)
                 WaitUntil(() => Share(game, top, colour) > 0.004, "the " + graph + " graph");
             Assert.Contains("GET /1/user/-/activities/minutesVeryActive/date/today/7d.json", fitbit.Requests);
+            game.Stop();
+
+            // The next start: still linked (the token kept in the credential store), and the week comes in again.
+            var asked = fitbit.Requests.Count(r => r.Contains("/activities/steps/", StringComparison.Ordinal));
+            using var again = GameWindow.Start(display, dataDir);
+            again.WaitForLog("Fitbit: Linked to Fitbit.");
+            again.WaitForLog("Fitbit synced: 7 days");
+            Assert.Equal(asked + 1, fitbit.Requests.Count(r => r.Contains("/activities/steps/", StringComparison.Ordinal)));
+            again.Click("Main Nav/Profile Button");
+            again.WaitForControl("Link Fitbit Button");
+            again.Shoot("fitbit-linked-after-restart");
+            Assert.DoesNotContain(fitbit.Options.AccessToken, File.ReadAllText(Path.Combine(dataDir, "heartkeeper.log")));
         }
         finally
         {

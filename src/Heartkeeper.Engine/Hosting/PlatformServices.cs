@@ -18,6 +18,9 @@ public sealed class PlatformServices
 
     public IWebBrowser Browser { get; init; } = new RecordingBrowser();
 
+    /// <summary>Shows a folder in the file manager (the doctor's report's folder).</summary>
+    public IFolderOpener Folders { get; init; } = new RecordingFolderOpener();
+
     public ILocalNotifications Notifications { get; init; } = new RecordingNotifications();
 
     public IHttpClient Http { get; init; } = new HttpClientAdapter();

@@ -55,6 +55,8 @@ public static partial class PlayerProfile
         public const string HasFitbitData = "HasFitbitData";
         public const string FitbitStepsData = "FitbitStepsData";
         public const string FitbitActivitiesData = "FitbitActivitiesData";
+        /// <summary>The Fitbit access token; held in protected credential storage by the game's store.</summary>
+        public const string FitbitAccessToken = "FitbitAccessToken";
 
         // Profile: missions, quizzes and health series.
         public const string MissionCompletedPrefix = "MissionCompleted";

@@ -51,4 +51,17 @@ public static partial class PlayerProfile
             readings.Add((Store.GetInt(Keys.ReadingTime(type, i)), Store.GetFloat(Keys.ReadingValue(type, i))));
         return readings;
     }
+
+    /// <summary>
+    /// Every stored reading of a health series, oldest first, as whole-minute stamps: a float (as in the
+    /// graphs' points) holds today's stamps only to two minutes, and a report gives the minute it was taken.
+    /// </summary>
+    public static List<(int Time, int Value)> GetStoredGraphReadings(GraphValueType type)
+    {
+        var n = GetGraphIndex(type);
+        var readings = new List<(int, int)>(n);
+        for (var i = 0; i < n; i++)
+            readings.Add((TimeAt(type, i), ValueAt(type, i)));
+        return readings;
+    }
 }

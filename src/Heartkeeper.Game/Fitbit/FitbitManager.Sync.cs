@@ -97,8 +97,7 @@ public sealed partial class FitbitManager
         if (outcome.StatusCode == 401)
         {
             // An expired or revoked token: forget it, so the link button asks Fitbit again.
-            AccessToken = null;
-            _run?.Fail(this, "Your Fitbit sign-in has expired. Please press \"Link Fitbit\" again.");
+            TokenExpired();
         }
         else
             _run?.Fail(this, "Fitbit could not be reached (" + outcome.Error + "). Your stored days are kept.");

@@ -23,6 +23,7 @@ public sealed partial class FitbitManager : Singleton<FitbitManager>
     public const string veryActive = "activities/minutesVeryActive";
 
     private const float RelayRetrySeconds = 2f;
+    private const float RetryStepSeconds = 0.25f;
 
     /// <summary>The player was sent to the authorisation page and the token has not been fetched yet.</summary>
     public static bool fetchAccessCode
@@ -56,6 +57,8 @@ public sealed partial class FitbitManager : Singleton<FitbitManager>
     public string refreshTokenRequestURL = "";
 
     private bool _fetching;
+    private bool _askNow;
+    private Routine? _fetchRoutine;
 
     /// <summary>Raised the first time Fitbit days are stored on the device.</summary>
     public static event Action? OnShowFitbitTablesEvent;
@@ -103,9 +106,20 @@ public sealed partial class FitbitManager : Singleton<FitbitManager>
         fetchAccessTokenURL = Or(fetchAccessTokenURL, settings.FetchAccessTokenURL);
         GUID ??= Uri.EscapeDataString(Guid.NewGuid().ToString("D")) + "-" + GetTimestamp;
         LoadData();
+        LoadToken();
     }
 
-    /// <summary>Sends the player to Fitbit's authorisation page, unless a token is already held.</summary>
+    protected override void OnFirstActive()
+    {
+        // A link kept from an earlier run brings the latest week in at start.
+        if (HasAccessToken && IsConfigured)
+        {
+            SetStatus("Linked to Fitbit.");
+            SyncData();
+        }
+    }
+
+    /// <summary>Sends the player to Fitbit's authorisation page, unless a token is already held, and waits for the token.</summary>
     public void Login()
     {
         if (AccessToken is not null)
@@ -117,18 +131,46 @@ public sealed partial class FitbitManager : Singleton<FitbitManager>
         }
         fetchAccessCode = true;
         Host.Services.Browser.Open(GetLoginURL);
-        SetStatus("Sign in to Fitbit in your browser, then come back to the game.");
+        SetStatus("Sign in to Fitbit in your browser and allow Heartkeeper; the game picks the link up by itself.");
+        // The browser may open beside the game without taking the focus away, so no resume would come.
+        FetchTokenNow();
+    }
+
+    /// <summary>Waiting for the relay's token: the player was sent to Fitbit and no token has come yet.</summary>
+    public bool IsWaiting => fetchAccessCode && AccessToken is null;
+
+    /// <summary>"I've signed in": asks the relay at once rather than at the next try.</summary>
+    public void FetchTokenNow()
+    {
+        if (!IsWaiting)
+            return;
+        if (_fetching)
+            _askNow = true;
+        else
+            _fetchRoutine = StartRoutine(getAccessTokenIEnum());
+    }
+
+    /// <summary>"Cancel": stops waiting for Fitbit; the link button starts over.</summary>
+    public void CancelLogin()
+    {
+        if (!IsWaiting)
+            return;
+        fetchAccessCode = false;
+        StopRoutine(_fetchRoutine);
+        _fetching = false;
+        SetStatus("Fitbit linking cancelled.");
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused && fetchAccessCode && AccessToken is null && !_fetching)
-            StartRoutine(getAccessTokenIEnum());
+        if (!paused)
+            FetchTokenNow();
     }
 
     private IEnumerator getAccessTokenIEnum()
     {
         _fetching = true;
+        _askNow = false;
         try
         {
             yield return new WaitForSeconds(0.5f);
@@ -136,32 +178,39 @@ public sealed partial class FitbitManager : Singleton<FitbitManager>
             var wait = Math.Max(0, ConnectionSettings.Of(Host).Fitbit.TokenWaitSeconds);
             while (true)
             {
+                _askNow = false;
                 var task = Host.Services.Http.SendAsync(HttpCall.Get(TokenAddress + GUID));
                 yield return task;
+                if (!IsWaiting)
+                    yield break;
                 var outcome = task.Result;
                 if (!outcome.IsError)
                 {
                     if (!JsonRecords.TryRead<RequestSuccess>(outcome.Text, out var answer) || string.IsNullOrEmpty(answer.access_token))
                     {
                         Host.Log.Error("Converting to RequestSuccess failed (" + outcome.Text.Length.ToString(CultureInfo.InvariantCulture) + " characters)");
-                        SetStatus("The Fitbit link answered with something unreadable. Please try linking again.");
+                        SetStatus("The Fitbit link answered with something unreadable. The game asks again when you come back to it.");
                         yield break;
                     }
-                    AccessToken = answer.access_token;
+                    KeepToken(answer.access_token);
                     fetchAccessCode = false;
                     Host.Log.Info("Get access token success: ");
                     SyncData();
                     yield break;
                 }
                 Host.Log.Error("Get Access Token Error: " + outcome.Error);
-                // The relay answers "not found" until the browser has handed the token over.
+                // The relay answers "not found" until the browser has handed the token over. Past the wait the
+                // link stays pending: the next return to the game, or "I've signed in", asks again.
                 if (waited >= wait)
                 {
-                    fetchAccessCode = false;
-                    SetStatus("Fitbit did not confirm the link in time. Please press \"Link Fitbit\" again.");
+                    SetStatus("Fitbit has not confirmed the sign-in yet. Press \"I've signed in\" once you have, or come back to the game later.");
                     yield break;
                 }
-                yield return new WaitForSeconds(RelayRetrySeconds);
+                // In short steps, so "I've signed in" asks without waiting out the pause.
+                for (var slept = 0f; slept < RelayRetrySeconds && !_askNow; slept += RetryStepSeconds)
+                    yield return new WaitForSeconds(RetryStepSeconds);
+                if (!IsWaiting)
+                    yield break;
                 waited += RelayRetrySeconds;
             }
         }

@@ -3,12 +3,17 @@ using Heartkeeper.Engine.UI;
 
 namespace Heartkeeper.Game.Fitbit;
 
-/// <summary>The profile screen's Fitbit line: what the link button does now, and the last word on the link.</summary>
+/// <summary>
+/// The profile screen's Fitbit line: what the link button does now, the last word on the link, and the
+/// "Waiting for Fitbit…" panel while the game waits for the sign-in in the browser.
+/// </summary>
 public sealed class FitbitStatusLine : Component
 {
     public FitbitManager? fitbit;
     public Text? statusText;
     public Text? linkButtonText;
+    public SceneObject? waitingPanel;
+    public Text? waitingText;
 
     protected override void OnEnabled()
     {
@@ -36,5 +41,8 @@ public sealed class FitbitStatusLine : Component
             statusText.Value = fitbit.Status.Length > 0 ? fitbit.Status
                 : !fitbit.IsConfigured ? "Fitbit is not set up in this copy of the game."
                 : "";
+        waitingPanel?.SetActive(fitbit.IsWaiting);
+        if (waitingText is not null)
+            waitingText.Value = fitbit.Status;
     }
 }

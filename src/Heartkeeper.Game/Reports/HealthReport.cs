@@ -6,13 +6,10 @@ using static Heartkeeper.Game.Core.PlayerProfile;
 
 namespace Heartkeeper.Game.Reports;
 
-/// <summary>One reading of the report: when, what, how much, in what unit.</summary>
-public sealed record HealthReading(DateTime Time, string Measure, double Value, string Unit);
-
-/// <summary>The average of one measure over one week (Monday to Sunday, UTC).</summary>
+/// <summary>The average of one measure over one week (Monday to Sunday, local time).</summary>
 public sealed record WeeklyAverage(DateOnly WeekStart, string Measure, double Average, int Readings, string Unit);
 
-/// <summary>Everything the device keeps about the player's health, for a report a doctor can read.</summary>
+/// <summary>What the device keeps about the player's health over one range of days, for a report a doctor can read.</summary>
 public sealed class HealthReport
 {
     public const string Exercise = "Exercise";
@@ -25,28 +22,42 @@ public sealed class HealthReport
     public const string Steps = "Fitbit steps";
     public const string ActiveMinutes = "Fitbit active minutes";
 
-    public string PlayerName { get; init; } = "";
+    public const string Disclaimer = "Made by the player with Heartkeeper; not a medical record.";
+
+    // Readings taken in the same minute keep this order, so two exports of the same readings are identical.
+    private static readonly string[] MeasureOrder = [Exercise, Weight, Bmi, Systolic, Diastolic, Cholesterol, BloodSugar, Steps, ActiveMinutes];
+
+    public required PatientDetails Patient { get; init; }
 
     public DateTime Created { get; init; }
 
+    public TimeZoneInfo Zone { get; init; } = TimeZoneInfo.Utc;
+
+    public required ReportRange Range { get; init; }
+
+    /// <summary>The readings inside the range, oldest first.</summary>
     public List<HealthReading> Readings { get; } = [];
 
-    /// <summary>What the device knows about medication: the profile's answer, as daily answers go to the server only.</summary>
-    public string Medication { get; init; } = "";
+    /// <summary>The latest BMI reading kept, in the range or before it.</summary>
+    public HealthReading? LatestBmi { get; private set; }
 
     public bool IsEmpty => Readings.Count == 0;
 
-    /// <summary>Weekly averages of every measure, oldest week first, measures in reading order.</summary>
-    public List<WeeklyAverage> WeeklyAverages()
+    public DateTime Local(DateTime utc) => ReportRange.Local(utc, Zone);
+
+    /// <summary>"UTC+01:00" for the zone's offset at that moment.</summary>
+    public string Offset(DateTime utc)
     {
-        var units = Readings.GroupBy(r => r.Measure).ToDictionary(g => g.Key, g => g.First().Unit);
-        var order = Readings.Select(r => r.Measure).Distinct().Select((m, i) => (m, i)).ToDictionary(p => p.m, p => p.i);
-        return Readings
-            .GroupBy(r => (Week: WeekStart(r.Time), r.Measure))
-            .OrderBy(g => g.Key.Week).ThenBy(g => order[g.Key.Measure])
-            .Select(g => new WeeklyAverage(g.Key.Week, g.Key.Measure, Math.Round(g.Average(r => r.Value), 1), g.Count(), units[g.Key.Measure]))
-            .ToList();
+        var offset = Zone.GetUtcOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+        return "UTC" + (offset < TimeSpan.Zero ? "-" : "+") + offset.ToString("hh\\:mm", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Weekly averages of every measure, oldest week first, measures in the report's order.</summary>
+    public List<WeeklyAverage> WeeklyAverages() => Readings
+        .GroupBy(r => (Week: WeekStart(Local(r.Time)), r.Measure))
+        .OrderBy(g => g.Key.Week).ThenBy(g => Array.IndexOf(MeasureOrder, g.Key.Measure))
+        .Select(g => new WeeklyAverage(g.Key.Week, g.Key.Measure, Math.Round(g.Average(r => r.Value), 1), g.Count(), g.First().Unit))
+        .ToList();
 
     public static DateOnly WeekStart(DateTime time)
     {
@@ -54,51 +65,54 @@ public sealed class HealthReport
         return day.AddDays(-(((int)day.DayOfWeek + 6) % 7));
     }
 
-    /// <summary>Reads the device's store: the check-in series, the last readings kept with their dates, and the Fitbit days.</summary>
-    public static HealthReport Collect(ISettingsStore store, DateTime now, FitbitManager? fitbit)
+    /// <summary>Reads the device's store: the check-in series, the kept readings with their dates, and the Fitbit days.</summary>
+    public static HealthReport Collect(ISettingsStore store, DateTime nowUtc, TimeZoneInfo zone, FitbitManager? fitbit, ReportSpan span = ReportSpan.Last30Days)
     {
-        var takesMeds = store.GetInt(Keys.PlayerInfoTakeMeds) == 1;
-        var report = new HealthReport
-        {
-            PlayerName = store.GetString(Keys.NetworkUserName2) is { Length: > 0 } name ? name : store.GetString(Keys.NetworkUserName),
-            Created = now,
-            Medication = takesMeds ? "Takes medication (from the health questionnaire)." : "No regular medication (from the health questionnaire).",
-        };
-        report.AddSeries(GraphValueType.Exercise, Exercise, "min");
-        report.AddSeries(GraphValueType.BMI, Bmi, "kg/m²");
-        report.AddSeries(GraphValueType.SystolicBP, Systolic, "mmHg");
-        report.AddSeries(GraphValueType.DiastolicBP, Diastolic, "mmHg");
-        report.AddReadings(store, ReadingType.Weight, Keys.SavedCheckinWeight, Keys.WeightTimeTaken, Weight, "kg", isFloat: false);
-        report.AddReadings(store, ReadingType.Cholesterol, Keys.SavedCheckinCholesterol, Keys.CholesterolTimeTaken, Cholesterol, "mmol/L", isFloat: true);
-        report.AddReadings(store, ReadingType.BloodSugar, Keys.SavedCheckinBloodSugar, Keys.BloodSugarTimeTaken, BloodSugar, "mmol/L", isFloat: true);
+        var all = new List<HealthReading>();
+        AddSeries(all, GraphValueType.Exercise, Exercise, "min");
+        AddSeries(all, GraphValueType.BMI, Bmi, "kg/m²");
+        AddSeries(all, GraphValueType.SystolicBP, Systolic, "mmHg");
+        AddSeries(all, GraphValueType.DiastolicBP, Diastolic, "mmHg");
+        AddReadings(all, store, ReadingType.Weight, Keys.SavedCheckinWeight, Keys.WeightTimeTaken, Weight, "kg", isFloat: false);
+        AddReadings(all, store, ReadingType.Cholesterol, Keys.SavedCheckinCholesterol, Keys.CholesterolTimeTaken, Cholesterol, "mmol/L", isFloat: true);
+        AddReadings(all, store, ReadingType.BloodSugar, Keys.SavedCheckinBloodSugar, Keys.BloodSugarTimeTaken, BloodSugar, "mmol/L", isFloat: true);
         foreach (var (type, measure, unit) in new[] { (GraphValueType.FitbitSteps, Steps, "steps"), (GraphValueType.FitbitActivity, ActiveMinutes, "min") })
             foreach (var day in fitbit?.GetLargeGraphPoints(type) ?? [])
-                report.Readings.Add(new HealthReading(day.timestamp.MinutesToDate(), measure, day.value, unit));
-        report.Readings.Sort((a, b) => a.Time.CompareTo(b.Time));
+                all.Add(new HealthReading(day.timestamp.MinutesToDate(), measure, day.value, unit, HealthReading.Fitbit));
+        // One copy of a reading stored twice (the same measure, minute, value and source).
+        var ordered = all.Distinct().OrderBy(r => r.Time).ThenBy(r => Array.IndexOf(MeasureOrder, r.Measure)).ThenBy(r => r.Source, StringComparer.Ordinal)
+            .ThenBy(r => r.Value).ToList();
+        var report = new HealthReport
+        {
+            Patient = PatientDetails.From(store),
+            Created = nowUtc,
+            Zone = zone,
+            Range = ReportRange.For(span, nowUtc, zone, ordered.Count > 0 ? ordered[0].Time : null),
+        };
+        report.LatestBmi = ordered.LastOrDefault(r => r.Measure == Bmi);
+        report.Readings.AddRange(ordered.Where(r => report.Range.Holds(r.Time, zone)));
         return report;
     }
 
-    private void AddSeries(GraphValueType type, string measure, string unit)
+    private static void AddSeries(List<HealthReading> readings, GraphValueType type, string measure, string unit)
     {
-        var points = GetGraphValues(type);
-        // The last point only carries the latest value on to the present; it is not a reading.
-        for (var i = 0; i < points.Length - 1; i++)
-            Readings.Add(new HealthReading(((int)points[i].X).MinutesToDate(), measure, points[i].Y, unit));
+        foreach (var (time, value) in GetStoredGraphReadings(type))
+            readings.Add(new HealthReading(time.MinutesToDate(), measure, value, unit, HealthReading.CheckIn));
     }
 
     // Every kept reading; the last one saved before readings were kept (only the form's value and its stamp) joins them.
-    private void AddReadings(ISettingsStore store, ReadingType type, string valueKey, string timeKey, string measure, string unit, bool isFloat)
+    private static void AddReadings(List<HealthReading> readings, ISettingsStore store, ReadingType type, string valueKey, string timeKey, string measure, string unit, bool isFloat)
     {
         var kept = GetReadings(type);
         foreach (var (time, value) in kept)
             if (value > 0)
-                Readings.Add(new HealthReading(time.MinutesToDate(), measure, AsStored(value), unit));
+                readings.Add(new HealthReading(time.MinutesToDate(), measure, AsStored(value), unit, HealthReading.CheckIn));
         var stamp = store.GetInt(timeKey);
         if (stamp <= 0 || !store.HasKey(valueKey) || kept.Any(r => r.Time == stamp))
             return;
         var last = isFloat ? store.GetFloat(valueKey) : store.GetInt(valueKey);
         if (last > 0)
-            Readings.Add(new HealthReading(stamp.MinutesToDate(), measure, AsStored(last), unit));
+            readings.Add(new HealthReading(stamp.MinutesToDate(), measure, AsStored(last), unit, HealthReading.CheckIn));
     }
 
     // A reading as it was kept: 4.8, or 4.08 from before the digit meant tenths; never rounded to something else.

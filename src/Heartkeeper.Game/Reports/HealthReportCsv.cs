@@ -4,36 +4,26 @@ using CsvHelper;
 namespace Heartkeeper.Game.Reports;
 
 /// <summary>
-/// The report as CSV (RFC 4180): every reading, then the weekly averages, each part under its own header row.
-/// Every row has five fields, as spreadsheets and the CSV format expect; shorter rows are padded.
+/// The report as CSV (RFC 4180): one header row, then one row per reading, oldest first, with its local date
+/// and time in ISO 8601 with the offset it was taken at, so a spreadsheet or a script reads it unaided.
 /// </summary>
 public static class HealthReportCsv
 {
-    private const int Fields = 5;
+    public static readonly string[] Header = ["date_time", "measure", "value", "unit", "source"];
 
     public static void Write(HealthReport report, TextWriter output)
     {
         using var csv = CsvWriter.Create(output, CsvWriterOptions.Default, leaveOpen: true);
-        Row(csv, "Heartkeeper health report", report.PlayerName, report.Created.ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture));
-        Row(csv, "Medication", report.Medication);
-        Row(csv);
-        Row(csv, "date", "time (UTC)", "measure", "value", "unit");
+        csv.WriteRecord(Header);
         foreach (var r in report.Readings)
-            Row(csv, r.Time.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), r.Time.ToString("HH:mm", CultureInfo.InvariantCulture),
-                r.Measure, HealthReport.Number(r.Value), r.Unit);
-        Row(csv);
-        Row(csv, "week starting", "measure", "average", "readings", "unit");
-        foreach (var w in report.WeeklyAverages())
-            Row(csv, w.WeekStart.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), w.Measure, HealthReport.Number(w.Average),
-                w.Readings.ToString(CultureInfo.InvariantCulture), w.Unit);
+            csv.WriteRecord([DateTimeText(report, r.Time), r.Measure, HealthReport.Number(r.Value), r.Unit, r.Source]);
         csv.Flush();
     }
 
-    private static void Row(CsvWriter csv, params string[] fields)
+    /// <summary>"2026-12-05T09:15:00+01:00": the reading's local time and the zone's offset at that moment.</summary>
+    public static string DateTimeText(HealthReport report, DateTime utc)
     {
-        var row = new string[Fields];
-        for (var i = 0; i < Fields; i++)
-            row[i] = i < fields.Length ? fields[i] : "";
-        csv.WriteRecord(row);
+        var at = new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToOffset(report.Zone.GetUtcOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)));
+        return at.ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture);
     }
 }

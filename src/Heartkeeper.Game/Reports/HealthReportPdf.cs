@@ -1,32 +1,39 @@
 using System.Globalization;
-using Heartkeeper.Engine.Scenes;
-using Heartkeeper.Engine.UI.Charts;
 using Heartkeeper.Game.Graphs;
 using PdfSharp.Drawing;
 using PdfSharp.Pdf;
-using EngineColor = Heartkeeper.Engine.Color;
+using static Heartkeeper.Game.Core.PlayerProfile;
 
 namespace Heartkeeper.Game.Reports;
 
 /// <summary>
-/// The report as a PDF: a first page with the charts of every series (laid out as the game lays out its
-/// graphs), then every reading with its date and unit and the ranges the game takes readings in, then the
-/// weekly averages, each table over as many pages as it needs.
+/// The report as an A4 PDF in local time: what it is (and is not), the patient's answers, one chart per series
+/// on the same days with its unit and healthy range, every reading in a table, and the weekly averages;
+/// every page carries "page N of M".
 /// </summary>
 public static class HealthReportPdf
 {
     private const double Margin = 40;
-    private const double ChartHeight = 122;
-    private const double RowHeight = 15;
+    private const double FooterHeight = 22;
+    private const double ChartHeight = 104;
+    private const double RowHeight = 14;
 
-    private static readonly (string Title, (string Measure, ChartMaterial Line, ChartMaterial Point)[] Series)[] Charts =
+    private sealed record ChartSpec(string Title, string Unit, ReportSeries[] Series, GraphValueType Bands, double Floor);
+
+    // The healthy ranges are the ones the game's own graphs draw, so screen and paper never disagree.
+    private static readonly ChartSpec[] Charts =
     [
-        ("Exercise (minutes a day)", [(HealthReport.Exercise, GraphPalette.ExerciseLine, GraphPalette.ExercisePoint)]),
-        ("BMI", [(HealthReport.Bmi, GraphPalette.BmiLine, GraphPalette.BmiPoint)]),
-        ("Blood pressure (mmHg): systolic solid with circles, diastolic dashed with squares",
-            [(HealthReport.Systolic, GraphPalette.SystolicLine, GraphPalette.SystolicPoint), (HealthReport.Diastolic, GraphPalette.DiastolicLine, GraphPalette.DiastolicPoint)]),
-        ("Fitbit steps a day", [(HealthReport.Steps, GraphPalette.StepsLine, GraphPalette.StepsPoint)]),
-        ("Fitbit active minutes a day", [(HealthReport.ActiveMinutes, GraphPalette.ActivityLine, GraphPalette.ActivityPoint)]),
+        new("Exercise (minutes a day, from the check-in)", "min",
+            [new(HealthReport.Exercise, GraphPalette.ExerciseLine, GraphPalette.ExercisePoint)], GraphValueType.Exercise, 0),
+        new("BMI (healthy 18.5 to 24.9, shaded)", "kg/m²",
+            [new(HealthReport.Bmi, GraphPalette.BmiLine, GraphPalette.BmiPoint)], GraphValueType.BMI, double.NaN),
+        new("Blood pressure: systolic solid with circles, diastolic dashed with squares (ideal below 120/80, high from 140/90)", "mmHg",
+            [new(HealthReport.Systolic, GraphPalette.SystolicLine, GraphPalette.SystolicPoint), new(HealthReport.Diastolic, GraphPalette.DiastolicLine, GraphPalette.DiastolicPoint)],
+            GraphValueType.SystolicBP, double.NaN),
+        new("Fitbit steps a day (goal 10,000, dashed)", "steps",
+            [new(HealthReport.Steps, GraphPalette.StepsLine, GraphPalette.StepsPoint)], GraphValueType.FitbitSteps, 0),
+        new("Fitbit active minutes a day", "min",
+            [new(HealthReport.ActiveMinutes, GraphPalette.ActivityLine, GraphPalette.ActivityPoint)], GraphValueType.FitbitActivity, 0),
     ];
 
     public static void Write(HealthReport report, Stream output)
@@ -34,164 +41,176 @@ public static class HealthReportPdf
         ReportFonts.EnsureInstalled();
         using var document = new PdfDocument();
         document.Info.Title = "Heartkeeper health report";
-        var title = new XFont(ReportFonts.Family, 18, XFontStyleEx.Bold);
-        var heading = new XFont(ReportFonts.Family, 10.5, XFontStyleEx.Bold);
-        var body = new XFont(ReportFonts.Family, 9.5, XFontStyleEx.Regular);
+        var fonts = new Fonts();
+        var writer = new PageWriter(document);
 
-        var page = document.AddPage();
-        page.Size = PdfSharp.PageSize.A4;
-        var gfx = XGraphics.FromPdfPage(page);
-        var width = page.Width.Point - 2 * Margin;
-        gfx.DrawString("Heartkeeper health report", title, XBrushes.Black, new XRect(Margin, Margin, width, 24), XStringFormats.TopLeft);
-        var first = report.Readings.Count > 0 ? report.Readings[0].Time : report.Created;
-        gfx.DrawString(string.Format(CultureInfo.InvariantCulture, "{0}   ·   readings from {1:d MMM yyyy} to {2:d MMM yyyy}   ·   made {3:d MMM yyyy HH:mm} UTC",
-            report.PlayerName, first, report.Created, report.Created), body, XBrushes.DimGray, new XRect(Margin, Margin + 26, width, 14), XStringFormats.TopLeft);
-        gfx.DrawString(report.Medication + " Every reading is listed after the charts, and in the CSV file saved with this report.", body, XBrushes.DimGray,
-            new XRect(Margin, Margin + 40, width, 14), XStringFormats.TopLeft);
-        var top = Margin + 64;
-        foreach (var (chartTitle, series) in Charts)
+        var gfx = writer.Gfx;
+        var width = writer.Width;
+        gfx.DrawString("Heartkeeper health report", fonts.Title, XBrushes.Black, new XPoint(Margin, Margin + 16));
+        gfx.DrawString(HealthReport.Disclaimer, fonts.Heading, XBrushes.Black, new XPoint(Margin, Margin + 34));
+        var range = report.Range;
+        var spanText = range.Span == ReportSpan.Last30Days ? "the last 30 days" : "all readings";
+        gfx.DrawString(string.Format(CultureInfo.InvariantCulture, "Readings from {0:d MMM yyyy} to {1:d MMM yyyy} ({2}), local time ({3}). Made {4:d MMM yyyy HH:mm}.",
+            range.FirstLocal, range.EndLocal.AddDays(-1), spanText, report.Offset(report.Created), report.Local(report.Created)), fonts.Body, XBrushes.DimGray, new XPoint(Margin, Margin + 50));
+        writer.Y = Margin + 62;
+        PatientBlock(writer, report, fonts);
+        writer.Y += 8;
+        foreach (var chart in Charts)
         {
-            gfx.DrawString(chartTitle, heading, XBrushes.Black, new XRect(Margin, top, width, 14), XStringFormats.TopLeft);
-            DrawChart(gfx, body, report, series, new RectF((float)Margin, (float)top + 14, (float)width, (float)ChartHeight - 18));
-            top += ChartHeight + 8;
+            writer.Need(ChartHeight + 14);
+            writer.Gfx.DrawString(chart.Title, fonts.Heading, XBrushes.Black, new XPoint(Margin, writer.Y + 10));
+            ReportChart.Draw(writer.Gfx, new XRect(Margin, writer.Y + 14, width, ChartHeight - 10), report, chart.Series, chart.Unit, GraphMeasure.Of(chart.Bands).Bands, chart.Floor);
+            writer.Y += ChartHeight + 10;
         }
-        gfx.Dispose();
-        WriteReadings(document, report, heading, body);
-        WriteAverages(document, report, heading, body);
+        Readings(writer, report, fonts);
+        Averages(writer, report, fonts);
+        writer.Gfx.Dispose();
+        Footers(document, fonts);
         document.Save(output, closeStream: false);
     }
 
-    private static void DrawChart(XGraphics gfx, XFont font, HealthReport report, (string Measure, ChartMaterial Line, ChartMaterial Point)[] series, RectF rect)
+    private static void PatientBlock(PageWriter writer, HealthReport report, Fonts fonts)
     {
-        var chart = new LineChart { LabelSize = 22, ValueLabelWidth = 110 };
-        chart.HorizontalAxis.MainDivisions = 6;
-        chart.HorizontalAxis.LabelFormat = "d MMM yy";
-        chart.VerticalAxis.MainDivisions = 3;
-        foreach (var (measure, line, point) in series)
+        var p = report.Patient;
+        var bmi = report.LatestBmi is { } b
+            ? HealthReport.Number(b.Value) + " " + b.Unit + " on " + report.Local(b.Time).ToString("d MMM yyyy", CultureInfo.InvariantCulture)
+            : "no reading";
+        (string, string)[] rows =
+        [
+            ("Name", p.Name), ("Date of birth", p.DateOfBirth),
+            ("Sex", p.Sex), ("Height", p.Height),
+            ("BMI (latest)", bmi), ("Diabetes", p.Diabetes),
+            ("Smoking", p.Smoking), ("Medication", p.Medication),
+        ];
+        writer.Gfx.DrawString("Patient (as the player answered the game's health questions)", fonts.Heading, XBrushes.Black, new XPoint(Margin, writer.Y + 10));
+        writer.Y += 16;
+        var half = writer.Width / 2;
+        for (var i = 0; i < rows.Length; i++)
         {
-            chart.AddCategory(measure);
-            chart.SetCategoryLine(measure, line, 3, false, 1);
-            chart.SetCategoryPoint(measure, point, 4);
-            foreach (var r in report.Readings.Where(r => r.Measure == measure))
-                chart.AddPointToCategory(measure, r.Time, r.Value);
+            var x = Margin + (i % 2) * half;
+            var y = writer.Y + (i / 2) * 13 + 10;
+            writer.Gfx.DrawString(rows[i].Item1 + ":", fonts.Body, XBrushes.DimGray, new XPoint(x, y));
+            writer.Gfx.DrawString(rows[i].Item2, fonts.Body, XBrushes.Black, new XPoint(x + 78, y));
         }
-        // One canvas unit of the game's charts is a third of a point on paper.
-        var frame = ChartLayout.Build(chart, rect, 0.36f);
-        foreach (var s in frame.Grid.Concat(frame.Lines))
-            gfx.DrawLine(new XPen(Colour(s.Color), s.Thickness), s.From.X, s.From.Y, s.To.X, s.To.Y);
-        foreach (var m in frame.Markers)
-        {
-            var r = m.Size / 2;
-            var brush = new XSolidBrush(Colour(m.Color));
-            if (m.Shape == MarkerShape.Square)
-                gfx.DrawRectangle(brush, m.Center.X - r, m.Center.Y - r, 2 * r, 2 * r);
-            else
-                gfx.DrawEllipse(brush, m.Center.X - r, m.Center.Y - r, 2 * r, 2 * r);
-        }
-        var labelFont = new XFont(ReportFonts.Family, 7, XFontStyleEx.Regular);
-        foreach (var label in frame.Labels)
-        {
-            var size = gfx.MeasureString(label.Text, label.Text == chart.EmptyText ? font : labelFont);
-            var (x, y) = label.Anchor switch
-            {
-                ChartLabelAnchor.TopLeft => (label.Position.X, label.Position.Y),
-                ChartLabelAnchor.TopRight => (label.Position.X - size.Width, label.Position.Y),
-                ChartLabelAnchor.TopCenter => (label.Position.X - size.Width / 2, label.Position.Y),
-                ChartLabelAnchor.MiddleRight => (label.Position.X - size.Width, label.Position.Y - size.Height / 2),
-                _ => (label.Position.X - size.Width / 2, label.Position.Y - size.Height / 2),
-            };
-            gfx.DrawString(label.Text, label.Text == chart.EmptyText ? font : labelFont, new XSolidBrush(Colour(label.Color)),
-                new XRect(x, y, size.Width + 1, size.Height), XStringFormats.TopLeft);
-        }
+        writer.Y += (rows.Length + 1) / 2 * 13 + 4;
     }
 
-    // Every reading, oldest first, after the ranges the readings were taken in.
-    private static void WriteReadings(PdfDocument document, HealthReport report, XFont heading, XFont body)
+    private static void Readings(PageWriter writer, HealthReport report, Fonts fonts)
     {
-        var columns = new[] { 0.0, 80, 130, 330 };
-        var page = NewPage(document, out var gfx);
-        gfx.DrawString("Ranges the game takes readings in (values outside them cannot be entered)", heading, XBrushes.Black, new XPoint(Margin, Margin + 10));
-        var y = Margin + 18;
-        foreach (var line in ReadingRanges.Lines())
-        {
-            gfx.DrawString(line, body, XBrushes.Black, new XPoint(Margin, y + 11));
-            y += RowHeight - 2;
-        }
-        y += 14;
+        var columns = new[] { 0.0, 95, 250, 320, 390 };
+        writer.NewPage();
         void Header()
         {
-            gfx.DrawString("Every reading (UTC)", heading, XBrushes.Black, new XPoint(Margin, y + 10));
-            y += 20;
-            Row(gfx, heading, columns, y, "Date", "Time", "Measure", "Value");
-            y += RowHeight + 2;
+            writer.Gfx.DrawString("Every reading (local time, " + report.Offset(report.Created) + ")", fonts.Heading, XBrushes.Black, new XPoint(Margin, writer.Y + 10));
+            writer.Y += 18;
+            Row(writer, fonts.Heading, columns, "Date and time", "Measure", "Value", "Unit", "Source");
         }
         Header();
         if (report.Readings.Count == 0)
-            Row(gfx, body, columns, y, "No readings yet", "", "", "");
+            Row(writer, fonts.Body, columns, "No readings in these days", "", "", "", "");
         foreach (var r in report.Readings)
         {
-            if (y > page.Height.Point - Margin - RowHeight)
-            {
-                gfx.Dispose();
-                page = NewPage(document, out gfx);
-                y = Margin;
+            if (writer.Need(RowHeight))
                 Header();
-            }
-            Row(gfx, body, columns, y, r.Time.ToString("d MMM yyyy", CultureInfo.InvariantCulture), r.Time.ToString("HH:mm", CultureInfo.InvariantCulture),
-                r.Measure, HealthReport.Number(r.Value) + " " + r.Unit);
-            y += RowHeight;
+            Row(writer, fonts.Body, columns, report.Local(r.Time).ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture), r.Measure,
+                HealthReport.Number(r.Value), r.Unit, r.Source);
         }
-        gfx.Dispose();
+        writer.Y += 8;
+        writer.Need(RowHeight * 9);
+        writer.Gfx.DrawString("Ranges the game takes readings in (values outside them cannot be entered)", fonts.Heading, XBrushes.Black, new XPoint(Margin, writer.Y + 10));
+        writer.Y += 14;
+        foreach (var line in ReadingRanges.Lines())
+        {
+            writer.Gfx.DrawString(line, fonts.Body, XBrushes.Black, new XPoint(Margin, writer.Y + 10));
+            writer.Y += RowHeight - 1;
+        }
     }
 
-    private static PdfPage NewPage(PdfDocument document, out XGraphics gfx)
-    {
-        var page = document.AddPage();
-        page.Size = PdfSharp.PageSize.A4;
-        gfx = XGraphics.FromPdfPage(page);
-        return page;
-    }
-
-    private static void WriteAverages(PdfDocument document, HealthReport report, XFont heading, XFont body)
+    private static void Averages(PageWriter writer, HealthReport report, Fonts fonts)
     {
         var averages = report.WeeklyAverages();
         var columns = new[] { 0.0, 95, 300, 390 };
-        XGraphics? gfx = null;
-        double y = 0;
-        var index = 0;
-        do
+        writer.Y += 10;
+        void Header()
         {
-            if (gfx is null || y > document.Pages[^1].Height.Point - Margin - RowHeight)
-            {
-                gfx?.Dispose();
-                var page = document.AddPage();
-                page.Size = PdfSharp.PageSize.A4;
-                gfx = XGraphics.FromPdfPage(page);
-                gfx.DrawString("Weekly averages (weeks start on Monday, UTC)", heading, XBrushes.Black, new XPoint(Margin, Margin + 10));
-                y = Margin + 30;
-                Row(gfx, heading, columns, y, "Week starting", "Measure", "Average", "Readings");
-                y += RowHeight + 2;
-            }
-            if (index < averages.Count)
-            {
-                var w = averages[index];
-                Row(gfx, body, columns, y, w.WeekStart.ToString("d MMM yyyy", CultureInfo.InvariantCulture), w.Measure,
-                    HealthReport.Number(w.Average) + " " + w.Unit, w.Readings.ToString(CultureInfo.InvariantCulture));
-                y += RowHeight;
-            }
-            else if (averages.Count == 0)
-                Row(gfx, body, columns, y, "No readings yet", "", "", "");
+            writer.Gfx.DrawString("Weekly averages (weeks start on Monday)", fonts.Heading, XBrushes.Black, new XPoint(Margin, writer.Y + 10));
+            writer.Y += 18;
+            Row(writer, fonts.Heading, columns, "Week starting", "Measure", "Average", "Readings");
         }
-        while (++index < averages.Count);
-        gfx?.Dispose();
+        writer.Need(RowHeight * 4);
+        Header();
+        if (averages.Count == 0)
+            Row(writer, fonts.Body, columns, "No readings in these days", "", "", "");
+        foreach (var w in averages)
+        {
+            if (writer.Need(RowHeight))
+                Header();
+            Row(writer, fonts.Body, columns, w.WeekStart.ToString("d MMM yyyy", CultureInfo.InvariantCulture), w.Measure,
+                HealthReport.Number(w.Average) + " " + w.Unit, w.Readings.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
-    private static void Row(XGraphics gfx, XFont font, double[] columns, double y, params string[] cells)
+    private static void Row(PageWriter writer, XFont font, double[] columns, params string[] cells)
     {
         for (var i = 0; i < cells.Length; i++)
-            gfx.DrawString(cells[i], font, XBrushes.Black, new XPoint(Margin + columns[i], y + 11));
+            writer.Gfx.DrawString(cells[i], font, XBrushes.Black, new XPoint(Margin + columns[i], writer.Y + 10));
+        writer.Y += RowHeight;
     }
 
-    private static XColor Colour(EngineColor c) =>
-        XColor.FromArgb((int)(c.A * 255), (int)(c.R * 255), (int)(c.G * 255), (int)(c.B * 255));
+    // Drawn once every page exists, so each knows how many there are.
+    private static void Footers(PdfDocument document, Fonts fonts)
+    {
+        for (var i = 0; i < document.PageCount; i++)
+        {
+            var page = document.Pages[i];
+            using var gfx = XGraphics.FromPdfPage(page, XGraphicsPdfPageOptions.Append);
+            var y = page.Height.Point - Margin + 8;
+            gfx.DrawLine(new XPen(XColor.FromArgb(255, 200, 200, 200), 0.5), Margin, y - 10, page.Width.Point - Margin, y - 10);
+            gfx.DrawString(HealthReport.Disclaimer, fonts.Small, XBrushes.DimGray, new XPoint(Margin, y));
+            var number = string.Format(CultureInfo.InvariantCulture, "page {0} of {1}", i + 1, document.PageCount);
+            var size = gfx.MeasureString(number, fonts.Small);
+            gfx.DrawString(number, fonts.Small, XBrushes.DimGray, new XPoint(page.Width.Point - Margin - size.Width, y));
+        }
+    }
+
+    private sealed class Fonts
+    {
+        public readonly XFont Title = new(ReportFonts.Family, 18, XFontStyleEx.Bold);
+        public readonly XFont Heading = new(ReportFonts.Family, 9.5, XFontStyleEx.Bold);
+        public readonly XFont Body = new(ReportFonts.Family, 8.5, XFontStyleEx.Regular);
+        public readonly XFont Small = new(ReportFonts.Family, 7.5, XFontStyleEx.Regular);
+    }
+
+    /// <summary>Where the next line goes, on which A4 page; a new page starts when a block does not fit above the footer.</summary>
+    private sealed class PageWriter(PdfDocument document)
+    {
+        public XGraphics Gfx { get; private set; } = Start(document);
+
+        public double Y { get; set; } = Margin;
+
+        public double Width => document.Pages[^1].Width.Point - 2 * Margin;
+
+        /// <summary>Starts a new page when <paramref name="height"/> does not fit; true when it did.</summary>
+        public bool Need(double height)
+        {
+            if (Y + height <= document.Pages[^1].Height.Point - Margin - FooterHeight)
+                return false;
+            NewPage();
+            return true;
+        }
+
+        public void NewPage()
+        {
+            Gfx.Dispose();
+            Gfx = Start(document);
+            Y = Margin;
+        }
+
+        private static XGraphics Start(PdfDocument document)
+        {
+            var page = document.AddPage();
+            page.Size = PdfSharp.PageSize.A4;
+            return XGraphics.FromPdfPage(page);
+        }
+    }
 }

@@ -19,9 +19,9 @@ internal sealed class FitbitFixture
     public const string SyncPath = "//api/v1/fitbit/sync";
     public const string FitbitToken = "fitbit-token-abcdef0123456789";
 
-    public FitbitFixture(string clientId = "fitbit-client", bool hasFitbitData = false)
+    public FitbitFixture(string clientId = "fitbit-client", bool hasFitbitData = false, MemorySettingsStore? store = null, bool answerWeek = false)
     {
-        Game = new TestHost(http: Http, server: ServerSettings.ForOneServer(NetFixture.BaseUrl, "client-id", NetFixture.ClientSecret),
+        Game = new TestHost(store: store, http: Http, server: ServerSettings.ForOneServer(NetFixture.BaseUrl, "client-id", NetFixture.ClientSecret),
             fitbit: new FitbitSettings { ClientID = clientId, AuthorizationURL = "https://fitbit.test/oauth2/authorize", ApiURL = "https://api.fitbit.test", TokenWaitSeconds = 10 });
         Game.Store.SetString("NetworkEmail", "ann@example.org");
         Game.Store.SetString("NetworkUserName", "ann");
@@ -40,6 +40,8 @@ internal sealed class FitbitFixture
         Http.Answer(SyncPath, """{"message":"ok"}""");
         Http.Answer(ScriptedGameData.Path, new ScriptedGameData().Handle);
         FitbitManager.fetchAccessCode = false;
+        if (answerWeek)
+            AnswerWeek();
         Game.Load();
         Game.Step(5);
     }

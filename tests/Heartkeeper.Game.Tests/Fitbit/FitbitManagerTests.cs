@@ -18,6 +18,7 @@ public sealed class FitbitManagerTests
     public void Login_opens_the_authorisation_page_once_and_not_while_a_token_is_held()
     {
         var f = new FitbitFixture();
+        f.Http.Fail(f.RelayPath, "404 Not Found", 404);
 
         f.Fitbit.Login();
 
@@ -178,22 +179,124 @@ public sealed class FitbitManagerTests
     }
 
     [Fact]
-    public void A_relay_that_never_hands_a_token_is_given_up_after_its_time_with_a_message()
+    public void After_the_sign_in_the_token_is_fetched_without_a_change_of_focus()
+    {
+        var f = new FitbitFixture();
+        f.AnswerWeek();
+        f.Http.Answer(f.RelayPath, $$"""{"code":200,"access_token":"{{FitbitFixture.FitbitToken}}"}""");
+
+        f.Fitbit.Login();
+        f.Game.Step(60);
+
+        Assert.True(f.Fitbit.HasAccessToken);
+        Assert.True(f.Http.Sent(FitbitFixture.SyncPath));
+        Assert.Equal(7, f.Kept(GraphValueType.FitbitSteps).Count);
+    }
+
+    [Fact]
+    public void A_relay_that_never_hands_a_token_stops_asking_after_its_time_and_asks_again_on_the_next_resume()
     {
         var f = new FitbitFixture();
         f.Http.Fail(f.RelayPath, "404 Not Found", 404);
         f.Fitbit.Login();
-
-        f.Game.Host.SetApplicationPaused(true);
-        f.Game.Host.SetApplicationPaused(false);
         f.Game.Step(60 * 5);
-        Assert.True(FitbitManager.fetchAccessCode); // still asking
+        Assert.True(f.Fitbit.IsWaiting); // still asking
 
         f.Game.Step(60 * 8);
-        Assert.False(FitbitManager.fetchAccessCode);
-        Assert.False(f.Fitbit.IsLoggedIn);
-        Assert.Contains("did not confirm", f.Fitbit.Status);
         var asked = f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath);
         Assert.InRange(asked, 4, 7);
+        Assert.Contains("has not confirmed", f.Fitbit.Status);
+        f.Game.Step(60 * 5);
+        Assert.Equal(asked, f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath));
+        Assert.True(FitbitManager.fetchAccessCode); // still authorising: the next resume tries again
+
+        f.AnswerWeek();
+        f.Http.Answer(f.RelayPath, $$"""{"code":200,"access_token":"{{FitbitFixture.FitbitToken}}"}""");
+        f.Game.Host.SetApplicationPaused(true);
+        f.Game.Host.SetApplicationPaused(false);
+        f.Game.Step(60);
+        Assert.True(f.Fitbit.HasAccessToken);
+        Assert.False(f.Fitbit.IsWaiting);
+    }
+
+    [Fact]
+    public void I_have_signed_in_asks_the_relay_at_once_and_cancel_stops_the_waiting()
+    {
+        var f = new FitbitFixture();
+        f.Http.Fail(f.RelayPath, "404 Not Found", 404);
+        f.Fitbit.Login();
+        f.Game.Step(40); // past the first try, inside the pause before the next
+        var asked = f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath);
+
+        f.Fitbit.FetchTokenNow();
+        f.Game.Step(20);
+        Assert.Equal(asked + 1, f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath));
+
+        f.Fitbit.CancelLogin();
+        f.Game.Step(60 * 10);
+        Assert.Equal(asked + 1, f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath));
+        Assert.False(f.Fitbit.IsWaiting);
+        Assert.Equal("Fitbit linking cancelled.", f.Fitbit.Status);
+        f.Game.Host.SetApplicationPaused(true);
+        f.Game.Host.SetApplicationPaused(false);
+        f.Game.Step(60);
+        Assert.Equal(asked + 1, f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath));
+    }
+
+    [Fact]
+    public void The_link_survives_a_restart_through_the_credential_store_and_an_expired_token_is_renewed_by_signing_in_again()
+    {
+        var f = new FitbitFixture();
+        f.AnswerWeek();
+        f.Link();
+        Assert.Equal(FitbitFixture.FitbitToken, f.Game.Store.GetString(Keys.FitbitAccessToken));
+
+        // The next start of the game on the same store: linked at once, and the week is fetched again.
+        var again = new FitbitFixture(store: f.Game.Store, answerWeek: true);
+        again.Game.Step(30);
+        Assert.True(again.Fitbit.HasAccessToken);
+        Assert.Empty(again.Browser.Opened);
+        Assert.Equal("Bearer " + FitbitFixture.FitbitToken, again.Http.Calls.First(c => ScriptedHttpClient.PathOf(c) == FitbitFixture.StepsPath).Headers
+            .Single(h => h.Key == "Authorization").Value);
+
+        // Fitbit refuses the token: it is forgotten, and pressing the button signs in again.
+        foreach (var path in (string[])[FitbitFixture.StepsPath, FitbitFixture.LightlyPath, FitbitFixture.FairlyPath, FitbitFixture.VeryPath])
+            again.Http.Answer(path, _ => HttpOutcome.Failure("401 Unauthorized", 401, "{\"errors\":[{\"errorType\":\"expired_token\"}]}"));
+        again.Http.Fail(again.RelayPath, "404 Not Found", 404);
+        again.Fitbit.LinkOrSync();
+        again.Game.Step(10);
+        Assert.False(again.Fitbit.HasAccessToken);
+        Assert.False(again.Game.Store.HasKey(Keys.FitbitAccessToken));
+        Assert.Single(again.Browser.Opened);
+        Assert.True(again.Fitbit.IsWaiting);
+    }
+
+    [Fact]
+    public void The_waiting_panel_shows_while_the_sign_in_is_pending_and_its_buttons_or_escape_work_it()
+    {
+        var f = new FitbitFixture();
+        f.Http.Fail(f.RelayPath, "404 Not Found", 404);
+        f.Game.StepPastOpening();
+        f.Game.Get<Heartkeeper.Game.UI.MenuNavigator>("Menu Screens").ActivateProfile();
+        f.Game.Step(60);
+        var panel = f.Game.Find("Profile/Body/Fitbit Waiting Panel");
+        Assert.False(panel.ActiveSelf);
+
+        f.Game.Tap("Profile/Body/Actions/Link Fitbit Button");
+        Assert.True(panel.ActiveSelf);
+        Assert.StartsWith("Sign in to Fitbit in your browser", f.Game.Get<Heartkeeper.Engine.UI.Text>("Profile/Body/Fitbit Waiting Panel/Card/Text").Value);
+        f.Game.Step(40);
+        var asked = f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath);
+        f.Game.Tap("Profile/Body/Fitbit Waiting Panel/Card/Signed In Button");
+        f.Game.Step(10);
+        Assert.Equal(asked + 1, f.Http.Calls.Count(c => ScriptedHttpClient.PathOf(c) == f.RelayPath));
+
+        f.Game.Host.Input.Press(Heartkeeper.Engine.Input.Key.Escape);
+        f.Game.Step();
+        f.Game.Host.Input.Release(Heartkeeper.Engine.Input.Key.Escape);
+        f.Game.Step();
+        Assert.False(panel.ActiveSelf);
+        Assert.False(f.Fitbit.IsWaiting);
+        Assert.Equal(Heartkeeper.Game.UI.MenuType.Profile, f.Game.Get<Heartkeeper.Game.UI.MenuNavigator>("Menu Screens").CurrentMenu);
     }
 }

@@ -90,15 +90,9 @@ internal static class ProfileScreensBuilder
         var link = Ui.PrimaryButton(actions, "Link Fitbit Button", "Link Fitbit", null, new Vector2(0, 0.5f),
             new Vector2(235, 0), new Vector2(460, Theme.ButtonHeight), Theme.Teal);
         // Linked, the same button fetches the latest week again.
-        link.OnClick.AddListener(() =>
-        {
-            if (fitbit.HasAccessToken)
-                fitbit.SyncData();
-            else
-                fitbit.Login();
-        });
+        link.OnClick.AddListener(fitbit.LinkOrSync);
         var exporter = profile.Root.AddComponent<DoctorReportExporter>();
-        Ui.PrimaryButton(actions, "Doctor Report Button", "Export for my doctor", exporter.Export, new Vector2(1, 0.5f),
+        Ui.PrimaryButton(actions, "Doctor Report Button", "Export for my doctor", exporter.ShowPanel, new Vector2(1, 0.5f),
             new Vector2(-235, 0), new Vector2(460, Theme.ButtonHeight), Theme.Purple);
         var status = Ui.LabelRow(profile.Body, "Status", "", 20 + Cards.Length * CardStep + Theme.ButtonHeight + 12, 70,
             Theme.SmallSize, color: Theme.Muted, alignment: TextAlignment.Top);
@@ -106,7 +100,8 @@ internal static class ProfileScreensBuilder
         line.fitbit = fitbit;
         line.statusText = status;
         line.linkButtonText = link.SceneObject.Find("Text")!.GetComponent<Text>();
-        exporter.statusText = status;
+        exporter.panel = ProfilePanelsBuilder.BuildReportPanel(profile.Body, exporter);
+        ProfilePanelsBuilder.BuildFitbitWaitPanel(profile.Body, fitbit, line);
         context.Add(MenuType.Profile, profile.Root);
     }
 
