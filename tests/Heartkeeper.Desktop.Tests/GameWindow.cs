@@ -348,6 +348,13 @@ internal sealed class GameWindow : IDisposable
         WaitFrames(2);
     }
 
+    /// <summary>Keys pressed one after another in one go (xdotool's 12 ms apart), within a frame or two.</summary>
+    public void QuickKeys(params string[] keys)
+    {
+        Xdotool(["key", .. keys]);
+        WaitFrames(2);
+    }
+
     /// <summary>Gives the window the keyboard focus, or the root window (the player looks elsewhere).</summary>
     public void Focus(bool onTheGame = true)
     {

@@ -11,6 +11,7 @@ public sealed class InputState
     // How many times each key went down this frame: quick presses within one frame all count.
     private readonly Dictionary<Key, int> _pressed = [];
     private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _released = [];
 
     public Vector2 PointerPosition { get; set; }
 
@@ -38,6 +39,9 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => _held.Contains(key);
 
+    /// <summary>Held at some moment of this frame: down now, or pressed or let go since the last frame (a modifier of quick presses).</summary>
+    public bool WasDown(Key key) => _held.Contains(key) || _pressed.ContainsKey(key) || _released.Contains(key);
+
     /// <summary>Takes a key's presses out of this frame: what reads the keys later in the frame does not see them.</summary>
     public void Use(Key key) => _pressed.Remove(key);
 
@@ -57,7 +61,11 @@ public sealed class InputState
         _held.Add(key);
     }
 
-    public void Release(Key key) => _held.Remove(key);
+    public void Release(Key key)
+    {
+        if (_held.Remove(key))
+            _released.Add(key);
+    }
 
     internal void EndFrame()
     {
@@ -66,5 +74,6 @@ public sealed class InputState
         ScrollDelta = 0;
         TypedText = "";
         _pressed.Clear();
+        _released.Clear();
     }
 }

@@ -204,6 +204,25 @@ public sealed class FocusNavigatorTests
         form.Host.Input.Release(Key.Tab);
         form.Frames(1);
         Assert.Same(form.B, form.Focused);
+        // Shift+Tab twice, Shift let go before the frame.
+        form.Host.Input.Press(Key.Shift);
+        form.Host.Input.Press(Key.Tab);
+        form.Host.Input.Press(Key.Tab);
+        form.Host.Input.Release(Key.Tab);
+        form.Host.Input.Release(Key.Shift);
+        form.Frames(1);
+        Assert.Same(form.Volume, form.Focused);
+        // Shift held from the frame before, let go in the frame of the Tab.
+        form.Host.Input.Press(Key.Shift);
+        form.Frames(1);
+        form.Host.Input.Press(Key.Tab);
+        form.Host.Input.Release(Key.Tab);
+        form.Host.Input.Release(Key.Shift);
+        form.Frames(1);
+        Assert.Same(form.Right, form.Focused);
+        for (var i = 0; i < 3; i++)
+            form.Key(Key.Tab);
+        Assert.Same(form.B, form.Focused);
 
         form.Key(Key.Tab);
         form.Host.Input.Press(Key.Down);

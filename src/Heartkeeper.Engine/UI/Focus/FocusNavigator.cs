@@ -92,8 +92,10 @@ public sealed class FocusNavigator : IFramePhase
         {
             input.Use(Key.Tab);
             PlayerMoves(focus);
+            // Shift let go within the frame of quick Shift+Tabs still counts.
+            var back = input.WasDown(Key.Shift);
             for (var i = 0; i < tabs; i++)
-                Step(scene, focus, input.IsHeld(Key.Shift) ? -1 : 1);
+                Step(scene, focus, back ? -1 : 1);
             return;
         }
         bool? owned = null;
