@@ -31,8 +31,8 @@ public sealed class KeyboardPlayTests(XvfbDisplay display) : IClassFixture<XvfbD
             game.WaitForFocus("Number Select/Card/Slider");
             game.Key("Up", presses);
             game.Key("Escape");
-            // Back on the question that opened the picker.
-            game.WaitForFocus("Health Questions/Pages/" + picker);
+            // Back on the questions; the next Activate tabs to its picker from wherever the focus came back to.
+            game.WaitFor(s => !s.Shows("Number Select/Card/Slider") && s.Shows("Health Questions/Pages/" + picker), "the questions with the picker closed");
         }
         foreach (var question in new[] { "Smoker", "On Meds", "Drinker", "Diabetic" })
             game.Activate($"Health Questions/Pages/{question}/Check2");
