@@ -95,23 +95,14 @@ public static partial class PlayerProfile
     /// </summary>
     public static Vector2[] GetGraphReadingsForWeek(GraphValueType Type, int NumberOfWeeks)
     {
-        var n = GetGraphIndex(Type);
         var start = GetMinutesSinceEpoch() - (long)NumberOfWeeks * MinutesPerWeek;
-        var points = new List<Vector2>();
-        for (var i = 0; i < n; i++)
-            if (TimeAt(Type, i) > start)
-                points.Add(new Vector2(TimeAt(Type, i), ValueAt(Type, i)));
-        return [.. points];
+        return [.. GetStoredGraphReadings(Type).Where(r => r.Time > start).Select(r => new Vector2(r.Time, r.Value))];
     }
 
     /// <summary>Every stored reading, each where it was taken: nothing carried on to now.</summary>
     public static Vector2[] GetGraphReadings(GraphValueType Type)
     {
-        var n = GetGraphIndex(Type);
-        var points = new Vector2[n];
-        for (var i = 0; i < n; i++)
-            points[i] = new Vector2(TimeAt(Type, i), ValueAt(Type, i));
-        return points;
+        return [.. GetStoredGraphReadings(Type).Select(r => new Vector2(r.Time, r.Value))];
     }
 
     /// <summary>Empties the four health series; the Fitbit series are left alone.</summary>
